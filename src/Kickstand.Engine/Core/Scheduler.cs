@@ -1,0 +1,220 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+namespace Kickstand.Engine;
+
+internal sealed class ScheduledCall
+{
+    public Component owner = null!;
+    public string name = "";
+    public Action action = null!;
+    public double due;
+    public float repeat;
+    public long seq;
+    public bool cancelled;
+}
+
+/// <summary>
+/// Calls scheduled by a component's own operation name, and multi-frame routines. Everything counts
+/// scaled time, so it stands still at time scale 0. Calls survive their object being deactivated
+/// and die with the component (its scene unloading or its destruction).
+/// </summary>
+public sealed class Scheduler
+{
+    static readonly ConcurrentDictionary<(Type, string), MethodInfo?> methods = new();
+    public static Scheduler Current => Engine.Current.Scheduler;
+
+    // Binary min-heap on (due, seq).
+    ScheduledCall[] heap = new ScheduledCall[64];
+    int heapCount;
+    long seq;
+    readonly List<Coroutine> routines = new();
+    readonly List<Coroutine> fixedWaiters = new();
+
+    public int PendingCount => heapCount;
+
+    internal void Schedule(Component c, string name, float delay, float repeat)
+    {
+        if (c.destroyed) return;
+        var mi = methods.GetOrAdd((c.GetType(), name), static k =>
+            k.Item1.GetMethod(k.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
+        if (mi == null)
+            throw new ArgumentException($"{c.GetType().Name} on '{c.gameObject.name}' has no operation '{name}' to schedule.");
+        var call = new ScheduledCall
+        {
+            owner = c, name = name, action = mi.CreateDelegate<Action>(c),
+            due = Time.scaledTime + Math.Max(0f, delay), repeat = repeat, seq = seq++,
+        };
+        (c.scheduled ??= new List<ScheduledCall>()).Add(call);
+        Push(call);
+    }
+
+    internal void Cancel(Component c, string? name)
+    {
+        var list = c.scheduled;
+        if (list == null) return;
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            if (name == null || list[i].name == name)
+            {
+                list[i].cancelled = true;
+                list.RemoveAt(i);
+            }
+        }
+    }
+
+    internal bool IsPending(Component c, string? name)
+    {
+        var list = c.scheduled;
+        if (list == null) return false;
+        if (name == null) return list.Count > 0;
+        for (int i = 0; i < list.Count; i++) if (list[i].name == name) return true;
+        return false;
+    }
+
+    /// <summary>Run every call that is due at the current scaled time, earliest first.</summary>
+    internal void RunDue()
+    {
+        double now = Time.scaledTime + 1e-9;
+        while (heapCount > 0 && heap[0].due <= now)
+        {
+            var call = Pop();
+            if (call.cancelled) continue;
+            if (call.repeat > 0f)
+            {
+                call.due += call.repeat;
+                call.seq = seq++;
+                Push(call);
+            }
+            else call.owner.scheduled?.Remove(call);
+            call.action();
+        }
+        RunRoutines(now);
+    }
+
+    // ---- routines ----
+
+    internal Coroutine StartRoutine(Component c, IEnumerator e)
+    {
+        var co = new Coroutine(c, e);
+        routines.Add(co);
+        Advance(co);
+        return co;
+    }
+
+    internal void StopRoutine(Coroutine? co) { if (co != null) co.done = true; }
+
+    internal void StopRoutines(Component c)
+    {
+        for (int i = 0; i < routines.Count; i++) if (routines[i].owner == c) routines[i].done = true;
+    }
+
+    void RunRoutines(double now)
+    {
+        int n = routines.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var co = routines[i];
+            if (co.done || co.waitFixed) continue;
+            double t = co.realtime ? Time.unscaledTime : Time.scaledTime;
+            if (co.resumeAt <= t + 1e-9) Advance(co);
+        }
+        routines.RemoveAll(static r => r.done);
+    }
+
+    /// <summary>Resume routines that waited for the physics step that just ran.</summary>
+    internal void AfterPhysicsStep()
+    {
+        for (int i = 0; i < routines.Count; i++)
+        {
+            var co = routines[i];
+            if (!co.done && co.waitFixed) { co.waitFixed = false; Advance(co); }
+        }
+    }
+
+    void Advance(Coroutine co)
+    {
+        while (co.stack.Count > 0)
+        {
+            if (co.owner.destroyed) { co.done = true; return; }
+            var top = co.stack.Peek();
+            if (!top.MoveNext()) { co.stack.Pop(); continue; }
+            switch (top.Current)
+            {
+                case null:
+                    co.realtime = false; co.resumeAt = Time.scaledTime + 1e-6; return;
+                case WaitForSeconds w:
+                    co.realtime = false; co.resumeAt = Time.scaledTime + w.seconds; return;
+                case WaitForSecondsRealtime wr:
+                    co.realtime = true; co.resumeAt = Time.unscaledTime + wr.seconds; return;
+                case WaitForFixedUpdate:
+                    co.waitFixed = true; return;
+                case IEnumerator nested:
+                    co.stack.Push(nested); continue;
+                case Coroutine other:
+                    co.stack.Push(WaitFor(other)); continue;
+                default:
+                    co.realtime = false; co.resumeAt = Time.scaledTime + 1e-6; return;
+            }
+        }
+        co.done = true;
+    }
+
+    static IEnumerator WaitFor(Coroutine other) { while (!other.done) yield return null; }
+
+    /// <summary>Drop everything owned by components that are gone (scene unload).</summary>
+    internal void DropDestroyed()
+    {
+        int w = 0;
+        for (int r = 0; r < heapCount; r++)
+            if (!heap[r].cancelled && !heap[r].owner.destroyed) heap[w++] = heap[r];
+        Array.Clear(heap, w, heapCount - w);
+        heapCount = w;
+        for (int i = heapCount / 2 - 1; i >= 0; i--) SiftDown(i);
+        routines.RemoveAll(static r => r.done || r.owner.destroyed);
+    }
+
+    internal void Clear()
+    {
+        Array.Clear(heap, 0, heapCount); heapCount = 0; routines.Clear();
+    }
+
+    // ---- heap ----
+    static bool Less(ScheduledCall a, ScheduledCall b) => a.due < b.due || (a.due == b.due && a.seq < b.seq);
+
+    void Push(ScheduledCall c)
+    {
+        if (heapCount == heap.Length) Array.Resize(ref heap, heap.Length * 2);
+        int i = heapCount++;
+        heap[i] = c;
+        while (i > 0)
+        {
+            int p = (i - 1) >> 1;
+            if (!Less(heap[i], heap[p])) break;
+            (heap[i], heap[p]) = (heap[p], heap[i]);
+            i = p;
+        }
+    }
+
+    ScheduledCall Pop()
+    {
+        var top = heap[0];
+        heap[0] = heap[--heapCount];
+        heap[heapCount] = null!;
+        if (heapCount > 0) SiftDown(0);
+        return top;
+    }
+
+    void SiftDown(int i)
+    {
+        while (true)
+        {
+            int l = 2 * i + 1, r = l + 1, m = i;
+            if (l < heapCount && Less(heap[l], heap[m])) m = l;
+            if (r < heapCount && Less(heap[r], heap[m])) m = r;
+            if (m == i) return;
+            (heap[i], heap[m]) = (heap[m], heap[i]);
+            i = m;
+        }
+    }
+}

@@ -1,0 +1,25 @@
+namespace Kickstand.Engine;
+
+/// <summary>The game's persistent key-value store, reached statically as the game code expects.</summary>
+public static class PreferenceStore
+{
+    static IPreferenceStore? store;
+
+    /// <summary>Set by the host; tests and hosts swap it.</summary>
+    public static IPreferenceStore Store
+    {
+        get => store ?? throw new InvalidOperationException("No preference store is open.");
+        set => store = value;
+    }
+
+    public static bool IsOpen => store != null;
+
+    public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
+    public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
+    public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
+    public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
+    public static void SetString(string key, string value) => Store.SetString(key, value);
+    public static bool HasKey(string key) => Store.HasKey(key);
+    public static void DeleteKey(string key) => Store.DeleteKey(key);
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+namespace Kickstand.Engine;
+
+/// <summary>Opaque handle to a texture the backend made from RGBA pixels.</summary>
+public readonly record struct TextureHandle(int Id, int Width, int Height)
+{
+    public bool IsValid => Id > 0;
+}
+
+/// <summary>
+/// Everything the game draws goes through this. Between BeginWorld and EndWorld, coordinates are
+/// world units with y up and rotations in degrees counter-clockwise; outside it they are screen
+/// pixels with y down and rotations clockwise. Text sizes are pixels.
+/// </summary>
+public interface IRenderer
+{
+    /// <summary>Size of the target in pixels.</summary>
+    int Width { get; }
+    int Height { get; }
+
+    void BeginFrame(Color clear);
+    void BeginWorld(in CameraView view);
+    void EndWorld();
+
+    /// <summary>Triangle list, three points per triangle, any winding.</summary>
+    void FillTriangles(ReadOnlySpan<Vector2> points, Color color);
+    /// <summary>Triangle strip, any winding.</summary>
+    void FillTriangleStrip(ReadOnlySpan<Vector2> points, Color color);
+    /// <summary>Convex polygon as a fan.</summary>
+    void FillPolygon(ReadOnlySpan<Vector2> points, Color color);
+    void FillCircle(Vector2 center, float radius, Color color);
+    void FillRect(Vector2 center, Vector2 size, float rotationDeg, Color color);
+    void Line(Vector2 a, Vector2 b, float thickness, Color color);
+    /// <summary>Screen-space rounded rectangle (panels, buttons).</summary>
+    void FillRoundedRect(RectF rect, float radius, Color color);
+    /// <summary>Vertical gradient over a screen rectangle.</summary>
+    void GradientRect(RectF rect, Color top, Color bottom);
+    void DrawTexture(TextureHandle texture, Vector2 center, Vector2 size, float rotationDeg, Color tint);
+    void DrawText(string text, Vector2 topLeft, float size, Color color);
+    Vector2 MeasureText(string text, float size);
+    void PushClip(RectF screenRect);
+    void PopClip();
+    void EndFrame();
+
+    TextureHandle CreateTexture(int width, int height, ReadOnlySpan<byte> rgba);
+}

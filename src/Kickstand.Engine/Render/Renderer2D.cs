@@ -1,0 +1,18 @@
+namespace Kickstand.Engine;
+
+/// <summary>
+/// Base of everything drawn in the world. Drawn after the camera is set, sorted by
+/// sortingLayer, then sortingOrder, then the order they became live.
+/// </summary>
+public abstract class Renderer2D : Component
+{
+    public int sortingLayer;
+    public int sortingOrder;
+    [NonSerialized] internal long liveSeq;
+
+    /// <summary>Draw in world units (y up).</summary>
+    public abstract void Draw(IRenderer r, in CameraView view);
+
+    internal override void Attach(Engine engine) => engine.Render.Add(this);
+    internal override void Detach(Engine engine) => engine.Render.Remove(this);
+}
