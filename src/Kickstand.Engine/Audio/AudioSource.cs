@@ -24,13 +24,13 @@ public sealed class AudioSource : Component
     public bool isPlaying => playing && !paused;
     public float time { get => position; set => position = Math.Max(0, value); }
 
-    internal override void Attach(Engine engine)
+    internal override void Attach(GameEngine engine)
     {
         system = engine.Audio;
         system.sources.Add(this);
     }
 
-    internal override void Detach(Engine engine)
+    internal override void Detach(GameEngine engine)
     {
         engine.Audio.sources.Remove(this);
         if (voice != 0) { engine.Audio.backend.Stop(voice); }
@@ -49,7 +49,7 @@ public sealed class AudioSource : Component
     public void Play()
     {
         if (clip == null || !enabled || !gameObject.ActiveInHierarchy) return;
-        system ??= Engine.Current.Audio;
+        system ??= GameEngine.Current.Audio;
         position = 0; playing = true; paused = false;
         EnsureVoice();
         if (voice != 0)
@@ -60,7 +60,7 @@ public sealed class AudioSource : Component
         }
     }
 
-    public void PlayOneShot(AudioClip oneShot, float volumeScale = 1f) => Engine.Current.Audio.PlayOneShot(oneShot, volume * volumeScale);
+    public void PlayOneShot(AudioClip oneShot, float volumeScale = 1f) => GameEngine.Current.Audio.PlayOneShot(oneShot, volume * volumeScale);
 
     public void Stop()
     {

@@ -80,6 +80,6 @@ public sealed class AudioSystem : IDisposable
 /// <summary>Global listener: master volume and pause of all sound.</summary>
 public static class AudioListener
 {
-    public static float volume { get => Engine.Current.Audio.ListenerVolume; set => Engine.Current.Audio.ListenerVolume = value; }
-    public static bool pause { get => Engine.Current.Audio.ListenerPaused; set => Engine.Current.Audio.ListenerPaused = value; }
+    public static float volume { get => GameEngine.Current.Audio.ListenerVolume; set => GameEngine.Current.Audio.ListenerVolume = value; }
+    public static bool pause { get => GameEngine.Current.Audio.ListenerPaused; set => GameEngine.Current.Audio.ListenerPaused = value; }
 }

@@ -52,8 +52,8 @@ public abstract class Component
     protected internal virtual void OnCollisionEnter(Collision collision) { }
 
     /// <summary>Engine systems hook in here when the component becomes live (awake and active).</summary>
-    internal virtual void Attach(Engine engine) { }
-    internal virtual void Detach(Engine engine) { }
+    internal virtual void Attach(GameEngine engine) { }
+    internal virtual void Detach(GameEngine engine) { }
 
     /// <summary>Called on the copy after Instantiate has copied fields (reset runtime handles here).</summary>
     protected internal virtual void OnCloned() { }

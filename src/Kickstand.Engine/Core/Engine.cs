@@ -14,11 +14,11 @@ public sealed class EngineOptions
 /// Reached statically through <see cref="Current"/> because game code is written against static
 /// access points; one engine runs at a time in a process.
 /// </summary>
-public sealed class Engine : IDisposable
+public sealed class GameEngine : IDisposable
 {
-    static Engine? current;
-    public static Engine Current => current ?? throw new InvalidOperationException("No engine is running.");
-    public static Engine? CurrentOrNull => current;
+    static GameEngine? current;
+    public static GameEngine Current => current ?? throw new InvalidOperationException("No engine is running.");
+    public static GameEngine? CurrentOrNull => current;
 
     public readonly Scheduler Scheduler = new();
     public readonly InputState Input = new();
@@ -54,7 +54,7 @@ public sealed class Engine : IDisposable
     public event Action? ApplicationQuitRequested;
     public bool QuitRequested { get; private set; }
 
-    public Engine(EngineOptions? options = null)
+    public GameEngine(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
         Log = options.Log ?? (s => Console.Error.WriteLine(s));
@@ -108,7 +108,7 @@ public sealed class Engine : IDisposable
 /// <summary>Application-level calls game code makes.</summary>
 public static class Application
 {
-    public static void Quit() => Engine.Current.Quit();
+    public static void Quit() => GameEngine.Current.Quit();
     /// <summary>Links open through the host; tests see them here.</summary>
     public static readonly List<string> OpenedUrls = new();
     public static Action<string>? UrlOpener;

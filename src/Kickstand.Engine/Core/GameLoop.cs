@@ -20,10 +20,10 @@ public sealed class GameLoop
     /// <summary>Steps allowed in one frame, so a huge time scale cannot spiral.</summary>
     public const int MaxStepsPerFrame = 8;
 
-    readonly Engine e;
+    readonly GameEngine e;
     double accumulator;
 
-    internal GameLoop(Engine engine) { e = engine; }
+    internal GameLoop(GameEngine engine) { e = engine; }
 
     public long Frame => Time.frames;
 
@@ -174,6 +174,8 @@ public sealed class GameLoop
         e.loadCount++;
         var roots = s.roots.ToArray();
         foreach (var r in roots) r.RefreshHierarchyActive();
+        var kept = e.persistentScene.roots.ToArray();
+        foreach (var r in kept) r.RefreshHierarchyActive();
     }
 
     internal void UnloadScene(Scene s)

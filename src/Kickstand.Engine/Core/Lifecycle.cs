@@ -37,7 +37,7 @@ internal static class Lifecycle
             c.Awake();
             if (c.destroyed || !c.gameObject.ActiveInHierarchy) return;
         }
-        Engine.Current.Register(c);
+        GameEngine.Current.Register(c);
         if (c.enabled && !c.onEnableCalled)
         {
             c.onEnableCalled = true;
@@ -46,7 +46,7 @@ internal static class Lifecycle
         if (!c.started && !c.pendingStart)
         {
             c.pendingStart = true;
-            Engine.Current.QueueStart(c);
+            GameEngine.Current.QueueStart(c);
         }
     }
 
@@ -58,7 +58,7 @@ internal static class Lifecycle
             c.onEnableCalled = false;
             c.OnDisable();
         }
-        Engine.Current.Unregister(c);
+        GameEngine.Current.Unregister(c);
     }
 
     internal static void OnEnabledChanged(Component c)
@@ -74,7 +74,7 @@ internal static class Lifecycle
         if (c.awoken && c.onEnableCalled) { c.onEnableCalled = false; c.OnDisable(); }
         c.destroyed = true;
         if (c.awoken) c.OnDestroy();
-        Engine.Current.Unregister(c);
+        GameEngine.Current.Unregister(c);
         Scheduler.Current.Cancel(c, null);
         Scheduler.Current.StopRoutines(c);
         c.gameObject.components.Remove(c);

@@ -9,14 +9,14 @@ public static class SceneManager
     /// <summary>Frames an asynchronous load takes to reach 0.9 before it activates.</summary>
     public static int AsyncLoadFrames = 12;
 
-    static Engine E => Engine.Current;
+    static GameEngine E => GameEngine.Current;
 
     public static void Register(int buildIndex, string name, Action<Scene> build) => E.sceneBuilders[buildIndex] = (name, build);
     public static bool IsRegistered(int buildIndex) => E.sceneBuilders.ContainsKey(buildIndex);
 
     public static Scene GetActiveScene() => E.activeScene ?? throw new InvalidOperationException("No scene is loaded.");
-    public static Scene? ActiveSceneOrNull => Engine.CurrentOrNull?.activeScene;
-    internal static Scene? BuildingScene => Engine.CurrentOrNull?.buildingScene;
+    public static Scene? ActiveSceneOrNull => GameEngine.CurrentOrNull?.activeScene;
+    internal static Scene? BuildingScene => GameEngine.CurrentOrNull?.buildingScene;
     public static int CurrentIndex => E.activeScene?.buildIndex ?? -1;
     public static int sceneCountInBuildSettings => E.sceneBuilders.Count;
 
@@ -51,7 +51,7 @@ public static class SceneManager
 
     internal static GameObject? FindObject(string name, bool activeOnly)
     {
-        var e = Engine.CurrentOrNull;
+        var e = GameEngine.CurrentOrNull;
         if (e == null) return null;
         return FindIn(e.activeScene, name, activeOnly) ?? FindIn(e.persistentScene, name, activeOnly);
     }
@@ -81,7 +81,7 @@ public static class SceneManager
 
     internal static GameObject? FindObjectWithTag(string tag)
     {
-        var e = Engine.CurrentOrNull;
+        var e = GameEngine.CurrentOrNull;
         if (e?.activeScene == null) return null;
         foreach (var r in e.activeScene.roots)
         {

@@ -22,7 +22,7 @@ internal sealed class ScheduledCall
 public sealed class Scheduler
 {
     static readonly ConcurrentDictionary<(Type, string), MethodInfo?> methods = new();
-    public static Scheduler Current => Engine.Current.Scheduler;
+    public static Scheduler Current => GameEngine.Current.Scheduler;
 
     // Binary min-heap on (due, seq).
     ScheduledCall[] heap = new ScheduledCall[64];

@@ -10,7 +10,7 @@ public sealed class SerializeFieldAttribute : Attribute { }
 /// <summary>Object-level operations: destroy (deferred to the frame's end), spawn copies, keep alive.</summary>
 public static class World
 {
-    static Engine E => Engine.Current;
+    static GameEngine E => GameEngine.Current;
 
     /// <summary>Mark for destruction at the end of this frame, or after a delay in scaled seconds.</summary>
     public static void Destroy(GameObject obj, float delay = 0f)
@@ -43,6 +43,7 @@ public static class World
         root.scene?.roots.Remove(root);
         root.MoveToScene(E.persistentScene);
         E.persistentScene.roots.Add(root);
+        if (E.buildingScene == null) root.RefreshHierarchyActive();
     }
 
     public static GameObject Instantiate(GameObject template, Vector3 position, float rotation)

@@ -6,7 +6,7 @@ namespace Kickstand.Engine;
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
-    public readonly Engine Engine;
+    public readonly GameEngine Engine;
     public readonly string DataDir;
     readonly bool ownsDir;
     public readonly IRenderer Renderer;
@@ -15,7 +15,7 @@ public sealed class HeadlessHost : IDisposable
     /// <param name="dataDir">use this directory instead of a fresh temporary one (kept on dispose)</param>
     /// <param name="renderer">defaults to a recording renderer</param>
     /// <param name="draw">draw every frame (through the renderer)</param>
-    public HeadlessHost(Action<Engine>? setup = null, string? dataDir = null, IRenderer? renderer = null,
+    public HeadlessHost(Action<GameEngine>? setup = null, string? dataDir = null, IRenderer? renderer = null,
         Func<string, IPreferenceStore>? storeFactory = null, bool draw = true)
     {
         ownsDir = dataDir == null;
@@ -24,7 +24,7 @@ public sealed class HeadlessHost : IDisposable
         Renderer = renderer ?? new RecordingRenderer();
         var store = (storeFactory ?? DefaultStore)(DataDir);
         Draw = draw;
-        Engine = new Engine(new EngineOptions { Renderer = Renderer, Preferences = store, Log = s => Log.Add(s) });
+        Engine = new GameEngine(new EngineOptions { Renderer = Renderer, Preferences = store, Log = s => Log.Add(s) });
         Application.persistentDataPath = DataDir;
         Application.isHeadless = true;
         Application.OpenedUrls.Clear();

@@ -207,7 +207,7 @@ public sealed class InputState
 /// <summary>Static access to the current frame's input.</summary>
 public static class Input
 {
-    static InputState S => Engine.Current.Input;
+    static InputState S => GameEngine.Current.Input;
     public static bool GetKey(Key k) => S.GetKey(k);
     public static bool GetKeyDown(Key k) => S.GetKeyDown(k);
     public static bool GetKeyUp(Key k) => S.GetKeyUp(k);
@@ -230,6 +230,6 @@ public static class Input
 /// <summary>Size of the drawing target in pixels.</summary>
 public static class Screen
 {
-    public static int width => Engine.CurrentOrNull?.Renderer.Width ?? 1280;
-    public static int height => Engine.CurrentOrNull?.Renderer.Height ?? 720;
+    public static int width => GameEngine.CurrentOrNull?.Renderer.Width ?? 1280;
+    public static int height => GameEngine.CurrentOrNull?.Renderer.Height ?? 720;
 }

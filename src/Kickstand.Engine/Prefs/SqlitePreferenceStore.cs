@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Text;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Kickstand.Engine;
 
@@ -9,32 +11,43 @@ namespace Kickstand.Engine;
 /// A file that is not a readable store of ours is moved aside and replaced by a fresh one, so a
 /// damaged file never stops the game; if even that fails the store runs in memory for the session.
 /// </summary>
+/// <remarks>
+/// Gets run a few times per frame, so the eight statements are prepared once on the connection's
+/// native handle and keys are bound from a reused buffer: a get of a number allocates nothing.
+/// </remarks>
 public sealed class SqlitePreferenceStore : IPreferenceStore
 {
     // Longest wait for a lock held by another process (a second copy of the game) before giving up.
-    const int BusyTimeoutSeconds = 2;
+    const int BusyTimeoutMilliseconds = 2000;
     // Schema version written into the file header; a different value marks a file that is not ours.
     const long SchemaVersion = 1;
+    // Starting size of the buffers keys and texts are encoded into; they grow for longer ones.
+    const int InitialBufferBytes = 256;
 
     // SQLite result codes that mean the file itself is bad.
     const int SqliteCorrupt = 11;
     const int SqliteNotADatabase = 26;
-
-    const long TypeInt = 1;
-    const long TypeFloat = 2;
-    const long TypeString = 3;
+    // Statement kept for the life of the connection.
+    const uint PreparePersistent = 1;
 
     const string CreateSql =
         "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value) WITHOUT ROWID";
+
+    // Value type codes in the type column.
+    const int TypeInt = 1;
+    const int TypeFloat = 2;
+    const int TypeString = 3;
 
     readonly string path;
     readonly Action<string> log;
     readonly object gate = new();
 
     SqliteConnection? connection;
-    SqliteCommand? readInt, readFloat, readString, hasKey, writeInt, writeFloat, writeString, deleteKey;
-    SqliteParameter? readIntKey, readFloatKey, readStringKey, hasKeyKey, deleteKeyKey;
-    SqliteParameter? writeIntKey, writeIntValue, writeFloatKey, writeFloatValue, writeStringKey, writeStringValue;
+    sqlite3? db;
+    sqlite3_stmt? readInt, readFloat, readString, hasKey, writeInt, writeFloat, writeString, deleteKey;
+    // On the pinned heap: the native side may look at the bytes until the statement is reset.
+    byte[] keyBytes = GC.AllocateUninitializedArray<byte>(InitialBufferBytes, pinned: true);
+    byte[] textBytes = GC.AllocateUninitializedArray<byte>(InitialBufferBytes, pinned: true);
     bool failing;
     bool disposed;
 
@@ -65,12 +78,15 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             {
                 try
                 {
-                    readIntKey!.Value = key;
-                    using var r = readInt!.ExecuteReader();
-                    Succeeded();
-                    if (!r.Read()) return defaultValue;
-                    long v = r.GetInt64(0);
-                    return v is >= int.MinValue and <= int.MaxValue ? (int)v : defaultValue;
+                    var s = readInt!;
+                    try
+                    {
+                        BindKey(s, key);
+                        if (!Step(s)) return defaultValue;
+                        long v = raw.sqlite3_column_int64(s, 0);
+                        return v is >= int.MinValue and <= int.MaxValue ? (int)v : defaultValue;
+                    }
+                    finally { raw.sqlite3_reset(s); }
                 }
                 catch (SqliteException e) { if (!Recovered(e, attempt)) return defaultValue; }
             }
@@ -87,14 +103,17 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             {
                 try
                 {
-                    readFloatKey!.Value = key;
-                    using var r = readFloat!.ExecuteReader();
-                    Succeeded();
-                    if (!r.Read()) return defaultValue;
-                    long v = r.GetInt64(0);
-                    return v is >= int.MinValue and <= int.MaxValue
-                        ? BitConverter.Int32BitsToSingle((int)v)
-                        : defaultValue;
+                    var s = readFloat!;
+                    try
+                    {
+                        BindKey(s, key);
+                        if (!Step(s)) return defaultValue;
+                        long v = raw.sqlite3_column_int64(s, 0);
+                        return v is >= int.MinValue and <= int.MaxValue
+                            ? BitConverter.Int32BitsToSingle((int)v)
+                            : defaultValue;
+                    }
+                    finally { raw.sqlite3_reset(s); }
                 }
                 catch (SqliteException e) { if (!Recovered(e, attempt)) return defaultValue; }
             }
@@ -111,10 +130,15 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             {
                 try
                 {
-                    readStringKey!.Value = key;
-                    using var r = readString!.ExecuteReader();
-                    Succeeded();
-                    return r.Read() ? r.GetString(0) : defaultValue;
+                    var s = readString!;
+                    try
+                    {
+                        BindKey(s, key);
+                        if (!Step(s)) return defaultValue;
+                        // By length, not up to the first zero byte: a text may hold U+0000.
+                        return Encoding.UTF8.GetString(raw.sqlite3_column_blob(s, 0));
+                    }
+                    finally { raw.sqlite3_reset(s); }
                 }
                 catch (SqliteException e) { if (!Recovered(e, attempt)) return defaultValue; }
             }
@@ -131,10 +155,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             {
                 try
                 {
-                    hasKeyKey!.Value = key;
-                    using var r = hasKey!.ExecuteReader();
-                    Succeeded();
-                    return r.Read();
+                    var s = hasKey!;
+                    try
+                    {
+                        BindKey(s, key);
+                        return Step(s);
+                    }
+                    finally { raw.sqlite3_reset(s); }
                 }
                 catch (SqliteException e) { if (!Recovered(e, attempt)) return false; }
             }
@@ -151,11 +178,15 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             {
                 try
                 {
-                    writeIntKey!.Value = key;
-                    writeIntValue!.Value = (long)value;
-                    writeInt!.ExecuteNonQuery();
-                    Succeeded();
-                    return;
+                    var s = writeInt!;
+                    try
+                    {
+                        BindKey(s, key);
+                        Check(raw.sqlite3_bind_int64(s, 2, value));
+                        Step(s);
+                        return;
+                    }
+                    finally { raw.sqlite3_reset(s); }
                 }
                 catch (SqliteException e) { if (!Recovered(e, attempt)) return; }
             }
@@ -172,12 +203,16 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             {
                 try
                 {
-                    // The float's bits, not a REAL: bit-exact, and NaN survives (SQLite stores a NaN REAL as NULL).
-                    writeFloatKey!.Value = key;
-                    writeFloatValue!.Value = (long)BitConverter.SingleToInt32Bits(value);
-                    writeFloat!.ExecuteNonQuery();
-                    Succeeded();
-                    return;
+                    var s = writeFloat!;
+                    try
+                    {
+                        // The float's bits, not a REAL: bit-exact, and NaN survives (SQLite turns a NaN REAL into NULL).
+                        BindKey(s, key);
+                        Check(raw.sqlite3_bind_int64(s, 2, BitConverter.SingleToInt32Bits(value)));
+                        Step(s);
+                        return;
+                    }
+                    finally { raw.sqlite3_reset(s); }
                 }
                 catch (SqliteException e) { if (!Recovered(e, attempt)) return; }
             }
@@ -187,6 +222,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        value ??= "";
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
@@ -194,11 +230,16 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             {
                 try
                 {
-                    writeStringKey!.Value = key;
-                    writeStringValue!.Value = value ?? "";
-                    writeString!.ExecuteNonQuery();
-                    Succeeded();
-                    return;
+                    var s = writeString!;
+                    try
+                    {
+                        BindKey(s, key);
+                        int n = Encode(value, ref textBytes);
+                        Check(raw.sqlite3_bind_text(s, 2, textBytes.AsSpan(0, n)));
+                        Step(s);
+                        return;
+                    }
+                    finally { raw.sqlite3_reset(s); }
                 }
                 catch (SqliteException e) { if (!Recovered(e, attempt)) return; }
             }
@@ -215,10 +256,14 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             {
                 try
                 {
-                    deleteKeyKey!.Value = key;
-                    deleteKey!.ExecuteNonQuery();
-                    Succeeded();
-                    return;
+                    var s = deleteKey!;
+                    try
+                    {
+                        BindKey(s, key);
+                        Step(s);
+                        return;
+                    }
+                    finally { raw.sqlite3_reset(s); }
                 }
                 catch (SqliteException e) { if (!Recovered(e, attempt)) return; }
             }
@@ -235,29 +280,55 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
     }
 
+    void BindKey(sqlite3_stmt s, string key)
+    {
+        int n = Encode(key, ref keyBytes);
+        Check(raw.sqlite3_bind_text(s, 1, keyBytes.AsSpan(0, n)));
+    }
+
+    static int Encode(string text, ref byte[] buffer)
+    {
+        int n = Encoding.UTF8.GetByteCount(text);
+        if (n > buffer.Length) buffer = GC.AllocateUninitializedArray<byte>(n * 2, pinned: true);
+        return Encoding.UTF8.GetBytes(text, buffer);
+    }
+
+    // True when a row is ready to read.
+    bool Step(sqlite3_stmt s)
+    {
+        int rc = raw.sqlite3_step(s);
+        if (rc == raw.SQLITE_ROW) { failing = false; return true; }
+        if (rc == raw.SQLITE_DONE) { failing = false; return false; }
+        SqliteException.ThrowExceptionForRC(rc, db);
+        return false;
+    }
+
+    void Check(int rc)
+    {
+        if (rc != raw.SQLITE_OK) SqliteException.ThrowExceptionForRC(rc, db);
+    }
+
     // True means the damaged file was replaced and the call should be tried once more.
     bool Recovered(SqliteException e, int attempt)
     {
         if (attempt == 0 && IsDamage(e) && !IsInMemory)
         {
-            log($"Preferences: store {path} went bad while in use ({e.Message}); replacing it.");
             CloseConnection();
-            Recover(e.Message);
+            Recover("while in use: " + e.Message);
             return true;
         }
         if (!failing)
         {
-            // One line when trouble starts, not one per call: reads happen every frame.
+            // One line when trouble starts, not one per call: gets happen every frame.
             failing = true;
-            log($"Preferences: store {path} failed ({e.Message}); values may not be kept.");
+            log($"Preferences: store {path} failed ({OneLine(e.Message)}); values may not be kept.");
         }
         return false;
     }
 
-    void Succeeded() => failing = false;
+    static bool IsDamage(SqliteException e) => e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase;
 
-    static bool IsDamage(SqliteException e) =>
-        e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase;
+    static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
 
     void Open()
     {
@@ -294,27 +365,32 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             OpenInMemory($"is damaged ({reason}) and could not be moved aside ({e.Message})");
             return;
         }
-        log($"Preferences: store {path} was damaged ({reason}); moved it to {aside} and started a fresh store.");
         try
         {
             string? again = OpenFile();
-            if (again == null) return;
+            if (again == null)
+            {
+                log($"Preferences: store {path} was damaged ({OneLine(reason)}); " +
+                    $"moved it to {aside} and started a fresh store.");
+                return;
+            }
             CloseConnection();
-            OpenInMemory($"could not be recreated ({again})");
+            OpenInMemory($"was damaged ({reason}), moved to {aside}, and could not be recreated ({again})");
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
             CloseConnection();
-            OpenInMemory($"could not be recreated ({e.Message})");
+            OpenInMemory($"was damaged ({reason}), moved to {aside}, and could not be recreated ({e.Message})");
         }
     }
 
     void OpenInMemory(string why)
     {
-        log($"Preferences: store {path} {why}; keeping preferences in memory for this session only.");
+        log($"Preferences: store {path} {OneLine(why)}; keeping preferences in memory for this session only.");
         IsInMemory = true;
         connection = new SqliteConnection("Data Source=:memory:");
         connection.Open();
+        db = connection.Handle;
         Execute(CreateSql);
         Prepare();
     }
@@ -331,20 +407,19 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             Mode = SqliteOpenMode.ReadWriteCreate,
             // Pooling would keep the file open after Dispose, which blocks moving it aside and reopening.
             Pooling = false,
-            DefaultTimeout = BusyTimeoutSeconds,
+            DefaultTimeout = BusyTimeoutMilliseconds / 1000,
         };
         connection = new SqliteConnection(csb.ToString());
         connection.Open();
+        db = connection.Handle;
+        Execute($"PRAGMA busy_timeout={BusyTimeoutMilliseconds}");
 
         // Reading the header first makes a non-database fail here rather than on the first get.
         long version = Scalar("PRAGMA user_version");
-        int tables = (int)Scalar("SELECT count(*) FROM sqlite_schema WHERE type = 'table'");
+        long tables = Scalar("SELECT count(*) FROM sqlite_schema");
         if (tables == 0 && version == 0)
         {
-            // WAL: a commit is one append, no rewrite of the main file; NORMAL: no fsync per set.
-            // A crash of the game loses nothing; a power cut may lose the last sets, never the file.
-            Execute("PRAGMA journal_mode=WAL");
-            Execute("PRAGMA synchronous=NORMAL");
+            Configure();
             Execute(CreateSql);
             Execute($"PRAGMA user_version={SchemaVersion}");
             Prepare();
@@ -352,14 +427,22 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
 
         string? check = QuickCheck();
-        if (check != null) return $"integrity check: {check}";
+        if (check != null) return "integrity check: " + check;
         if (version != SchemaVersion || !SchemaMatches())
             return "not a preference store of this game (wrong schema)";
 
-        Execute("PRAGMA journal_mode=WAL");
-        Execute("PRAGMA synchronous=NORMAL");
+        Configure();
         Prepare();
         return null;
+    }
+
+    void Configure()
+    {
+        // WAL: a commit appends to the log and never rewrites the main file in place.
+        // NORMAL: no disk flush per set, so a set costs microseconds on the game thread. A crash of the
+        // game loses nothing; a power cut may lose the last few sets but never damages the file.
+        Execute("PRAGMA journal_mode=WAL");
+        Execute("PRAGMA synchronous=NORMAL");
     }
 
     string? QuickCheck()
@@ -406,41 +489,24 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     void Prepare()
     {
-        (readInt, readIntKey) = Command(
-            "SELECT value FROM prefs WHERE key = $key AND type = 1 AND typeof(value) = 'integer'");
-        (readFloat, readFloatKey) = Command(
-            "SELECT value FROM prefs WHERE key = $key AND type = 2 AND typeof(value) = 'integer'");
-        (readString, readStringKey) = Command(
-            "SELECT value FROM prefs WHERE key = $key AND type = 3 AND typeof(value) = 'text'");
-        (hasKey, hasKeyKey) = Command("SELECT 1 FROM prefs WHERE key = $key");
-        (deleteKey, deleteKeyKey) = Command("DELETE FROM prefs WHERE key = $key");
-        (writeInt, writeIntKey, writeIntValue) = Upsert(TypeInt, SqliteType.Integer);
-        (writeFloat, writeFloatKey, writeFloatValue) = Upsert(TypeFloat, SqliteType.Integer);
-        (writeString, writeStringKey, writeStringValue) = Upsert(TypeString, SqliteType.Text);
+        readInt = Statement($"SELECT value FROM prefs WHERE key = ?1 AND type = {TypeInt} AND typeof(value) = 'integer'");
+        readFloat = Statement($"SELECT value FROM prefs WHERE key = ?1 AND type = {TypeFloat} AND typeof(value) = 'integer'");
+        readString = Statement($"SELECT value FROM prefs WHERE key = ?1 AND type = {TypeString} AND typeof(value) = 'text'");
+        hasKey = Statement("SELECT 1 FROM prefs WHERE key = ?1");
+        deleteKey = Statement("DELETE FROM prefs WHERE key = ?1");
+        writeInt = Statement(Upsert(TypeInt));
+        writeFloat = Statement(Upsert(TypeFloat));
+        writeString = Statement(Upsert(TypeString));
     }
 
-    (SqliteCommand, SqliteParameter) Command(string sql)
-    {
-        var cmd = connection!.CreateCommand();
-        cmd.CommandText = sql;
-        var key = cmd.Parameters.Add("$key", SqliteType.Text);
-        key.Value = "";
-        cmd.Prepare();
-        return (cmd, key);
-    }
+    static string Upsert(int type) =>
+        $"INSERT INTO prefs (key, type, value) VALUES (?1, {type}, ?2) " +
+        "ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value";
 
-    (SqliteCommand, SqliteParameter, SqliteParameter) Upsert(long type, SqliteType valueType)
+    sqlite3_stmt Statement(string sql)
     {
-        var cmd = connection!.CreateCommand();
-        cmd.CommandText =
-            "INSERT INTO prefs (key, type, value) VALUES ($key, " + type.ToString(CultureInfo.InvariantCulture) +
-            ", $value) ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value";
-        var key = cmd.Parameters.Add("$key", SqliteType.Text);
-        var value = cmd.Parameters.Add("$value", valueType);
-        key.Value = "";
-        value.Value = valueType == SqliteType.Text ? "" : 0L;
-        cmd.Prepare();
-        return (cmd, key, value);
+        Check(raw.sqlite3_prepare_v3(db!, sql, PreparePersistent, out var stmt));
+        return stmt;
     }
 
     long Scalar(string sql)
@@ -459,12 +525,14 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     void CloseConnection()
     {
-        foreach (var cmd in (ReadOnlySpan<SqliteCommand?>)
+        // Statements first: a connection closed with live statements stays open underneath.
+        foreach (var s in (ReadOnlySpan<sqlite3_stmt?>)
                  [readInt, readFloat, readString, hasKey, writeInt, writeFloat, writeString, deleteKey])
         {
-            cmd?.Dispose();
+            s?.Dispose();
         }
         readInt = readFloat = readString = hasKey = writeInt = writeFloat = writeString = deleteKey = null;
+        db = null;
         connection?.Dispose();
         connection = null;
     }

@@ -11,8 +11,8 @@ public sealed class Camera : Component
     /// <summary>The first live camera (the one the world is drawn through).</summary>
     public static Camera? main => main_ != null && !main_.destroyed && main_.gameObject.ActiveInHierarchy ? main_ : null;
 
-    internal override void Attach(Engine engine) { if (main == null || main_ == this) main_ = this; engine.Render.cameras.Add(this); }
-    internal override void Detach(Engine engine)
+    internal override void Attach(GameEngine engine) { if (main == null || main_ == this) main_ = this; engine.Render.cameras.Add(this); }
+    internal override void Detach(GameEngine engine)
     {
         engine.Render.cameras.Remove(this);
         if (main_ == this) main_ = engine.Render.cameras.Count > 0 ? engine.Render.cameras[0] : null;

@@ -13,6 +13,6 @@ public abstract class Renderer2D : Component
     /// <summary>Draw in world units (y up).</summary>
     public abstract void Draw(IRenderer r, in CameraView view);
 
-    internal override void Attach(Engine engine) => engine.Render.Add(this);
-    internal override void Detach(Engine engine) => engine.Render.Remove(this);
+    internal override void Attach(GameEngine engine) => engine.Render.Add(this);
+    internal override void Detach(GameEngine engine) => engine.Render.Remove(this);
 }

@@ -99,8 +99,9 @@ public static class SoundBank
         double dt = 1.0 / EnginePeriod;
         for (int i = 0; i < n; i++)
         {
-            double ph = i * dt;
-            buf[i] = 0.30f * Synth.Saw(ph, dt) + 0.16f * Synth.Pulse(ph * 2.0, dt * 2.0, 0.3f);
+            // Phase offsets keep the saw and pulse edges off the loop point.
+            double ph = i * dt + 0.5;
+            buf[i] = 0.30f * Synth.Saw(ph, dt) + 0.16f * Synth.Pulse(ph * 2.0 + 0.35, dt * 2.0, 0.3f);
         }
         for (int k = 0; k < EngineFirings; k++)
         {

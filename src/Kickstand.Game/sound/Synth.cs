@@ -12,8 +12,8 @@ public static class Synth
     public const int Rate = 44100;
     // Sine table size (power of two); with linear interpolation the error is about -130 dB.
     const int TableSize = 4096;
-    // Partials and bursts stop once their envelope falls below this (about -100 dB).
-    const float Silence = 1e-5f;
+    // Partials and bursts stop once their envelope falls below this share of their start (-80 dB).
+    const float Silence = 1e-4f;
 
     static readonly float[] sineTable = MakeSineTable();
 
@@ -63,7 +63,8 @@ public static class Synth
         double v = p < duty ? 1.0 : -1.0;
         v += Blep(p, dt);
         double q = p + 1.0 - duty;
-        v -= Blep(q - Math.Floor(q), dt);
+        if (q >= 1.0) q -= 1.0;
+        v -= Blep(q, dt);
         return (float)(v - (2.0 * duty - 1.0));
     }
 

@@ -39,6 +39,7 @@ public sealed class PreferenceStoreSemanticsTests : IDisposable
         s.SetFloat("nan", BitConverter.Int32BitsToSingle(0x7FC0_1234));
         s.SetString("text", "Guest ünï €");
         s.SetString("empty", "");
+        s.SetString("", "zero\0inside");
 
         Assert.Equal(int.MinValue, s.GetInt("min"));
         Assert.Equal(int.MaxValue, s.GetInt("max"));
@@ -49,6 +50,7 @@ public sealed class PreferenceStoreSemanticsTests : IDisposable
         Assert.Equal("Guest ünï €", s.GetString("text"));
         Assert.Equal("", s.GetString("empty", "dflt"));
         Assert.True(s.HasKey("empty"));
+        Assert.Equal("zero\0inside", s.GetString(""));
     }
 
     [Theory, MemberData(nameof(Kinds))]

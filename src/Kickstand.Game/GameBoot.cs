@@ -1,0 +1,34 @@
+using Kickstand.Engine;
+namespace Kickstand.Game;
+
+/// <summary>Options the executable passes in from its command line.</summary>
+public sealed class GameOptions
+{
+    /// <summary>Start straight in the gameplay scene on this level (1-based), or 0 for the normal start.</summary>
+    public int Level;
+    public int Bike = -1;
+}
+
+/// <summary>Registers the game's scenes on an engine and names the scene a fresh start opens.</summary>
+public static class GameBoot
+{
+    public const int SplashScene = 0, SplashScene2 = 1, MenuScene = 2, GameplayScene = 3;
+
+    public static void Setup(GameEngine engine, GameOptions? options = null)
+    {
+        options ??= new GameOptions();
+        Options = options;
+        SceneManager.Register(SplashScene, "Splash", StartupScenes.BuildSplash);
+        SceneManager.Register(SplashScene2, "Splash2", StartupScenes.BuildSplash2);
+        SceneManager.Register(MenuScene, "Menu", PlaceholderMenu.Build);
+        SceneManager.Register(GameplayScene, "Gameplay", PlaceholderMenu.Build);
+    }
+
+    public static GameOptions Options { get; private set; } = new();
+
+    /// <summary>The scene a fresh start loads.</summary>
+    public static int FirstScene => Options.Level > 0 ? GameplayScene : SplashScene;
+
+    /// <summary>Game keys for the automation report (the host adds scene, frames, timeScale, shown).</summary>
+    public static void AddReport(IDictionary<string, object?> report) { }
+}

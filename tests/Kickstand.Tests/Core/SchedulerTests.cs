@@ -1,0 +1,148 @@
+using Kickstand.Engine;
+namespace Kickstand.Tests;
+
+public class SchedulerTests
+{
+    sealed class Caller : Component
+    {
+        public readonly List<(string what, long frame)> log = new();
+        public void Ping() => log.Add(("Ping", Time.frameCount));
+        public void Pong() => log.Add(("Pong", Time.frameCount));
+        public System.Collections.IEnumerator Routine(float wait)
+        {
+            log.Add(("begin", Time.frameCount));
+            yield return new WaitForSeconds(wait);
+            log.Add(("waited", Time.frameCount));
+            yield return WaitForFixedUpdate.Instance;
+            log.Add(("fixed", Time.frameCount));
+        }
+    }
+
+    static (HeadlessHost host, Caller c) Make()
+    {
+        Caller? c = null;
+        var host = TestScenes.Host(_ => c = new GameObject("caller").AddComponent<Caller>());
+        host.RunFrames(1);
+        return (host, c!);
+    }
+
+    [Fact]
+    public void DelayedCallRunsOnceAfterItsDelay()
+    {
+        var (host, c) = Make();
+        using var _ = host;
+        long start = Time.frameCount;
+        c.Invoke("Ping", 0.25f);
+        Assert.True(c.IsInvoking("Ping"));
+        host.RunFrames(14);
+        Assert.Empty(c.log);
+        host.RunFrames(2);
+        Assert.Single(c.log);
+        Assert.Equal(start + 15, c.log[0].frame);
+        Assert.False(c.IsInvoking("Ping"));
+        host.RunFrames(60);
+        Assert.Single(c.log);
+    }
+
+    [Fact]
+    public void RepeatingCallFirstAfterMThenEveryN()
+    {
+        var (host, c) = Make();
+        using var _ = host;
+        c.InvokeRepeating("Ping", 0.5f, 1f);
+        host.RunFrames(60 * 3);
+        // 0.5, 1.5, 2.5 seconds
+        Assert.Equal(3, c.log.Count);
+        Assert.Equal(60, c.log[1].frame - c.log[0].frame);
+        Assert.Equal(60, c.log[2].frame - c.log[1].frame);
+    }
+
+    [Fact]
+    public void CancelRemovesEveryPendingCallOfThatNameOnly()
+    {
+        var (host, c) = Make();
+        using var _ = host;
+        c.Invoke("Ping", 0.1f);
+        c.Invoke("Ping", 0.2f);
+        c.InvokeRepeating("Ping", 0.1f, 0.1f);
+        c.Invoke("Pong", 0.1f);
+        c.CancelInvoke("Ping");
+        Assert.False(c.IsInvoking("Ping"));
+        Assert.True(c.IsInvoking("Pong"));
+        host.RunFrames(30);
+        Assert.Equal(new[] { "Pong" }, c.log.Select(l => l.what));
+    }
+
+    [Theory]
+    [InlineData(0f, 1000, 0)]     // frozen
+    [InlineData(0.5f, 59, 0)]     // half speed: 0.5 s takes a whole second
+    [InlineData(0.5f, 62, 1)]
+    [InlineData(1f, 32, 1)]
+    public void DelaysCountScaledTime(float scale, int frames, int expectedCalls)
+    {
+        var (host, c) = Make();
+        using var _ = host;
+        Time.timeScale = scale;
+        c.Invoke("Ping", 0.5f);
+        host.RunFrames(frames);
+        Assert.Equal(expectedCalls, c.log.Count);
+    }
+
+    [Fact]
+    public void PendingCallRunsOnDeactivatedObjectButDiesWithItsScene()
+    {
+        var (host, c) = Make();
+        using var _ = host;
+        c.Invoke("Ping", 0.1f);
+        c.gameObject.SetActive(false);
+        host.RunFrames(10);
+        Assert.Single(c.log);
+
+        c.Invoke("Ping", 0.1f);
+        c.StartCoroutine(c.Routine(0.1f));
+        SceneManager.LoadScene(0);
+        host.RunFrames(30);
+        Assert.Equal(2, c.log.Count); // the Ping before, and the routine's begin only
+        Assert.Equal("begin", c.log[1].what);
+        Assert.True(c.IsDestroyed);
+    }
+
+    [Fact]
+    public void UnknownOperationNameIsAnErrorNamingComponentAndName()
+    {
+        var (host, c) = Make();
+        using var _ = host;
+        var ex = Assert.Throws<ArgumentException>(() => c.Invoke("NoSuchThing", 1f));
+        Assert.Contains("Caller", ex.Message);
+        Assert.Contains("caller", ex.Message);
+        Assert.Contains("NoSuchThing", ex.Message);
+    }
+
+    [Fact]
+    public void RoutineWaitsSecondsThenNextPhysicsStep()
+    {
+        var (host, c) = Make();
+        using var _ = host;
+        long f0 = Time.frameCount;
+        c.StartCoroutine(c.Routine(0.5f));
+        Assert.Equal("begin", c.log[0].what);
+        host.RunFrames(29);
+        Assert.Single(c.log);
+        host.RunFrames(2);
+        Assert.Equal("waited", c.log[1].what);
+        Assert.Equal(f0 + 30, c.log[1].frame);
+        host.RunFrames(1);
+        Assert.Equal("fixed", c.log[2].what);
+
+        // at time scale 0 there is no physics step, so the routine waits
+        c.log.Clear();
+        c.StartCoroutine(c.Routine(0f));
+        host.RunFrames(1);
+        Time.timeScale = 0;
+        host.RunFrames(20);
+        Assert.DoesNotContain(c.log, l => l.what == "fixed");
+        Time.timeScale = 1;
+        host.RunFrames(2);
+        Assert.Contains(c.log, l => l.what == "fixed");
+    }
+}
