@@ -169,12 +169,12 @@ public static class ChipMusic
             char kick = s.kick[k % s.kick.Length], snare = s.snare[k % s.snare.Length], hat = s.hat[k % s.hat.Length];
             if (kick == 'x')
             {
-                Synth.AddSweep(buf, at, 150.0, 45.0, 0.03f, s.kickGain, 0.12f, 0.001f, wrap: true);
+                Synth.AddSweep(buf, at, 150.0, 45.0, 0.03f, s.kickGain, 0.075f, 0.001f, wrap: true);
                 Synth.AddNoiseBurst(buf, at, s.kickGain * 0.25f, 0.003f, 0f, 3000f, ref rng, 0.0005f, wrap: true);
             }
             if (snare == 'x')
             {
-                Synth.AddNoiseBurst(buf, at, s.snareGain, 0.07f, 1000f, 7000f, ref rng, 0.001f, wrap: true);
+                Synth.AddNoiseBurst(buf, at, s.snareGain, 0.055f, 1000f, 7000f, ref rng, 0.001f, wrap: true);
                 Synth.AddPartial(buf, at, 190.0, s.snareGain * 0.8f, 0.04f, 0.001f, wrap: true);
             }
             if (hat != '.')

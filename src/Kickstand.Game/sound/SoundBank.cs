@@ -13,6 +13,8 @@ public static class SoundBank
     const float EffectPeak = 0.85f;
     // Peak of the engine loop: it plays at volume 1.5 while accelerating, so 0.55 keeps it under 0.85.
     const float EnginePeak = 0.55f;
+    // Peak of the square-wave jingles (coin, fail): a square is far denser than a bell or a knock.
+    const float SquarePeak = 0.5f;
     // Peak of the idle and fan loops.
     const float LoopPeak = 0.75f;
     // Firing period of the engine loop in samples (63 Hz at pitch 1); the loop holds a whole number of them.
@@ -175,8 +177,9 @@ public static class SoundBank
     {
         var buf = new float[R];
         var rng = new SynthNoise(0x71Cu);
-        Synth.AddPartial(buf, 0, 2800.0, 0.7f, 0.0025f, 0.0002f);
-        Synth.AddPartial(buf, 0, 5600.0, 0.3f, 0.001f, 0.0002f);
+        Synth.AddPartial(buf, 0, 2800.0, 0.7f, 0.005f, 0.0002f);
+        Synth.AddPartial(buf, 0, 1250.0, 0.45f, 0.008f, 0.0004f);
+        Synth.AddPartial(buf, 0, 5600.0, 0.3f, 0.0015f, 0.0002f);
         Synth.AddNoiseBurst(buf, 0, 0.4f, 0.0012f, 3000f, 0f, ref rng, 0.0002f);
         Synth.Normalize(buf, 0.8f);
         return buf;
@@ -359,14 +362,14 @@ public static class SoundBank
         return buf;
     }
 
-    /// <summary>A small crowd: ten clappers with their own tempo and colour, swelling then dying away.</summary>
+    /// <summary>A small crowd: fourteen clappers with their own tempo and colour, swelling then dying away.</summary>
     static float[] Clapping()
     {
         float len = 2.5f;
         int n = Synth.Samples(len);
         var buf = new float[n];
         var rng = new SynthNoise(0xC1A9u);
-        for (int c = 0; c < 10; c++)
+        for (int c = 0; c < 14; c++)
         {
             float interval = rng.Range(0.17f, 0.25f);
             float low = rng.Range(700f, 1300f), high = rng.Range(2200f, 5000f);
@@ -383,6 +386,9 @@ public static class SoundBank
                 Synth.AddNoiseBurst(buf, at + Synth.Samples(0.012f), a * 0.7f, 0.011f, low, high, ref rng, 0.0005f);
             }
         }
+        // Round off the spikes where claps coincide, so the crowd as a whole can be louder.
+        Synth.Normalize(buf, 1f);
+        Synth.SoftClip(buf, 0.5f);
         Synth.FadeOut(buf, 0.1f);
         Synth.Normalize(buf, 0.8f);
         return buf;
@@ -419,7 +425,7 @@ public static class SoundBank
         }
         Synth.LowPass(buf, 6000f);
         Synth.FadeOut(buf, 0.03f);
-        Synth.Normalize(buf, 0.8f);
+        Synth.Normalize(buf, SquarePeak);
         return buf;
     }
 
@@ -447,7 +453,7 @@ public static class SoundBank
         Synth.LowPass(buf, 2500f);
         Synth.LowPass(buf, 4000f);
         Synth.FadeOut(buf, 0.05f);
-        Synth.Normalize(buf, 0.8f);
+        Synth.Normalize(buf, SquarePeak);
         return buf;
     }
 }
