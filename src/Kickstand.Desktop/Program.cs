@@ -1,1 +1,46 @@
-class P{static void Main(){}}
+using Kickstand.Engine;
+namespace Kickstand.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        Action<string> log = Console.Error.WriteLine;
+        CommandLine cmd;
+        List<InputChange>? script = null;
+        try
+        {
+            cmd = CommandLine.Parse(args);
+            if (cmd.ShowHelp) { Console.WriteLine(CommandLine.Help); return 0; }
+            if (cmd.InputPath != null) script = InputScript.Load(cmd.InputPath);
+        }
+        catch (UsageException e) { return Usage(e.Message); }
+        catch (FormatException e) { return Usage(e.Message); }
+        catch (IOException e) { return Usage($"--input: {e.Message}"); }
+        catch (UnauthorizedAccessException e) { return Usage($"--input: {e.Message}"); }
+
+        if (cmd.Headless) return new HeadlessRunner(cmd, log).Run(script);
+
+        string? why = X11Display.WhyNoWindow();
+        if (why != null)
+        {
+            log($"Kickstand: cannot open a window: {why}. Run it in a desktop session or under xvfb-run, or use --headless --frames N.");
+            return 1;
+        }
+        return new DesktopHost(cmd, log).Run(script);
+    }
+
+    static int Usage(string message)
+    {
+        Console.Error.WriteLine($"Kickstand: {message}");
+        Console.Error.WriteLine("Try 'Kickstand --help'.");
+        return 2;
+    }
+
+    /// <summary>Comment lines at the top of a recording: how to start the game to replay it.</summary>
+    public static string RecordingHeader(CommandLine cmd)
+    {
+        string start = cmd.Level > 0 ? $"--level {cmd.Level}" + (cmd.Bike >= 0 ? $" --bike {cmd.Bike}" : "") : "normal start";
+        return $"Kickstand input recording ({start}); replay with --input\nframe, then the change";
+    }
+}

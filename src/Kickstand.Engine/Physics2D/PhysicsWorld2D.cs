@@ -1,14 +1,755 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+using AXf = nkast.Aether.Physics2D.Common.Transform;
+using AWorld = nkast.Aether.Physics2D.Dynamics.World;
+using ABody = nkast.Aether.Physics2D.Dynamics.Body;
+using AFixture = nkast.Aether.Physics2D.Dynamics.Fixture;
+using ABodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+using AContact = nkast.Aether.Physics2D.Dynamics.Contacts.Contact;
+using AAABB = nkast.Aether.Physics2D.Collision.AABB;
+using ACategory = nkast.Aether.Physics2D.Dynamics.Category;
 namespace Kickstand.Engine;
 
-/// <summary>The 2D world of the loaded scene. (Being built.)</summary>
-public sealed class PhysicsWorld2D
+/// <summary>
+/// One Aether body and the transform it drives. A Rigidbody2D owns one; a collider with no body
+/// up its parent chain gets a static one of its own.
+/// </summary>
+internal sealed class BodyLink
 {
-    internal void Step(float h) { }
-    internal void DeliverContacts() { }
-    internal void Reset() { }
-    internal void BeginInterpolation(float alpha) { }
-    internal void EndInterpolation() { }
+    public readonly ABody body;
+    public readonly Transform transform;
+    public readonly Rigidbody2D? rb;
+    public readonly List<Collider2D> colliders = new(2);
+    // transform pose as last written or seen (teleport detection)
+    public Vector2 lastPos;
+    public float lastRot;
+    // body pose before and after the last step, rotation in degrees (interpolation)
+    public Vector2 prevPos, curPos;
+    public float prevRot, curRot;
+    // what BeginInterpolation replaced
+    public Vector3 savedLocalPos;
+    public float savedLocalRot;
+    public bool interpolated, interpolateThisDraw;
+
+    public BodyLink(ABody body, Transform transform, Rigidbody2D? rb)
+    {
+        this.body = body; this.transform = transform; this.rb = rb;
+        RecordTransform();
+        curPos = prevPos = lastPos;
+        curRot = prevRot = lastRot;
+    }
+
+    public void RecordTransform()
+    {
+        var p = transform.position;
+        lastPos = new Vector2(p.X, p.Y);
+        lastRot = transform.rotation;
+    }
+
+    /// <summary>Game code moved the object since the last step: move the body there.</summary>
+    public bool SyncFromTransform()
+    {
+        var p = transform.position;
+        float r = transform.rotation;
+        if (p.X == lastPos.X && p.Y == lastPos.Y && r == lastRot) return false;
+        body.SetTransform(new AVec(p.X, p.Y), r * Ae.Deg2Rad);
+        lastPos = new Vector2(p.X, p.Y);
+        lastRot = r;
+        curPos = prevPos = lastPos;
+        curRot = prevRot = r;
+        return true;
+    }
+
+    /// <summary>Write the body's pose to the transform when it changed.</summary>
+    public void WriteBack()
+    {
+        var bp = body.Position;
+        float rot = body.Rotation * Ae.Rad2Deg;
+        if (bp.X == curPos.X && bp.Y == curPos.Y && rot == curRot) return;
+        curPos = new Vector2(bp.X, bp.Y);
+        curRot = rot;
+        float z = transform.position.Z;
+        transform.position = new Vector3(bp.X, bp.Y, z);
+        transform.rotation = rot;
+        RecordTransform();
+    }
 }
 
-public abstract class Collider2D : Component { }
-public sealed class Collision2D { }
+/// <summary>Local frame of a body, for turning world points into body coordinates.</summary>
+internal readonly struct BodyFrame
+{
+    readonly Vector2 pos;
+    readonly float c, s;
+    public BodyFrame(ABody b) { var p = b.Position; pos = new Vector2(p.X, p.Y); c = MathF.Cos(b.Rotation); s = MathF.Sin(b.Rotation); }
+    public AVec ToBody(Vector2 world) => Ae.ToBody(world, pos, c, s);
+}
+
+/// <summary>
+/// The 2D world of the loaded scene, over Aether. Bodies are made when their components go live,
+/// colliders are bound to bodies before the next step or query, and contacts are buffered during
+/// the step and handed to game code afterwards, reference-counted per collider pair.
+/// </summary>
+public sealed class PhysicsWorld2D
+{
+    /// <summary>Capacity the pair table starts with, so ordinary levels never grow it mid-run.</summary>
+    const int InitialPairCapacity = 512;
+    /// <summary>Longest ray a query casts when asked for an unbounded one.</summary>
+    const float MaxRayLength = 100000f;
+
+    static int nextColliderId;
+    internal static int NextColliderId() => Interlocked.Increment(ref nextColliderId);
+
+    AWorld world = null!;
+    ABody? anchorBody;
+    Vector2 gravity = new(0f, -9.81f);
+    bool interpolating;
+
+    internal readonly List<BodyLink> links = new();
+    readonly List<Collider2D> pendingColliders = new();
+    readonly List<Joint2D> joints = new();
+    bool jointsPending;
+    readonly List<Collider2D> scratchColliders = new();
+    readonly HashSet<long> ignoredPairs = new();
+
+    // contact bookkeeping
+    struct PairState
+    {
+        public Collider2D a, b;    // a has the lower id
+        public int count;          // touching fixture/child contacts right now
+        public bool entered, dirty, trigger;
+        public int points;
+        public Vector2 p0, p1, normal; // normal from a toward b
+        public Vector2 relVel;         // b's velocity minus a's
+    }
+
+    struct PairEvent
+    {
+        public Collider2D a, b;
+        public bool enter, trigger;
+        public int points;
+        public Vector2 p0, p1, normal, relVel;
+    }
+
+    readonly Dictionary<long, PairState> pairs = new(InitialPairCapacity);
+    readonly List<long> dirtyPairs = new(64);
+    readonly List<long> deadPairs = new(64);
+    readonly List<PairEvent> events = new(64);
+    readonly List<(long key, Collider2D a, Collider2D b)> liveTriggers = new(32);
+    readonly List<Collision2D> collisionPool = new();
+    int collisionPoolUsed;
+
+    readonly nkast.Aether.Physics2D.Dynamics.BeginContactDelegate beginHandler;
+    readonly nkast.Aether.Physics2D.Dynamics.EndContactDelegate endHandler;
+    readonly nkast.Aether.Physics2D.Dynamics.CollisionFilterDelegate filterHandler;
+
+    internal PhysicsWorld2D()
+    {
+        beginHandler = OnBeginContact;
+        endHandler = OnEndContact;
+        filterHandler = ShouldCollide;
+        queryHandler = OnQueryProxy;
+        rayHandler = OnRayHit;
+        NewWorld();
+    }
+
+    internal AWorld Aether => world;
+
+    void NewWorld()
+    {
+        // gravity is applied per body as a force (gravity scale), so Aether's own stays zero
+        world = new AWorld(AVec.Zero);
+        world.ContactManager.BeginContact = beginHandler;
+        world.ContactManager.EndContact = endHandler;
+        world.ContactManager.ContactFilter = filterHandler;
+        anchorBody = null;
+    }
+
+    /// <summary>A static body at the origin for joints with no connected body.</summary>
+    internal ABody AnchorBody => anchorBody ??= world.CreateBody(AVec.Zero, 0f, ABodyType.Static);
+
+    public Vector2 Gravity
+    {
+        get => gravity;
+        set
+        {
+            if (gravity == value) return;
+            gravity = value;
+            // Aether does not wake sleepers on a gravity change
+            for (int i = 0; i < links.Count; i++)
+            {
+                var b = links[i].body;
+                if (b.BodyType == ABodyType.Dynamic && b.Enabled) b.Awake = true;
+            }
+        }
+    }
+
+    // ------------------------------------------------------------------ loop entry points
+
+    internal void Step(float h)
+    {
+        Flush();
+        var g = gravity;
+        for (int i = 0; i < links.Count; i++)
+        {
+            var l = links[i];
+            if (l.SyncFromTransform()) l.rb?.OnTeleported();
+            l.prevPos = l.curPos;
+            l.prevRot = l.curRot;
+            l.rb?.PreStep(h, g);
+        }
+        world.Step(h);
+        for (int i = 0; i < links.Count; i++)
+        {
+            var l = links[i];
+            if (l.rb == null || !l.body.Enabled) continue;
+            l.rb.PostStep();
+            l.WriteBack();
+        }
+    }
+
+    internal void Reset()
+    {
+        // Scene objects are gone by now; whatever is still live was kept across the load and is
+        // rebuilt in a fresh world, so every level starts from the same world state.
+        var keptBodies = new List<Rigidbody2D>();
+        var keptColliders = new List<Collider2D>();
+        foreach (var l in links)
+        {
+            if (l.rb != null) keptBodies.Add(l.rb);
+            foreach (var c in l.colliders) { c.ClearBinding(); keptColliders.Add(c); }
+        }
+        foreach (var c in pendingColliders) if (c.live && !keptColliders.Contains(c)) keptColliders.Add(c);
+        foreach (var j in joints) j.ClearHandle();
+        links.Clear();
+        pendingColliders.Clear();
+        pairs.Clear();
+        dirtyPairs.Clear();
+        liveTriggers.Clear();
+        events.Clear();
+        ignoredPairs.Clear();
+        interpolating = false;
+        NewWorld();
+        foreach (var rb in keptBodies) rb.RecreateBody(this);
+        pendingColliders.AddRange(keptColliders);
+        jointsPending = joints.Count > 0;
+    }
+
+    // ------------------------------------------------------------------ interpolation
+
+    internal void BeginInterpolation(float alpha)
+    {
+        if (interpolating || alpha >= 1f) return;
+        if (alpha < 0f) alpha = 0f;
+        interpolating = true;
+        // decide first, then move: moving a parent would make its children look teleported
+        for (int i = 0; i < links.Count; i++)
+        {
+            var l = links[i];
+            l.interpolateThisDraw = false;
+            if (l.rb == null || !l.rb.InterpolatesNow || (l.prevPos == l.curPos && l.prevRot == l.curRot)) continue;
+            var p = l.transform.position;
+            if (p.X != l.lastPos.X || p.Y != l.lastPos.Y || l.transform.rotation != l.lastRot) continue;
+            l.interpolateThisDraw = true;
+        }
+        for (int i = 0; i < links.Count; i++)
+        {
+            var l = links[i];
+            if (!l.interpolateThisDraw) continue;
+            var t = l.transform;
+            l.savedLocalPos = t.localPosition;
+            l.savedLocalRot = t.localRotation;
+            l.interpolated = true;
+            var pos = Vector2.Lerp(l.prevPos, l.curPos, alpha);
+            t.position = new Vector3(pos.X, pos.Y, t.position.Z);
+            t.rotation = l.prevRot + (l.curRot - l.prevRot) * alpha;
+        }
+    }
+
+    internal void EndInterpolation()
+    {
+        if (!interpolating) return;
+        interpolating = false;
+        for (int i = 0; i < links.Count; i++)
+        {
+            var l = links[i];
+            if (!l.interpolated) continue;
+            l.interpolated = false;
+            l.transform.localPosition = l.savedLocalPos;
+            l.transform.localRotation = l.savedLocalRot;
+        }
+    }
+
+    // ------------------------------------------------------------------ bodies and colliders
+
+    /// <summary>Bind colliders and make joints that became live since the last step or query.</summary>
+    internal void Flush()
+    {
+        if (pendingColliders.Count > 0)
+        {
+            for (int i = 0; i < pendingColliders.Count; i++)
+            {
+                var c = pendingColliders[i];
+                if (c.live && c.link == null && !c.IsDestroyed) Bind(c);
+            }
+            pendingColliders.Clear();
+        }
+        if (jointsPending)
+        {
+            jointsPending = false;
+            for (int i = 0; i < joints.Count; i++)
+            {
+                var j = joints[i];
+                if (j.live && !j.HasHandle && !j.TryCreate(this)) jointsPending = true;
+            }
+        }
+    }
+
+    internal void QueueCollider(Collider2D c) => pendingColliders.Add(c);
+
+    internal static Rigidbody2D? FindBodyFor(Collider2D c)
+    {
+        for (var t = c.transform; t != null; t = t.Parent)
+        {
+            var list = t.gameObject.components;
+            for (int i = 0; i < list.Count; i++)
+                if (list[i] is Rigidbody2D rb && rb.link != null && !rb.IsDestroyed) return rb;
+        }
+        return null;
+    }
+
+    void Bind(Collider2D c)
+    {
+        var rb = FindBodyFor(c);
+        BodyLink link;
+        if (rb != null) link = rb.link!;
+        else
+        {
+            var t = c.transform;
+            var p = t.position;
+            var b = world.CreateBody(new AVec(p.X, p.Y), t.rotation * Ae.Deg2Rad, ABodyType.Static);
+            link = new BodyLink(b, t, null);
+            links.Add(link);
+        }
+        c.link = link;
+        c.rbAtBind = rb;
+        link.colliders.Add(c);
+        c.Build(link.body, new BodyFrame(link.body));
+        rb?.RefreshMass();
+    }
+
+    /// <summary>Take the collider's fixtures off its body (and drop its own static body).</summary>
+    internal void Unbind(Collider2D c, bool removeFixtures = true)
+    {
+        var link = c.link;
+        if (link == null) return;
+        link.colliders.Remove(c);
+        if (link.rb == null)
+        {
+            if (removeFixtures) world.Remove(link.body);
+            links.Remove(link);
+        }
+        else if (removeFixtures)
+        {
+            for (int i = 0; i < c.fixtures.Count; i++) link.body.Remove(c.fixtures[i]);
+            link.rb.RefreshMass();
+        }
+        c.ClearBinding();
+    }
+
+    /// <summary>Shape or placement changed: rebuild the fixtures now.</summary>
+    internal void Rebind(Collider2D c)
+    {
+        if (c.link == null) return;
+        Unbind(c);
+        Bind(c);
+    }
+
+    internal void OnBodyCreated(Rigidbody2D rb)
+    {
+        links.Add(rb.link!);
+        // colliders below that went to another body (or their own) now belong to this one
+        scratchColliders.Clear();
+        rb.gameObject.GetComponentsInChildren(scratchColliders);
+        for (int i = 0; i < scratchColliders.Count; i++)
+        {
+            var c = scratchColliders[i];
+            if (c.link == null || c.link.rb == rb || FindBodyFor(c) != rb) continue;
+            Unbind(c);
+            pendingColliders.Add(c);
+        }
+        scratchColliders.Clear();
+        if (joints.Count > 0) jointsPending = true;
+    }
+
+    internal void OnBodyRemoved(Rigidbody2D rb)
+    {
+        var link = rb.link!;
+        for (int i = 0; i < joints.Count; i++)
+        {
+            var j = joints[i];
+            if (j.HasHandle && j.Uses(rb)) { j.DropJoint(); jointsPending = true; }
+        }
+        scratchColliders.Clear();
+        scratchColliders.AddRange(link.colliders);
+        for (int i = 0; i < scratchColliders.Count; i++)
+        {
+            var c = scratchColliders[i];
+            Unbind(c, removeFixtures: false);
+            if (c.live) pendingColliders.Add(c); // rebinds up the chain or on its own body
+        }
+        scratchColliders.Clear();
+        world.Remove(link.body);
+        links.Remove(link);
+        if (link.interpolated)
+        {
+            link.transform.localPosition = link.savedLocalPos;
+            link.transform.localRotation = link.savedLocalRot;
+        }
+    }
+
+    internal void AddJoint(Joint2D j) { joints.Add(j); jointsPending = true; }
+
+    internal void RemoveJoint(Joint2D j)
+    {
+        j.DropJoint();
+        joints.Remove(j);
+    }
+
+    // ------------------------------------------------------------------ filtering
+
+    static long PairKey(Collider2D x, Collider2D y)
+    {
+        int a = Math.Min(x.id, y.id), b = Math.Max(x.id, y.id);
+        return ((long)a << 32) | (uint)b;
+    }
+
+    bool ShouldCollide(AFixture fa, AFixture fb)
+    {
+        if (ignoredPairs.Count == 0) return true;
+        return fa.Tag is not Collider2D a || fb.Tag is not Collider2D b || !ignoredPairs.Contains(PairKey(a, b));
+    }
+
+    internal void IgnoreCollision(Collider2D a, Collider2D b, bool ignore)
+    {
+        bool changed = ignore ? ignoredPairs.Add(PairKey(a, b)) : ignoredPairs.Remove(PairKey(a, b));
+        if (changed) { a.Refilter(); b.Refilter(); }
+    }
+
+    internal bool IsIgnored(Collider2D a, Collider2D b) => ignoredPairs.Contains(PairKey(a, b));
+
+    // ------------------------------------------------------------------ contacts (recording)
+
+    // Runs inside World.Step with the world locked: record only.
+    bool OnBeginContact(AContact contact) { Record(contact, +1); return true; }
+    void OnEndContact(AContact contact) => Record(contact, -1);
+
+    void Record(AContact contact, int delta)
+    {
+        var fa = contact.FixtureA;
+        var fb = contact.FixtureB;
+        if (fa.Tag is not Collider2D ca || fb.Tag is not Collider2D cb || ca == cb) return;
+        bool swap = ca.id > cb.id;
+        var a = swap ? cb : ca;
+        var b = swap ? ca : cb;
+        long key = ((long)a.id << 32) | (uint)b.id;
+        ref var st = ref CollectionsMarshal.GetValueRefOrAddDefault(pairs, key, out bool exists);
+        if (!exists) { st.a = a; st.b = b; }
+        if (!st.dirty) { st.dirty = true; dirtyPairs.Add(key); }
+        st.count += delta;
+        if (st.count < 0) st.count = 0;
+        if (delta > 0 && st.count == 1 && !st.entered)
+        {
+            st.trigger = fa.IsSensor || fb.IsSensor;
+            if (st.trigger) st.points = 0;
+            else
+            {
+                contact.GetWorldManifold(out var n, out var pts);
+                int np = contact.Manifold.PointCount;
+                st.points = np;
+                st.normal = swap ? new Vector2(-n.X, -n.Y) : new Vector2(n.X, n.Y);
+                st.p0 = np > 0 ? Ae.N(pts[0]) : default;
+                st.p1 = np > 1 ? Ae.N(pts[1]) : default;
+            }
+            var va = (swap ? fb : fa).Body.LinearVelocity;
+            var vb = (swap ? fa : fb).Body.LinearVelocity;
+            st.relVel = new Vector2(vb.X - va.X, vb.Y - va.Y);
+        }
+    }
+
+    // ------------------------------------------------------------------ contacts (delivery)
+
+    internal void DeliverContacts()
+    {
+        ResolvePairs();
+        collisionPoolUsed = 0;
+        for (int i = 0; i < events.Count; i++)
+        {
+            var ev = events[i];
+            if (ev.trigger)
+            {
+                SendTrigger(ev.a, ev.b, ev.enter ? 0 : 2);
+                SendTrigger(ev.b, ev.a, ev.enter ? 0 : 2);
+            }
+            else
+            {
+                SendCollision(in ev, ownIsA: true);
+                SendCollision(in ev, ownIsA: false);
+            }
+        }
+        events.Clear();
+        // liveTriggers only changes in ResolvePairs, so callbacks cannot disturb this loop
+        for (int i = 0; i < liveTriggers.Count; i++)
+        {
+            var (_, a, b) = liveTriggers[i];
+            SendTrigger(a, b, 1);
+            SendTrigger(b, a, 1);
+        }
+    }
+
+    void ResolvePairs()
+    {
+        events.Clear();
+        for (int i = 0; i < dirtyPairs.Count; i++)
+        {
+            long key = dirtyPairs[i];
+            ref var st = ref CollectionsMarshal.GetValueRefOrNullRef(pairs, key);
+            if (Unsafe.IsNullRef(ref st)) continue;
+            st.dirty = false;
+            bool touching = st.count > 0;
+            if (touching && !st.entered)
+            {
+                st.entered = true;
+                events.Add(new PairEvent { a = st.a, b = st.b, enter = true, trigger = st.trigger, points = st.points, p0 = st.p0, p1 = st.p1, normal = st.normal, relVel = st.relVel });
+                if (st.trigger) liveTriggers.Add((key, st.a, st.b));
+            }
+            else if (!touching && st.entered)
+            {
+                st.entered = false;
+                var rel = VelocityOf(st.b) - VelocityOf(st.a);
+                events.Add(new PairEvent { a = st.a, b = st.b, enter = false, trigger = st.trigger, normal = st.normal, relVel = rel });
+                if (st.trigger)
+                {
+                    for (int k = 0; k < liveTriggers.Count; k++)
+                        if (liveTriggers[k].key == key) { liveTriggers.RemoveAt(k); break; }
+                }
+            }
+            if (!touching) deadPairs.Add(key);
+        }
+        dirtyPairs.Clear();
+        for (int i = 0; i < deadPairs.Count; i++) pairs.Remove(deadPairs[i]);
+        deadPairs.Clear();
+    }
+
+    static Vector2 VelocityOf(Collider2D c)
+    {
+        var rb = c.rbAtBind;
+        return rb != null && rb.link != null ? Ae.N(rb.link.body.LinearVelocity) : Vector2.Zero;
+    }
+
+    // kind: 0 enter, 1 stay, 2 exit
+    static void SendTrigger(Collider2D own, Collider2D other, int kind)
+    {
+        var go = own.gameObject;
+        SendTriggerTo(go, other, kind);
+        var rbGo = own.rbAtBind?.gameObject;
+        if (rbGo != null && rbGo != go) SendTriggerTo(rbGo, other, kind);
+    }
+
+    static void SendTriggerTo(GameObject go, Collider2D other, int kind)
+    {
+        if (go.IsDestroyed || !go.ActiveInHierarchy) return;
+        var list = go.components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.IsDestroyed) continue;
+            switch (kind)
+            {
+                case 0: c.OnTriggerEnter2D(other); break;
+                case 1: c.OnTriggerStay2D(other); break;
+                default: c.OnTriggerExit2D(other); break;
+            }
+        }
+    }
+
+    void SendCollision(in PairEvent ev, bool ownIsA)
+    {
+        var own = ownIsA ? ev.a : ev.b;
+        var other = ownIsA ? ev.b : ev.a;
+        var go = own.gameObject;
+        var rbGo = own.rbAtBind?.gameObject;
+        bool toOwn = !go.IsDestroyed && go.ActiveInHierarchy;
+        bool toBody = rbGo != null && rbGo != go && !rbGo.IsDestroyed && rbGo.ActiveInHierarchy;
+        if (!toOwn && !toBody) return;
+        var col = RentCollision();
+        col.own = own;
+        col.other = other;
+        col.relVel = ownIsA ? ev.relVel : -ev.relVel;
+        // normal from the other collider toward the receiver
+        var n = ownIsA ? -ev.normal : ev.normal;
+        col.count = ev.enter ? ev.points : 0;
+        col.p0 = new ContactPoint2D(ev.p0, n);
+        col.p1 = new ContactPoint2D(ev.p1, n);
+        if (toOwn) SendCollisionTo(go, col, ev.enter);
+        if (toBody) SendCollisionTo(rbGo!, col, ev.enter);
+    }
+
+    static void SendCollisionTo(GameObject go, Collision2D col, bool enter)
+    {
+        if (go.IsDestroyed || !go.ActiveInHierarchy) return;
+        var list = go.components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.IsDestroyed) continue;
+            if (enter) c.OnCollisionEnter2D(col);
+            else c.OnCollisionExit2D(col);
+        }
+    }
+
+    Collision2D RentCollision()
+    {
+        if (collisionPoolUsed == collisionPool.Count) collisionPool.Add(new Collision2D());
+        return collisionPool[collisionPoolUsed++];
+    }
+
+    // ------------------------------------------------------------------ queries
+
+    readonly nkast.Aether.Physics2D.Collision.BroadPhaseQueryCallback queryHandler;
+    Vector2 qCenter;
+    float qRadius;
+    int qMask;
+    Collider2D[]? qResults;
+    Collider2D? qFirst;
+    int qCount;
+    bool qPointOnly;
+
+    internal int OverlapCircle(Vector2 center, float radius, Collider2D[]? results, int layerMask, out Collider2D? first)
+    {
+        Flush();
+        qCenter = center; qRadius = MathF.Max(radius, 0f); qMask = layerMask;
+        qResults = results; qFirst = null; qCount = 0; qPointOnly = false;
+        var aabb = new AAABB(new AVec(center.X - qRadius, center.Y - qRadius), new AVec(center.X + qRadius, center.Y + qRadius));
+        world.ContactManager.BroadPhase.Query(queryHandler, ref aabb);
+        first = qFirst;
+        qResults = null; qFirst = null;
+        return qCount;
+    }
+
+    internal Collider2D? OverlapPoint(Vector2 point, int layerMask)
+    {
+        Flush();
+        qCenter = point; qRadius = 0f; qMask = layerMask;
+        qResults = null; qFirst = null; qCount = 0; qPointOnly = true;
+        var aabb = new AAABB(new AVec(point.X, point.Y), new AVec(point.X, point.Y));
+        world.ContactManager.BroadPhase.Query(queryHandler, ref aabb);
+        var hit = qFirst;
+        qFirst = null;
+        return hit;
+    }
+
+    bool OnQueryProxy(int proxyId)
+    {
+        var proxy = world.ContactManager.BroadPhase.GetProxy(proxyId);
+        var f = proxy.Fixture;
+        if (f.Tag is not Collider2D c || !Accepts(c, qMask)) return true;
+        if (qFirst == c) return true;
+        if (qResults != null)
+            for (int i = 0; i < qCount; i++) if (qResults[i] == c) return true;
+        bool hit;
+        if (qPointOnly)
+        {
+            var p = new AVec(qCenter.X, qCenter.Y);
+            hit = f.Shape.ShapeType is ShapeType.Circle or ShapeType.Polygon && f.TestPoint(ref p);
+        }
+        else hit = CircleTouches(f, proxy.ChildIndex, qCenter, qRadius);
+        if (!hit) return true;
+        if (qFirst == null) qFirst = c;
+        if (qResults == null) { qCount = 1; return false; }
+        qResults[qCount++] = c;
+        return qCount < qResults.Length;
+    }
+
+    static bool Accepts(Collider2D c, int layerMask) =>
+        c.enabled && !c.IsDestroyed && (Kickstand.Engine.Physics2D.queriesHitTriggers || !c.isTrigger) &&
+        (layerMask & (1 << (c.gameObject.layer & 31))) != 0;
+
+    /// <summary>Exact circle test against one child of a fixture, without allocating.</summary>
+    static bool CircleTouches(AFixture f, int child, Vector2 center, float radius)
+    {
+        f.Body.GetTransform(out AXf xf);
+        float dx = center.X - xf.p.X, dy = center.Y - xf.p.Y;
+        // circle centre in body coordinates
+        var local = new Vector2(xf.q.R * dx + xf.q.i * dy, -xf.q.i * dx + xf.q.R * dy);
+        var shape = f.Shape;
+        float reach = radius + shape.Radius;
+        switch (shape)
+        {
+            case CircleShape circle:
+                return Vector2.DistanceSquared(local, Ae.N(circle.Position)) <= reach * reach;
+            case PolygonShape poly:
+            {
+                var vs = poly.Vertices;
+                var ns = poly.Normals;
+                bool inside = true;
+                float best = float.MaxValue;
+                for (int i = 0; i < vs.Count; i++)
+                {
+                    var v = Ae.N(vs[i]);
+                    if (Vector2.Dot(Ae.N(ns[i]), local - v) > 0f) inside = false;
+                    var w = Ae.N(vs[i + 1 < vs.Count ? i + 1 : 0]);
+                    best = MathF.Min(best, SegmentDistanceSq(local, v, w));
+                }
+                return inside || best <= reach * reach;
+            }
+            case EdgeShape edge:
+                return SegmentDistanceSq(local, Ae.N(edge.Vertex1), Ae.N(edge.Vertex2)) <= reach * reach;
+            case ChainShape chain:
+            {
+                var vs = chain.Vertices;
+                return SegmentDistanceSq(local, Ae.N(vs[child]), Ae.N(vs[child + 1])) <= reach * reach;
+            }
+            default:
+                return false;
+        }
+    }
+
+    static float SegmentDistanceSq(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        float len = ab.LengthSquared();
+        float t = len > 0f ? Math.Clamp(Vector2.Dot(p - a, ab) / len, 0f, 1f) : 0f;
+        return Vector2.DistanceSquared(p, a + ab * t);
+    }
+
+    readonly nkast.Aether.Physics2D.Dynamics.RayCastReportFixtureDelegate rayHandler;
+    Collider2D? rHit;
+    Vector2 rPoint, rNormal;
+    float rFraction;
+    int rMask;
+
+    internal RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask)
+    {
+        Flush();
+        float len = direction.Length();
+        if (len <= 0f || !(distance > 0f)) return default;
+        if (distance > MaxRayLength) distance = MaxRayLength;
+        var end = origin + direction / len * distance;
+        rHit = null; rMask = layerMask; rFraction = 1f;
+        world.RayCast(rayHandler, new AVec(origin.X, origin.Y), new AVec(end.X, end.Y));
+        var hit = rHit;
+        rHit = null;
+        return hit == null ? default : new RaycastHit2D(hit, rPoint, rNormal, rFraction * distance, rFraction);
+    }
+
+    float OnRayHit(AFixture f, AVec point, AVec normal, float fraction)
+    {
+        if (f.Tag is not Collider2D c || !Accepts(c, rMask)) return -1f;
+        if (fraction > rFraction) return rFraction;
+        rHit = c; rPoint = Ae.N(point); rNormal = Ae.N(normal); rFraction = fraction;
+        return fraction;
+    }
+}

@@ -24,4 +24,8 @@ public sealed class MainMenu : Component
     public static bool keycodeEscape_shop;
     /// <summary>Global audio volume last chosen with the sound slider.</summary>
     public static float soundvolume;
+
+    // ---- scene references ----
+    public GameObject? LevelSelectionPanel1;
+    public Text? gametimeText;
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Kickstand.Engine;
 namespace Kickstand.Game;
 
@@ -11,6 +12,16 @@ public sealed class AdManager : Component
     /// <summary>Gift countdown the main menu shows (seconds; below 0 means expired).</summary>
     public static float gameTime;
     public static bool is_rewarded_panel_displayed;
+    /// <summary>Wall clock for the gift countdown's absences (tests pin it).</summary>
+    public static Func<DateTime> Now = () => DateTime.Now;
+
+    // The countdown runs down in double precision: a float near 86400 cannot take a 1/60 s step
+    // exactly and the 24 hours would drift by minutes. gameTime mirrors it for the menu.
+    static double giftSeconds;
+    static float giftMirror = float.NaN;
+    // Whole seconds last written into the countdown label, so the text is rebuilt once a second.
+    static long shownSeconds = long.MinValue;
+    static Text? shownLabel;
 
     protected override void Awake()
     {
@@ -18,6 +29,80 @@ public sealed class AdManager : Component
         instance = this;
         World.DontDestroyOnLoad(gameObject);
         if (!PreferenceStore.HasKey("sysString")) PreferenceStore.SetString("sysString", "0");
+    }
+
+    // The kept instance starts once per process: pick up the countdown from the last run.
+    protected override void Start()
+    {
+        if (instance == this) RestoreGiftCountdown();
+    }
+
+    /// <summary>Store the countdown and the moment it was stored ("GTime", "sysString").</summary>
+    public static void StoreGiftCountdown()
+    {
+        PreferenceStore.SetFloat(PrefKeys.GTime, gameTime);
+        PreferenceStore.SetString(PrefKeys.SysString, Now().ToBinary().ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>
+    /// Take the stored countdown less the time since it was stored; at or below 0 it has expired (-1).
+    /// A "sysString" that is not a moment leaves the countdown as it is.
+    /// </summary>
+    public static void RestoreGiftCountdown()
+    {
+        if (!long.TryParse(PreferenceStore.GetString(PrefKeys.SysString), NumberStyles.Integer, CultureInfo.InvariantCulture, out long bits))
+            return;
+        DateTime then;
+        try { then = DateTime.FromBinary(bits); }
+        catch (ArgumentException) { return; }
+        // A clock set back must not lengthen the countdown.
+        double away = Math.Max(0.0, Math.Floor((Now() - then).TotalSeconds));
+        double left = PreferenceStore.GetFloat(PrefKeys.GTime) - away;
+        gameTime = left <= 0 ? -1f : (float)left;
+    }
+
+    /// <summary>
+    /// One menu frame of the gift countdown: run it down by the scaled frame time and show it as
+    /// "hh : mm : ss" in the menu's countdown label.
+    /// </summary>
+    public static void forGameTime()
+    {
+        // gameTime written by someone else (the share reward, a restore) restarts the precise count
+        if (gameTime != giftMirror) giftSeconds = gameTime;
+        giftSeconds -= Time.deltaTime;
+        gameTime = giftMirror = (float)giftSeconds;
+
+        var label = MainMenu.ins?.gametimeText;
+        if (label == null) return;
+        long whole = (long)Math.Floor(giftSeconds);
+        if (whole == shownSeconds && ReferenceEquals(label, shownLabel)) return;
+        shownSeconds = whole;
+        shownLabel = label;
+        label.text = FormatCountdown(giftSeconds);
+    }
+
+    /// <summary>5 h 3 min 9 s reads "05 : 03 : 09"; hours of two or more digits stand alone.</summary>
+    public static string FormatCountdown(double seconds)
+    {
+        long whole = (long)seconds;
+        long h = whole / 3600;
+        double rest = seconds - h * 3600;
+        long m = (long)rest / 60;
+        long s = (long)(rest - m * 60);
+        string hours = whole < 36000 ? "0" + h.ToString(CultureInfo.InvariantCulture) : h.ToString(CultureInfo.InvariantCulture);
+        return hours + " : " + Two(m) + " : " + Two(s);
+    }
+
+    static string Two(long v) => v >= 10 ? v.ToString(CultureInfo.InvariantCulture) : "0" + v.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Forget the countdown's process state (tests start each run from scratch).</summary>
+    public static void ResetGiftCountdown(float value = 0f)
+    {
+        gameTime = value;
+        giftSeconds = value;
+        giftMirror = float.NaN;
+        shownSeconds = long.MinValue;
+        shownLabel = null;
     }
 
     /// <summary>Ask for a rewarded video; the reward of GamePlay.RewardedId is granted when it finishes.</summary>

@@ -1,0 +1,111 @@
+using System.Globalization;
+namespace Kickstand.Desktop;
+
+/// <summary>The executable's options (see <see cref="Help"/>).</summary>
+public sealed class CommandLine
+{
+    public bool ShowHelp;
+    public bool Headless;
+    public bool Perf;
+    /// <summary>Exit after this many logic frames (0 = run until closed).</summary>
+    public int Frames;
+    public string? Screenshot;
+    public string? InputPath;
+    public string? RecordPath;
+    public string? DataDir;
+    public string? ReportPath;
+    public int Level;
+    public int Bike = -1;
+
+    public const string Help =
+        """
+        Kickstand - motorbike stunt game
+
+        Usage: Kickstand [options]
+
+          --help               show this text and exit
+          --headless           run without a window: fixed 60 Hz clock, no drawing, no sound
+                               (needs --frames; uses the real data directory unless --data-dir)
+          --frames N           exit after N logic frames (a logic frame is 1/60 s of game time)
+          --screenshot PATH    write the last drawn frame to PATH as PNG (needs a window)
+          --input PATH         apply the input changes in the script file PATH
+          --record PATH        write this session's input changes to PATH in the same format
+                               (kept up to date every second)
+          --report PATH        at exit write a JSON summary: scene, frames, timeScale, shown, ...
+          --data-dir DIR       keep preferences in DIR instead of the per-user data directory
+          --level N            start straight in the gameplay scene on level N (1 or more)
+          --bike B             with --level: ride bike B (0 or more)
+          --perf               at exit print frame_cpu_median_us=... p99_us=... (update and draw
+                               work per frame, without waiting for the display)
+
+        Input script lines (# starts a comment):
+          FRAME key down|up KEY        KEY as raylib names it without KEY_: UP, LEFT_SHIFT, F11, ONE...
+          FRAME click BUTTON           press the shown interface button named BUTTON
+          FRAME pointer down|up|move X Y     X Y in reference pixels of a 1920x1080 screen
+          FRAME pad down|up BUTTON     A, B, X, Y, LeftBumper, RightBumper, Back, Start, DpadUp...
+          FRAME axis AXIS VALUE        LeftX, LeftY, RightX, RightY, LeftTrigger, RightTrigger
+          FRAME touch down|up|move ID X Y
+
+        Keys: arrows or WASD ride, Escape goes back, F11 toggles fullscreen.
+        Exit codes: 0 done, 1 failed, 2 bad command line or input script.
+        """;
+
+    /// <exception cref="UsageException">an unknown option, a missing or bad value, or a bad combination</exception>
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var c = new CommandLine();
+        var seen = new HashSet<string>();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2) { inline = arg[(eq + 1)..]; arg = arg[..eq]; }
+            if (arg is "-h" or "-?") arg = "--help";
+            if (!seen.Add(arg)) throw new UsageException($"{arg} is given twice");
+
+            string Value()
+            {
+                if (inline != null) return inline.Length > 0 ? inline : throw new UsageException($"{arg} needs a value");
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new UsageException($"{arg} needs a value");
+                return args[++i];
+            }
+
+            int Number(int min)
+            {
+                string v = Value();
+                if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < min)
+                    throw new UsageException($"{arg} needs a whole number of {min} or more, not \"{v}\"");
+                return n;
+            }
+
+            void Flag() { if (inline != null) throw new UsageException($"{arg} takes no value"); }
+
+            switch (arg)
+            {
+                case "--help": Flag(); c.ShowHelp = true; break;
+                case "--headless": Flag(); c.Headless = true; break;
+                case "--perf": Flag(); c.Perf = true; break;
+                case "--frames": c.Frames = Number(1); break;
+                case "--screenshot": c.Screenshot = Value(); break;
+                case "--input": c.InputPath = Value(); break;
+                case "--record": c.RecordPath = Value(); break;
+                case "--report": c.ReportPath = Value(); break;
+                case "--data-dir": c.DataDir = Value(); break;
+                case "--level": c.Level = Number(1); break;
+                case "--bike": c.Bike = Number(0); break;
+                default:
+                    throw new UsageException(arg.StartsWith('-') ? $"unknown option {arg}" : $"unexpected argument \"{arg}\"");
+            }
+        }
+        if (c.ShowHelp) return c;
+        if (c.Headless && c.Frames == 0)
+            throw new UsageException("--headless needs --frames N (there is no window to close)");
+        if (c.InputPath != null && !File.Exists(c.InputPath))
+            throw new UsageException($"--input: no such file {c.InputPath}");
+        if (c.Screenshot != null && !c.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            throw new UsageException("--screenshot needs a path ending in .png");
+        return c;
+    }
+}

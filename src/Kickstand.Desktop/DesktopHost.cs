@@ -1,0 +1,168 @@
+using System.Diagnostics;
+using Kickstand.Engine;
+using Kickstand.Game;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+namespace Kickstand.Desktop;
+
+/// <summary>
+/// The windowed game: fixed 60 Hz logic driven by real time, one draw per display refresh with
+/// body poses interpolated by the time left over, sound, devices, fullscreen, focus and minimise.
+/// </summary>
+public sealed class DesktopHost
+{
+    // Window size at start (logical pixels).
+    const int StartWidth = 1280, StartHeight = 720;
+    // Smallest size the window can be dragged to.
+    const int MinWidth = 480, MinHeight = 270;
+    // Logic frame length in seconds.
+    const double FrameSeconds = 1.0 / 60.0;
+    // Most logic frames caught up in one display refresh; time beyond that is dropped.
+    const int MaxLogicFramesPerRefresh = 5;
+    // Refresh rate assumed when the monitor does not say.
+    const int FallbackRefreshRate = 60;
+
+    readonly CommandLine cmd;
+    readonly Action<string> log;
+
+    public DesktopHost(CommandLine cmd, Action<string> log)
+    {
+        this.cmd = cmd;
+        this.log = log;
+    }
+
+    /// <summary>Runs until the window closes, the game quits or --frames is reached; the exit code.</summary>
+    public int Run(List<InputChange>? script)
+    {
+        string dataDir = DataDirectory.Resolve(cmd.DataDir);
+        string contentDir = Path.Combine(AppContext.BaseDirectory, "content");
+
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        InitWindow(StartWidth, StartHeight, "Kickstand");
+        RaylibRenderer? renderer = null;
+        RaylibAudio? audio = null;
+        SqlitePreferenceStore? store = null;
+        GameEngine? engine = null;
+        InputRecorder? recorder = null;
+        int exit = 0;
+        try
+        {
+            // Escape is the game's back key, not a way out of the window.
+            SetExitKey(KeyboardKey.Null);
+            SetWindowMinSize(MinWidth, MinHeight);
+            int hz = GetMonitorRefreshRate(GetCurrentMonitor());
+            // Vsync paces the loop where it works; the target rate covers drivers that ignore it.
+            SetTargetFPS(hz > 0 ? hz : FallbackRefreshRate);
+
+            renderer = new RaylibRenderer(contentDir);
+            audio = RaylibAudio.TryOpen(log);
+            store = new SqlitePreferenceStore(Path.Combine(dataDir, DataDirectory.PrefsFileName), log);
+            engine = new GameEngine(new EngineOptions
+            {
+                Renderer = renderer,
+                Audio = audio != null ? audio : new NullAudioBackend(),
+                Preferences = store,
+                Log = log,
+            });
+            Application.persistentDataPath = dataDir;
+            Application.isHeadless = false;
+            Application.OpenedUrls.Clear();
+            Application.UrlOpener = url => UrlOpener.Open(url, log);
+
+            GameBoot.Setup(engine, new GameOptions { Level = cmd.Level, Bike = cmd.Bike });
+            if (script != null) engine.Input.LoadScript(script);
+            if (cmd.RecordPath != null)
+            {
+                recorder = new InputRecorder(cmd.RecordPath, Program.RecordingHeader(cmd));
+                recorder.Attach(engine.Input);
+            }
+            engine.Loop.LoadNow(GameBoot.FirstScene);
+
+            exit = Loop(engine, renderer, audio, recorder);
+
+            recorder?.Flush();
+            if (cmd.ReportPath != null) RunReport.Write(cmd.ReportPath, engine);
+        }
+        finally
+        {
+            recorder?.Dispose();
+            engine?.Dispose();
+            Application.UrlOpener = null;
+            audio?.Dispose();
+            store?.Dispose();
+            if (PreferenceStore.IsOpen) PreferenceStore.Store = null!;
+            renderer?.Dispose();
+            CloseWindow();
+        }
+        return exit;
+    }
+
+    int Loop(GameEngine engine, RaylibRenderer renderer, RaylibAudio? audio, InputRecorder? recorder)
+    {
+        var input = new RaylibInput(engine.Input);
+        var perf = cmd.Perf ? new FrameTimer() : null;
+        bool focused = IsWindowFocused();
+        bool minimised = IsWindowMinimized();
+        bool stop = false, shotFailed = false;
+        // One logic frame is due at once, so the first picture shows a started scene.
+        double acc = FrameSeconds;
+        long last = Stopwatch.GetTimestamp();
+
+        while (true)
+        {
+            bool closing = WindowShouldClose();
+            long t0 = Stopwatch.GetTimestamp();
+            acc += (t0 - last) / (double)Stopwatch.Frequency;
+            last = t0;
+
+            input.Poll();
+            bool f = IsWindowFocused();
+            if (f != focused) { focused = f; engine.NotifyFocus(f); }
+            bool m = IsWindowMinimized();
+            if (m != minimised) { minimised = m; engine.NotifyPause(m); }
+
+            bool toggleFullscreen = false;
+            int ran = 0;
+            while (!closing && !stop && acc >= FrameSeconds && ran < MaxLogicFramesPerRefresh)
+            {
+                acc -= FrameSeconds;
+                input.PushFrame();
+                engine.Loop.Tick(false);
+                ran++;
+                if (engine.Input.GetKeyDown(Key.F11)) toggleFullscreen = !toggleFullscreen;
+                if (engine.QuitRequested || (cmd.Frames > 0 && engine.Loop.Frame >= cmd.Frames)) stop = true;
+            }
+            // A stall (debugger, window drag) is dropped rather than raced through.
+            if (acc >= FrameSeconds) acc %= FrameSeconds;
+
+            bool lastFrame = closing || stop;
+            BeginDrawing();
+            engine.Loop.Draw(lastFrame ? 1f : (float)Math.Clamp(acc / FrameSeconds, 0, 1));
+            perf?.Add(Stopwatch.GetTimestamp() - t0);
+            audio?.Update();
+            if (lastFrame && cmd.Screenshot != null) shotFailed = !Screenshot(cmd.Screenshot);
+            EndDrawing();
+
+            recorder?.MaybeFlush();
+            if (toggleFullscreen) ToggleBorderlessWindowed();
+            if (lastFrame) break;
+        }
+        if (perf != null) Console.WriteLine(perf.Summary());
+        return shotFailed ? 1 : 0;
+    }
+
+    // Before EndDrawing, after a flush: the back buffer then holds the whole frame.
+    bool Screenshot(string path)
+    {
+        string full = Path.GetFullPath(path);
+        string? dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        Rlgl.DrawRenderBatchActive();
+        var img = LoadImageFromScreen();
+        bool ok = ExportImage(img, full);
+        UnloadImage(img);
+        if (!ok) log($"Could not write the screenshot to {full}.");
+        return ok;
+    }
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+namespace Kickstand.Engine;
+
+public enum FillMethod { Horizontal, Vertical, Radial360 }
+
+/// <summary>A coloured or textured rectangle: panels, bars, icons.</summary>
+public sealed class Image : Graphic
+{
+    /// <summary>Layers of the soft shadow, from wide and faint to tight.</summary>
+    public static int ShadowLayers = 3;
+    /// <summary>Segments of a full radial fill.</summary>
+    const int RadialSegments = 48;
+
+    public TextureHandle texture;
+    /// <summary>Keep the texture's aspect inside the rectangle.</summary>
+    public bool preserveAspect;
+    /// <summary>Part shown, 0..1.</summary>
+    public float fillAmount = 1f;
+    public FillMethod fillMethod = FillMethod.Horizontal;
+    /// <summary>Fill from the right (horizontal), from the top (vertical), or counter-clockwise (radial).</summary>
+    public bool fillReverse;
+    /// <summary>Corner radius in reference pixels.</summary>
+    public float rounded;
+    /// <summary>Vertical gradient from color (top) to this colour (bottom); drawn with square corners.</summary>
+    public Color? gradientBottom;
+    public bool shadow;
+    public Color shadowColor = new(0, 0, 0, 90);
+    /// <summary>Shadow offset and blur width in reference pixels.</summary>
+    public Vector2 shadowOffset = new(0, 8);
+    public float shadowSoftness = 10f;
+
+    protected internal override void DrawUI(IRenderer r, in UIDrawArgs a)
+    {
+        var rect = a.Rect;
+        if (rect.W <= 0 || rect.H <= 0) return;
+        float s = a.Scale;
+        float rad = MathF.Min(rounded * s, MathF.Min(rect.W, rect.H) * 0.5f);
+        if (shadow && shadowColor.A > 0) DrawShadow(r, rect, rad, a);
+        var col = EffectiveColor;
+        if (col.A == 0) return;
+        float fill = Clamp01(fillAmount);
+        if (fill <= 0) return;
+        if (fill < 1f && fillMethod == FillMethod.Radial360) { DrawRadial(r, rect, fill, col); return; }
+        bool clip = fill < 1f;
+        if (clip)
+        {
+            var fr = fillMethod == FillMethod.Horizontal
+                ? (fillReverse ? new RectF(rect.Right - rect.W * fill, rect.Y, rect.W * fill, rect.H) : new RectF(rect.X, rect.Y, rect.W * fill, rect.H))
+                : (fillReverse ? new RectF(rect.X, rect.Y, rect.W, rect.H * fill) : new RectF(rect.X, rect.Bottom - rect.H * fill, rect.W, rect.H * fill));
+            r.PushClip(a.HasClip ? UISystem.Intersect(fr, a.Clip) : fr);
+        }
+        if (texture.IsValid)
+        {
+            var size = new Vector2(rect.W, rect.H);
+            if (preserveAspect && texture.Width > 0 && texture.Height > 0)
+            {
+                float k = MathF.Min(rect.W / texture.Width, rect.H / texture.Height);
+                size = new Vector2(texture.Width * k, texture.Height * k);
+            }
+            r.DrawTexture(texture, rect.Center, size, 0f, col);
+        }
+        else if (gradientBottom is Color bottom) r.GradientRect(rect, col, Multiply(bottom, stateTint));
+        else r.FillRoundedRect(rect, rad, col);
+        if (clip) r.PopClip();
+    }
+
+    void DrawShadow(IRenderer r, RectF rect, float rad, in UIDrawArgs a)
+    {
+        float s = a.Scale;
+        var baseRect = new RectF(rect.X + shadowOffset.X * s, rect.Y + shadowOffset.Y * s, rect.W, rect.H);
+        int layers = Math.Max(1, ShadowLayers);
+        var c = shadowColor.WithAlpha((byte)(shadowColor.A * color.A / 255 / layers));
+        for (int i = layers; i >= 1; i--)
+        {
+            float grow = shadowSoftness * s * i / layers;
+            r.FillRoundedRect(baseRect.Inflate(grow), rad + grow, c);
+        }
+    }
+
+    // A fan from the centre to the rectangle's edge, starting at the top; corners are approximated.
+    void DrawRadial(IRenderer r, RectF rect, float fill, Color col)
+    {
+        int n = Math.Max(1, (int)MathF.Ceiling(RadialSegments * fill));
+        Span<Vector2> tri = stackalloc Vector2[RadialSegments * 3];
+        var c = rect.Center;
+        float hw = rect.W * 0.5f, hh = rect.H * 0.5f;
+        float start = -MathF.PI * 0.5f, step = (fillReverse ? -1f : 1f) * fill * MathF.Tau / n;
+        var prev = Edge(c, hw, hh, start);
+        for (int i = 0; i < n; i++)
+        {
+            var next = Edge(c, hw, hh, start + step * (i + 1));
+            tri[i * 3] = c; tri[i * 3 + 1] = prev; tri[i * 3 + 2] = next;
+            prev = next;
+        }
+        r.FillTriangles(tri[..(n * 3)], col);
+    }
+
+    static Vector2 Edge(Vector2 c, float hw, float hh, float angle)
+    {
+        float dx = MathF.Cos(angle), dy = MathF.Sin(angle);
+        float tx = MathF.Abs(dx) > 1e-6f ? hw / MathF.Abs(dx) : float.MaxValue;
+        float ty = MathF.Abs(dy) > 1e-6f ? hh / MathF.Abs(dy) : float.MaxValue;
+        float t = MathF.Min(tx, ty);
+        return new Vector2(c.X + dx * t, c.Y + dy * t);
+    }
+}

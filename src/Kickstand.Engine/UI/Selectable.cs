@@ -1,0 +1,48 @@
+using System.Numerics;
+namespace Kickstand.Engine;
+
+/// <summary>
+/// Base of the controls the pointer and keyboard act on. A control tints its target graphic
+/// (the Graphic on its own object unless set) for its state: normal, hover/focus, pressed, disabled.
+/// </summary>
+public abstract class Selectable : UIBehaviour
+{
+    public bool interactable = true;
+    public Graphic? targetGraphic;
+    public Color normalColor = Color.White;
+    public Color highlightedColor = new(235, 235, 235);
+    public Color pressedColor = new(190, 190, 190);
+    public Color disabledColor = new(180, 180, 180, 140);
+
+    [NonSerialized] internal int pressCount;
+    [NonSerialized] internal bool groupInteractable = true;
+    [NonSerialized] internal Color stateTint = Color.White;
+
+    /// <summary>Interactable here and under every parent, on a shown object.</summary>
+    public bool IsInteractable() => interactable && groupInteractable && isActiveAndEnabled;
+    /// <summary>A pointer (or the keyboard) holds it down.</summary>
+    public bool isPressed => pressCount > 0;
+
+    internal override bool IsRaycastTarget => true;
+    /// <summary>Tab and arrows can land on it.</summary>
+    internal virtual bool Focusable => true;
+    /// <summary>Enter and scripted clicks act on it.</summary>
+    internal virtual bool Submittable => false;
+    /// <summary>A press drags it (slider, scrollbar) instead of pressing it like a button.</summary>
+    internal virtual bool DragsItself => false;
+
+    internal Color TintFor(bool focused, bool hovered) =>
+        !IsInteractable() ? disabledColor : pressCount > 0 ? pressedColor : focused || hovered ? highlightedColor : normalColor;
+
+    internal virtual void PointerDown() { }
+    /// <summary>Pointer released; click when it was released over this control.</summary>
+    internal virtual void PointerUp(bool click) { }
+    /// <summary>Enter, pad A or a scripted click.</summary>
+    internal virtual void Submit() { }
+    internal virtual void BeginDrag(Vector2 p) => DragTo(p);
+    internal virtual void DragTo(Vector2 p) { }
+    /// <summary>Left/right key while focused; true when it used the key.</summary>
+    internal virtual bool Step(int direction) => false;
+
+    internal void Release() { if (pressCount > 0) pressCount--; }
+}

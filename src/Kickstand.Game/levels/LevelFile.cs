@@ -1,0 +1,113 @@
+using System.Numerics;
+namespace Kickstand.Game;
+
+// The parsed, validated contents of a level file (format v1, see content/levels/README.md).
+// Instances are cached process-wide and shared by every build of the level: treat them as read-only.
+
+/// <summary>How a ground polyline is drawn. Ground and Rock fill down to the level's bottom.</summary>
+public enum GroundStyle { Ground, Platform, Rock }
+
+/// <summary>Material look of a block or an object.</summary>
+public enum BlockStyle { Rock, Steel, Wood, Ground }
+
+/// <summary>Named scene objects the level controller's fields refer to.</summary>
+public enum ObjectKind
+{
+    /// <summary>A steel box (a bridge piece that a set piece moves); solid, tagged "Ground" unless given.</summary>
+    Pillar,
+    /// <summary>A heap of loose rocks, one child per rock (a set piece makes them fall).</summary>
+    Rocks,
+    /// <summary>A rock barrier; solid, untagged unless given (running into it is a show, not a crash).</summary>
+    Hurdle,
+    /// <summary>An empty point (effect spawn points and the like).</summary>
+    Marker,
+}
+
+/// <summary>Purely visual scenery.</summary>
+public enum DecorKind { Palm, Tree, Bush, Sign, FinishArch, Water, Rock, Umbrella }
+
+/// <summary>An open chain of track surface.</summary>
+public sealed class GroundLine
+{
+    public string? Name;
+    public string Tag = "Ground";
+    public Vector2[] Points = [];
+    public GroundStyle Style;
+}
+
+/// <summary>A closed convex polygon (platform, pillar, wall).</summary>
+public sealed class BlockDef
+{
+    public string? Name;
+    public string Tag = "Ground";
+    public Vector2[] Points = [];
+    public BlockStyle Style;
+}
+
+/// <summary>An axis-aligned trigger box.</summary>
+public sealed class ZoneDef
+{
+    public string Tag = "";
+    public string? Name;
+    public Vector2 Center;
+    public Vector2 Size;
+}
+
+/// <summary>A checkpoint: the position is where a continue puts the bike; the size is its trigger box.</summary>
+public sealed class CheckpointDef
+{
+    public Vector2 Position;
+    public Vector2 Size;
+}
+
+public sealed class ObjectDef
+{
+    public string Name = "";
+    public ObjectKind Kind;
+    public Vector2 Position;
+    public Vector2 Size;
+    public bool Active = true;
+    /// <summary>Tag of the object's collider; null takes the kind's default.</summary>
+    public string? Tag;
+    /// <summary>Rocks only: how many rocks the heap has.</summary>
+    public int Count;
+}
+
+public sealed class DecorDef
+{
+    public DecorKind Kind;
+    /// <summary>Foot point on the ground (water: centre of the water box).</summary>
+    public Vector2 Position;
+    public Vector2 Size;
+    public bool Flip;
+}
+
+/// <summary>One level file.</summary>
+public sealed class LevelData
+{
+    /// <summary>The file name or path it was read from (used in messages).</summary>
+    public string Source = "";
+    public int Version;
+    public int Level;
+    public Vector2 Start;
+    /// <summary>World y that filled ground reaches down to.</summary>
+    public float Bottom;
+    public GroundLine[] Ground = [];
+    public BlockDef[] Blocks = [];
+    public ZoneDef[] Zones = [];
+    public CheckpointDef[] Checkpoints = [];
+    public ObjectDef[] Objects = [];
+    /// <summary>Sorted by x (the decor renderer culls on it).</summary>
+    public DecorDef[] Decor = [];
+
+    LevelGeometry? geometry;
+    /// <summary>Draw data derived once per file (strips, pebbles, heights) and shared by every build.</summary>
+    public LevelGeometry Geometry => geometry ??= new LevelGeometry(this);
+
+    /// <summary>The first object of that name, or null.</summary>
+    public ObjectDef? FindObject(string name)
+    {
+        foreach (var o in Objects) if (o.Name == name) return o;
+        return null;
+    }
+}

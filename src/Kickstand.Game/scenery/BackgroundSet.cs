@@ -1,0 +1,74 @@
+using System.Numerics;
+using Kickstand.Engine;
+namespace Kickstand.Game;
+
+/// <summary>
+/// Base of the three world backdrops, drawn in code around the camera. Each layer moves at a
+/// fraction of the camera's motion (parallax) and is a periodic function of its own scrolled
+/// coordinate, so it tiles without end. Layer geometry goes into arrays made once; a frame
+/// allocates nothing.
+/// </summary>
+public abstract class BackgroundSet : Renderer2D
+{
+    /// <summary>Samples across the view for one ridge layer.</summary>
+    protected const int RidgeSamples = 72;
+    /// <summary>Bands of the sky gradient (the renderer fills flat colours).</summary>
+    protected const int SkyBands = 14;
+
+    protected readonly Vector2[] ridge = new Vector2[2 * RidgeSamples];
+    protected readonly Vector2[] scratch = new Vector2[64];
+
+    protected BackgroundSet() { sortingLayer = SceneryOrder.BackgroundLayer; }
+
+    /// <summary>
+    /// Scrolled coordinate of world x for a layer moving at fraction p of the camera: features fixed
+    /// in this coordinate drift across the screen at p times the foreground's speed.
+    /// </summary>
+    protected static float Scroll(float x, in CameraView v, float p) => x - v.Center.X * (1f - p);
+
+    /// <summary>Inverse of <see cref="Scroll"/>.</summary>
+    protected static float Unscroll(float u, in CameraView v, float p) => u + v.Center.X * (1f - p);
+
+    /// <summary>Height of a layer's base line: an offset from the view centre that sinks by py of the camera's height.</summary>
+    protected static float BaseY(in CameraView v, float offset, float py) => v.Center.Y * (1f - py) + offset;
+
+    protected static void Sky(IRenderer r, in CameraView v, Color top, Color mid, Color bottom)
+    {
+        float h = (v.Top - v.Bottom) / SkyBands;
+        for (int i = 0; i < SkyBands; i++)
+        {
+            float f = i / (float)(SkyBands - 1);
+            var c = f < 0.5f ? Color.Lerp(bottom, mid, f * 2f) : Color.Lerp(mid, top, (f - 0.5f) * 2f);
+            r.FillRect(new Vector2(v.Center.X, v.Bottom + (i + 0.5f) * h), new Vector2(v.HalfWidth * 2f + 2f, h + 0.05f), 0, c);
+        }
+    }
+
+    /// <summary>Fill from a ridge line down to the bottom of the view. The height function takes the scrolled coordinate.</summary>
+    protected void Ridge(IRenderer r, in CameraView v, float p, float baseY, Func<float, float> height, Color c)
+    {
+        float x0 = v.Left - 1f, span = v.HalfWidth * 2f + 2f, bottom = v.Bottom - 1f;
+        for (int i = 0; i < RidgeSamples; i++)
+        {
+            float x = x0 + span * i / (RidgeSamples - 1);
+            float y = baseY + height(Scroll(x, v, p));
+            ridge[2 * i] = new Vector2(x, y);
+            ridge[2 * i + 1] = new Vector2(x, MathF.Min(bottom, y - 0.01f));
+        }
+        r.FillTriangleStrip(ridge, c);
+    }
+
+    /// <summary>Visible repeats of a feature spaced <paramref name="spacing"/> apart in a layer's scrolled coordinate.</summary>
+    protected static void Repeats(in CameraView v, float p, float spacing, float margin, out int first, out int last)
+    {
+        first = (int)MathF.Floor((Scroll(v.Left - margin, v, p)) / spacing);
+        last = (int)MathF.Ceiling((Scroll(v.Right + margin, v, p)) / spacing);
+    }
+
+    /// <summary>A stable pseudo-random value in [0, 1) for an integer (tile index) and a salt.</summary>
+    protected static float Hash(int i, int salt)
+    {
+        uint h = (uint)i * 0x9E3779B1u ^ (uint)salt * 0x85EBCA77u;
+        h ^= h >> 15; h *= 0x2C1B3C6Du; h ^= h >> 12; h *= 0x297A2D39u; h ^= h >> 15;
+        return (h & 0xFFFFFF) / 16777216f;
+    }
+}

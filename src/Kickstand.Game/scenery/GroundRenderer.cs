@@ -1,0 +1,87 @@
+using System.Numerics;
+using Kickstand.Engine;
+namespace Kickstand.Game;
+
+/// <summary>
+/// Draws one ground polyline: colour bands down to the level's bottom, pebble dots and the lip in
+/// the world's accent colour. Only the part inside the camera's x-range is drawn, from arrays made
+/// once per level file; a frame allocates nothing.
+/// </summary>
+public sealed class GroundRenderer : Renderer2D
+{
+    /// <summary>Wooden slab colours of platform lines.</summary>
+    static readonly Color PlankFill = Color.Hex(0x9C6B3C), PlankTop = Color.Hex(0xC99A62), PlankEdge = Color.Hex(0xE2BC86);
+
+    public GroundMesh? mesh;
+    public WorldPalette palette = WorldPalette.Beach;
+
+    // copies moved by the object's position, made only when the object is not at the origin
+    [NonSerialized] Vector2 shiftedBy;
+    [NonSerialized] GroundMesh? shiftedFor;
+    [NonSerialized] Vector2[][]? bands;
+    [NonSerialized] Vector2[]? lip, edge, slab, pebL, pebD;
+
+    public GroundRenderer() { sortingOrder = SceneryOrder.Ground; }
+
+    public override void Draw(IRenderer r, in CameraView v)
+    {
+        var m = mesh;
+        if (m == null) return;
+        var off = transform.position2;
+        float left = v.Left - off.X, right = v.Right - off.X;
+        if (m.Max.X < left || m.Min.X > right || m.Max.Y < v.Bottom - off.Y || m.Min.Y > v.Top - off.Y) return;
+        Vector2[][] B; Vector2[] L, E, S, PL, PD;
+        if (off == Vector2.Zero) { B = m.Bands; L = m.Lip; E = m.Edge; S = m.Slab; PL = m.PebblesLight; PD = m.PebblesDark; }
+        else
+        {
+            if (shiftedFor != m || shiftedBy != off) Shift(m, off);
+            B = bands!; L = lip!; E = edge!; S = slab!; PL = pebL!; PD = pebD!;
+        }
+
+        bool rock = m.Line.Style == GroundStyle.Rock;
+        var p = palette;
+        if (m.Line.Style == GroundStyle.Platform)
+        {
+            // platforms may run any way: drawn whole when on screen
+            r.FillTriangleStrip(S, PlankFill);
+            r.FillTriangleStrip(L, PlankTop);
+            r.FillTriangleStrip(E, PlankEdge);
+            return;
+        }
+
+        LevelGeometry.Range(m.Xs, left, right, out int i0, out int i1);
+        if (i1 <= i0) return;
+        int start = 2 * i0, count = 2 * (i1 - i0 + 1);
+        for (int b = 0; b < B.Length; b++)
+        {
+            Color c = b == 0 ? (rock ? p.RockTop : p.GroundTop) : b == 1 ? (rock ? p.RockMid : p.GroundMid) : (rock ? p.RockDeep : p.GroundDeep);
+            r.FillTriangleStrip(B[b].AsSpan(start, count), c);
+        }
+        DrawPebbles(r, PL, m.PebbleXsLight, left, right, rock ? p.RockLip.WithAlpha(0.35f) : p.PebbleLight);
+        DrawPebbles(r, PD, m.PebbleXsDark, left, right, rock ? p.RockDeep : p.PebbleDark);
+        r.FillTriangleStrip(L.AsSpan(start, count), rock ? p.RockLip : p.Lip);
+        r.FillTriangleStrip(E.AsSpan(start, count), rock ? p.RockLip.Scale(1.1f) : p.LipEdge);
+    }
+
+    static void DrawPebbles(IRenderer r, Vector2[] tris, float[] xs, float left, float right, Color c)
+    {
+        if (xs.Length == 0) return;
+        LevelGeometry.Range(xs, left, right, out int a, out int b);
+        r.FillTriangles(tris.AsSpan(6 * a, 6 * (b - a + 1)), c);
+    }
+
+    void Shift(GroundMesh m, Vector2 off)
+    {
+        static Vector2[] Moved(Vector2[] src, Vector2 d)
+        {
+            var a = new Vector2[src.Length];
+            for (int i = 0; i < a.Length; i++) a[i] = src[i] + d;
+            return a;
+        }
+        bands = new Vector2[m.Bands.Length][];
+        for (int i = 0; i < bands.Length; i++) bands[i] = Moved(m.Bands[i], off);
+        lip = Moved(m.Lip, off); edge = Moved(m.Edge, off); slab = Moved(m.Slab, off);
+        pebL = Moved(m.PebblesLight, off); pebD = Moved(m.PebblesDark, off);
+        shiftedFor = m; shiftedBy = off;
+    }
+}
