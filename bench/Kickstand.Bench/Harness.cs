@@ -3,15 +3,21 @@ namespace Kickstand.Bench;
 
 /// <summary>
 /// Times an operation many times and prints one line: NAME median_us=… p99_us=… alloc_bytes=…
-/// (allocation per operation, measured over the timed runs after warm-up).
+/// (allocation per operation, measured over the timed runs after warm-up, on this thread).
 /// </summary>
 public static class Harness
 {
     public static int Count { get; private set; }
 
-    public static void Run(string name, int warmup, int runs, Action op, string extra = "")
+    /// <param name="warmup">untimed runs first (JIT, caches, pools)</param>
+    /// <param name="extra">appended to the line as it is</param>
+    /// <param name="afterWarmup">called once between warm-up and the timed runs</param>
+    /// <param name="extraAfter">called after the timed runs; its text is appended to the line</param>
+    public static void Run(string name, int warmup, int runs, Action op, string extra = "",
+        Action? afterWarmup = null, Func<string>? extraAfter = null)
     {
         for (int i = 0; i < warmup; i++) op();
+        afterWarmup?.Invoke();
         var samples = new double[runs];
         long alloc0 = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < runs; i++)
@@ -21,9 +27,11 @@ public static class Harness
             samples[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
         }
         long alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
-        Report(name, samples, alloc / (double)runs, extra);
+        string tail = extraAfter?.Invoke() ?? "";
+        Report(name, samples, alloc / (double)runs, extra.Length > 0 && tail.Length > 0 ? extra + " " + tail : extra + tail);
     }
 
+    /// <summary>Prints one line from samples measured elsewhere (microseconds).</summary>
     public static void Report(string name, double[] samplesUs, double allocPerOp, string extra = "")
     {
         Array.Sort(samplesUs);

@@ -1,7 +1,21 @@
 using Kickstand.Bench;
 
 // Benchmarks: one line each, "NAME median_us=… p99_us=… alloc_bytes=…", then "benchmarks: N".
-// --quick runs shorter loops (well under a minute in all).
+//   --quick   shorter loops (well under a minute in all)
+//   WORD...   run only the groups whose name contains one of the words
+// A new group is one file with a static Run(bool quick), added to this table.
+(string name, Action<bool> run)[] groups =
+[
+    ("engine", EngineBenchmarks.Run),
+    ("physics", PhysicsBenchmarks.Run),
+    ("gameplay", GameplayBenchmarks.Run),
+];
+
 bool quick = args.Contains("--quick");
-EngineBenchmarks.Run(quick);
+var only = args.Where(a => !a.StartsWith("--", StringComparison.Ordinal)).ToArray();
+foreach (var (name, run) in groups)
+{
+    if (only.Length > 0 && !only.Any(w => name.Contains(w, StringComparison.OrdinalIgnoreCase))) continue;
+    run(quick);
+}
 Console.WriteLine($"benchmarks: {Harness.Count}");

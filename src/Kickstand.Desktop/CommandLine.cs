@@ -16,6 +16,8 @@ public sealed class CommandLine
     public string? ReportPath;
     public int Level;
     public int Bike = -1;
+    /// <summary>Start straight in this scene index (-1 = the normal start).</summary>
+    public int Scene = -1;
 
     public const string Help =
         """
@@ -31,12 +33,15 @@ public sealed class CommandLine
           --input PATH         apply the input changes in the script file PATH
           --record PATH        write this session's input changes to PATH in the same format
                                (kept up to date every second)
-          --report PATH        at exit write a JSON summary: scene, frames, timeScale, shown, ...
+          --report PATH        at exit write a JSON summary: scene, frames, timeScale, shown,
+                               frame times (frameCpuMedianUs, frameCpuP99Us, ...) and game keys
           --data-dir DIR       keep preferences in DIR instead of the per-user data directory
           --level N            start straight in the gameplay scene on level N (1 or more)
           --bike B             with --level: ride bike B (0 or more)
-          --perf               at exit print frame_cpu_median_us=... p99_us=... (update and draw
-                               work per frame, without waiting for the display)
+          --scene N            start straight in scene N (9 is the bike test track; --bike picks the bike)
+          --perf               at exit print the frame times: CPU work per frame (input, logic,
+                               building the draw; not waiting for the display), refresh to
+                               refresh, and bytes allocated per frame
 
         Input script lines (# starts a comment):
           FRAME key down|up KEY        KEY as raylib names it without KEY_: UP, LEFT_SHIFT, F11, ONE...
@@ -95,6 +100,7 @@ public sealed class CommandLine
                 case "--data-dir": c.DataDir = Value(); break;
                 case "--level": c.Level = Number(1); break;
                 case "--bike": c.Bike = Number(0); break;
+                case "--scene": c.Scene = Number(0); break;
                 default:
                     throw new UsageException(arg.StartsWith('-') ? $"unknown option {arg}" : $"unexpected argument \"{arg}\"");
             }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Kickstand.Engine;
 using Kickstand.Game;
 using Raylib_cs;
@@ -24,6 +25,9 @@ public sealed class DesktopHost
 
     readonly CommandLine cmd;
     readonly Action<string> log;
+    readonly FrameTimer timer = new();
+    // Set from a signal handler (Ctrl+C, kill): close as if the window's close button was pressed.
+    volatile bool closeRequested;
 
     public DesktopHost(CommandLine cmd, Action<string> log)
     {
@@ -55,7 +59,7 @@ public sealed class DesktopHost
             // Vsync paces the loop where it works; the target rate covers drivers that ignore it.
             SetTargetFPS(hz > 0 ? hz : FallbackRefreshRate);
 
-            renderer = new RaylibRenderer(contentDir);
+            renderer = new RaylibRenderer(contentDir, log);
             audio = RaylibAudio.TryOpen(log);
             store = new SqlitePreferenceStore(Path.Combine(dataDir, DataDirectory.PrefsFileName), log);
             engine = new GameEngine(new EngineOptions
@@ -70,7 +74,7 @@ public sealed class DesktopHost
             Application.OpenedUrls.Clear();
             Application.UrlOpener = url => UrlOpener.Open(url, log);
 
-            GameBoot.Setup(engine, new GameOptions { Level = cmd.Level, Bike = cmd.Bike });
+            GameBoot.Setup(engine, new GameOptions { Level = cmd.Level, Bike = cmd.Bike, Scene = cmd.Scene });
             if (script != null) engine.Input.LoadScript(script);
             if (cmd.RecordPath != null)
             {
@@ -79,10 +83,12 @@ public sealed class DesktopHost
             }
             engine.Loop.LoadNow(GameBoot.FirstScene);
 
-            exit = Loop(engine, renderer, audio, recorder);
+            using (PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal))
+            using (PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal))
+                exit = Loop(engine, renderer, audio, recorder);
 
             recorder?.Flush();
-            if (cmd.ReportPath != null) RunReport.Write(cmd.ReportPath, engine);
+            if (cmd.ReportPath != null) RunReport.Write(cmd.ReportPath, engine, AddHostKeys);
         }
         finally
         {
@@ -98,10 +104,22 @@ public sealed class DesktopHost
         return exit;
     }
 
+    void OnSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        closeRequested = true;
+    }
+
+    void AddHostKeys(IDictionary<string, object?> report)
+    {
+        report["window"] = new[] { GetScreenWidth(), GetScreenHeight() };
+        report["fullscreen"] = IsWindowState(ConfigFlags.BorderlessWindowMode) || IsWindowFullscreen();
+        timer.AddTo(report);
+    }
+
     int Loop(GameEngine engine, RaylibRenderer renderer, RaylibAudio? audio, InputRecorder? recorder)
     {
         var input = new RaylibInput(engine.Input);
-        var perf = cmd.Perf ? new FrameTimer() : null;
         bool focused = IsWindowFocused();
         bool minimised = IsWindowMinimized();
         bool stop = false, shotFailed = false;
@@ -111,7 +129,7 @@ public sealed class DesktopHost
 
         while (true)
         {
-            bool closing = WindowShouldClose();
+            bool closing = WindowShouldClose() || closeRequested;
             long t0 = Stopwatch.GetTimestamp();
             acc += (t0 - last) / (double)Stopwatch.Frequency;
             last = t0;
@@ -139,7 +157,7 @@ public sealed class DesktopHost
             bool lastFrame = closing || stop;
             BeginDrawing();
             engine.Loop.Draw(lastFrame ? 1f : (float)Math.Clamp(acc / FrameSeconds, 0, 1));
-            perf?.Add(Stopwatch.GetTimestamp() - t0);
+            timer.Add(t0, Stopwatch.GetTimestamp());
             audio?.Update();
             if (lastFrame && cmd.Screenshot != null) shotFailed = !Screenshot(cmd.Screenshot);
             EndDrawing();
@@ -148,7 +166,7 @@ public sealed class DesktopHost
             if (toggleFullscreen) ToggleBorderlessWindowed();
             if (lastFrame) break;
         }
-        if (perf != null) Console.WriteLine(perf.Summary());
+        if (cmd.Perf) Console.WriteLine(timer.Summary());
         return shotFailed ? 1 : 0;
     }
 

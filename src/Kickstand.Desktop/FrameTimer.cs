@@ -1,39 +1,80 @@
 using System.Diagnostics;
 namespace Kickstand.Desktop;
 
-/// <summary>Collects per-frame CPU work times (ticks) into a fixed buffer and reports median and p99.</summary>
+/// <summary>
+/// Per-frame figures for --perf and --report: the CPU work of a frame (input, logic, building the
+/// draw), the wall time from one frame to the next, and the bytes allocated on the game thread.
+/// Fixed buffers, so measuring allocates nothing per frame.
+/// </summary>
 public sealed class FrameTimer
 {
     // Frames kept; older ones are overwritten so a long session keeps its latest samples.
     const int Capacity = 1 << 16;
-    // Frames before allocations are counted (scene start-up, first-use caches).
+    // Frames left out at the start (window set-up, first-use caches, JIT).
     const int WarmupFrames = 60;
 
-    readonly long[] samples = new long[Capacity];
-    long count;
-    long allocStart, allocEnd;
+    readonly long[] cpu = new long[Capacity];
+    readonly long[] wall = new long[Capacity];
+    long count, lastEnd, lastAlloc, allocBytes, allocFrames;
 
-    public void Add(long ticks)
+    /// <summary>Frames measured after the warm-up.</summary>
+    public long Count => Math.Max(0, count - WarmupFrames);
+
+    /// <summary>One frame: its CPU work from <paramref name="start"/> to <paramref name="end"/> (timestamps).</summary>
+    public void Add(long start, long end)
     {
-        samples[count++ % Capacity] = ticks;
-        long a = GC.GetAllocatedBytesForCurrentThread();
-        if (count == WarmupFrames) allocStart = a;
-        allocEnd = a;
+        long alloc = GC.GetAllocatedBytesForCurrentThread();
+        long n = count++;
+        long prevEnd = lastEnd, prevAlloc = lastAlloc;
+        lastEnd = end;
+        lastAlloc = alloc;
+        if (n < WarmupFrames) return;
+        int i = (int)((n - WarmupFrames) % Capacity);
+        cpu[i] = end - start;
+        wall[i] = end - prevEnd;
+        long a = alloc - prevAlloc;
+        allocBytes += a;
+        if (a > 0) allocFrames++;
     }
 
-    public long Count => count;
+    public readonly record struct Figures(double CpuMedianUs, double CpuP99Us, double WallMedianUs, double WallP99Us,
+        long Frames, double AllocBytesPerFrame, long FramesThatAllocated);
 
-    /// <summary>One line: frame_cpu_median_us=… p99_us=… frames=… alloc_bytes_per_frame=…</summary>
-    public string Summary()
+    public Figures Measure()
     {
-        int n = (int)Math.Min(count, Capacity);
-        if (n == 0) return "frame_cpu_median_us=0 p99_us=0 frames=0";
+        int n = (int)Math.Min(Count, Capacity);
+        if (n == 0) return default;
+        double us = 1e6 / Stopwatch.Frequency;
+        var (cm, cp) = MedianP99(cpu, n);
+        var (wm, wp) = MedianP99(wall, n);
+        return new Figures(cm * us, cp * us, wm * us, wp * us, Count, allocBytes / (double)Count, allocFrames);
+    }
+
+    static (long median, long p99) MedianP99(long[] samples, int n)
+    {
         var sorted = samples.AsSpan(0, n).ToArray();
         Array.Sort(sorted);
-        double us = 1e6 / Stopwatch.Frequency;
-        long median = sorted[n / 2];
-        long p99 = sorted[Math.Min(n - 1, (int)Math.Ceiling(n * 0.99) - 1)];
-        string alloc = count > WarmupFrames ? ((allocEnd - allocStart) / (double)(count - WarmupFrames)).ToString("F0") : "n/a";
-        return $"frame_cpu_median_us={median * us:F0} p99_us={p99 * us:F0} frames={n} alloc_bytes_per_frame={alloc}";
+        return (sorted[n / 2], sorted[Math.Min(n - 1, (int)Math.Ceiling(n * 0.99) - 1)]);
+    }
+
+    /// <summary>One line for --perf.</summary>
+    public string Summary()
+    {
+        var f = Measure();
+        return $"frame_cpu_median_us={f.CpuMedianUs:F0} p99_us={f.CpuP99Us:F0} frame_wall_median_us={f.WallMedianUs:F0} " +
+               $"wall_p99_us={f.WallP99Us:F0} frames={f.Frames} alloc_bytes_per_frame={f.AllocBytesPerFrame:F1} " +
+               $"frames_that_allocated={f.FramesThatAllocated}";
+    }
+
+    /// <summary>The figures under the report's keys.</summary>
+    public void AddTo(IDictionary<string, object?> report)
+    {
+        var f = Measure();
+        report["frameCpuMedianUs"] = Math.Round(f.CpuMedianUs, 1);
+        report["frameCpuP99Us"] = Math.Round(f.CpuP99Us, 1);
+        report["frameWallMedianUs"] = Math.Round(f.WallMedianUs, 1);
+        report["frameWallP99Us"] = Math.Round(f.WallP99Us, 1);
+        report["measuredFrames"] = f.Frames;
+        report["allocBytesPerFrame"] = Math.Round(f.AllocBytesPerFrame, 1);
     }
 }

@@ -24,7 +24,7 @@ public sealed class HeadlessRunner
         if (cmd.Screenshot != null) log("Note: --screenshot needs a window; ignored with --headless.");
         string dataDir = DataDirectory.Resolve(cmd.DataDir);
         InputRecorder? recorder = null;
-        var host = new HeadlessHost(e => GameBoot.Setup(e, new GameOptions { Level = cmd.Level, Bike = cmd.Bike }),
+        var host = new HeadlessHost(e => GameBoot.Setup(e, new GameOptions { Level = cmd.Level, Bike = cmd.Bike, Scene = cmd.Scene }),
             dataDir: dataDir, renderer: new NullRenderer(),
             storeFactory: dir => new SqlitePreferenceStore(Path.Combine(dir, DataDirectory.PrefsFileName), log));
         try
@@ -37,17 +37,17 @@ public sealed class HeadlessRunner
                 recorder.Attach(engine.Input);
             }
             host.Load(GameBoot.FirstScene);
-            var perf = cmd.Perf ? new FrameTimer() : null;
+            var timer = new FrameTimer();
             while (host.Frame < cmd.Frames && !engine.QuitRequested)
             {
                 long t0 = Stopwatch.GetTimestamp();
                 host.RunFrames(1);
-                perf?.Add(Stopwatch.GetTimestamp() - t0);
+                timer.Add(t0, Stopwatch.GetTimestamp());
                 recorder?.MaybeFlush();
             }
-            if (perf != null) Console.WriteLine(perf.Summary());
+            if (cmd.Perf) Console.WriteLine(timer.Summary());
             recorder?.Flush();
-            if (cmd.ReportPath != null) RunReport.Write(cmd.ReportPath, engine);
+            if (cmd.ReportPath != null) RunReport.Write(cmd.ReportPath, engine, timer.AddTo);
         }
         finally
         {

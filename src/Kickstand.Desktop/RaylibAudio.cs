@@ -30,9 +30,10 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     /// <summary>Opens the audio device; null (and one log line) when there is none to use.</summary>
     public static RaylibAudio? TryOpen(Action<string> log)
     {
-        // raylib's own warning would be a second line saying the same.
+        // raylib's own warning, and the sound library's dozen lines on a machine without a card,
+        // would only say at length what the one line below says.
         SetTraceLogLevel(TraceLogLevel.Error);
-        InitAudioDevice();
+        using (AlsaQuiet.Begin()) InitAudioDevice();
         SetTraceLogLevel(TraceLogLevel.Warning);
         if (!IsAudioDeviceReady())
         {

@@ -20,8 +20,9 @@ using Texture2D = Raylib_cs.Texture2D;
 /// </summary>
 public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 {
-    // Pixel sizes the font atlas is baked at; text uses the nearest size at or above the request.
-    static readonly int[] FontSizes = [20, 32, 48, 72];
+    // Pixel sizes a font atlas may be baked at, each on first use; text takes the nearest size at
+    // or above the request, so it stays sharp at any window size (beyond the last it is scaled).
+    static readonly int[] FontSizes = [14, 18, 22, 26, 32, 40, 48, 56, 64, 80, 96, 112, 128, 160];
     // Characters beyond ASCII and Latin-1 that the interface uses.
     const string ExtraGlyphs = "•…—✓★←→↑↓";
     // Extra gap between lines of multi-line text (raylib's default, so measuring matches drawing).
@@ -33,7 +34,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     // Font files in the content folder.
     const string FontFile = "fonts/DejaVuSans.ttf";
 
-    readonly FontSlot[] fonts;
+    readonly FontSlot?[] fonts = new FontSlot?[FontSizes.Length];
+    readonly string fontPath;
+    readonly bool fontFound;
+    readonly int[] fontCodepoints;
     readonly List<Texture2D> textures = new();
     readonly RectF[] clips = new RectF[MaxClipDepth];
     int clipDepth;
@@ -44,18 +48,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     float worldScale, halfW, halfH;
     int width = 1280, height = 720;
 
-    public RaylibRenderer(string contentDir)
+    public RaylibRenderer(string contentDir, Action<string> log)
     {
-        int[] cps = BuildCodepoints();
-        string path = Path.Combine(contentDir, FontFile);
-        fonts = new FontSlot[FontSizes.Length];
-        for (int i = 0; i < FontSizes.Length; i++)
-        {
-            Font f = File.Exists(path) ? LoadFontEx(path, FontSizes[i], cps, cps.Length) : GetFontDefault();
-            if (f.Texture.Id != 0) SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-            fonts[i] = new FontSlot(f, FontSizes[i]);
-        }
-        if (!File.Exists(path)) Console.Error.WriteLine($"Font {path} is missing; using raylib's built-in font.");
+        fontCodepoints = BuildCodepoints();
+        fontPath = Path.Combine(contentDir, FontFile);
+        fontFound = File.Exists(fontPath);
+        if (!fontFound) log($"Font {fontPath} is missing; text uses raylib's small built-in font.");
         RefreshSize();
     }
 
@@ -267,8 +265,17 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     FontSlot PickFont(float size)
     {
-        for (int i = 0; i < fonts.Length; i++) if (fonts[i].Size >= size) return fonts[i];
-        return fonts[^1];
+        int i = 0;
+        while (i < FontSizes.Length - 1 && FontSizes[i] < size) i++;
+        return fonts[i] ??= BakeFont(FontSizes[i]);
+    }
+
+    FontSlot BakeFont(int size)
+    {
+        Font f = fontFound ? LoadFontEx(fontPath, size, fontCodepoints, fontCodepoints.Length) : GetFontDefault();
+        if (f.Texture.Id == 0) f = GetFontDefault();
+        else SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+        return new FontSlot(f, size);
     }
 
     public void DrawText(string text, Vector2 topLeft, float size, Color color)
@@ -350,8 +357,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         foreach (var t in textures) UnloadTexture(t);
         textures.Clear();
         var fallback = GetFontDefault();
-        foreach (var f in fonts)
-            if (f.Font.Texture.Id != 0 && f.Font.Texture.Id != fallback.Texture.Id) UnloadFont(f.Font);
+        for (int i = 0; i < fonts.Length; i++)
+        {
+            var f = fonts[i];
+            if (f != null && f.Font.Texture.Id != 0 && f.Font.Texture.Id != fallback.Texture.Id) UnloadFont(f.Font);
+            fonts[i] = null;
+        }
     }
 
     /// <summary>One baked font size with its advances kept on our side for measuring.</summary>

@@ -8,10 +8,11 @@ public static class RunReport
 {
     static readonly JsonSerializerOptions json = new() { WriteIndented = true };
 
-    public static Dictionary<string, object?> Build(GameEngine engine)
+    /// <param name="host">the host's own keys (frame times, window state)</param>
+    public static Dictionary<string, object?> Build(GameEngine engine, Action<IDictionary<string, object?>>? host = null)
     {
         var shown = new List<string>();
-        CollectShownTemp(engine.UI, shown);
+        engine.UI.CollectShown(shown);
         var report = new Dictionary<string, object?>
         {
             ["scene"] = SceneManager.CurrentIndex,
@@ -21,23 +22,17 @@ public static class RunReport
             ["shown"] = shown,
             ["openedUrls"] = Application.OpenedUrls.ToArray(),
         };
+        host?.Invoke(report);
         GameBoot.AddReport(report);
         return report;
     }
 
-    // TEMP until UISystem.CollectShown lands
-    static void CollectShownTemp(UISystem ui, List<string> into)
-    {
-        var m = typeof(UISystem).GetMethod("CollectShown");
-        m?.Invoke(ui, [into]);
-    }
-
-    public static void Write(string path, GameEngine engine)
+    public static void Write(string path, GameEngine engine, Action<IDictionary<string, object?>>? host = null)
     {
         string full = Path.GetFullPath(path);
         string? dir = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        string text = JsonSerializer.Serialize(Build(engine), json);
+        string text = JsonSerializer.Serialize(Build(engine, host), json);
         // Whole or not at all: a reader never sees half a report.
         string tmp = full + ".tmp";
         File.WriteAllText(tmp, text + "\n");

@@ -7,6 +7,8 @@ public sealed class GameOptions
     /// <summary>Start straight in the gameplay scene on this level (1-based), or 0 for the normal start.</summary>
     public int Level;
     public int Bike = -1;
+    /// <summary>Start straight in this scene index (for example the bike sandbox, 9), or -1.</summary>
+    public int Scene = -1;
 }
 
 /// <summary>Registers the game's scenes on an engine and names the scene a fresh start opens.</summary>
@@ -21,14 +23,15 @@ public static class GameBoot
         SceneManager.Register(SplashScene, "Splash", StartupScenes.BuildSplash);
         SceneManager.Register(SplashScene2, "Splash2", StartupScenes.BuildSplash2);
         SceneManager.Register(MenuScene, "Menu", PlaceholderMenu.Build);
-        SceneManager.Register(GameplayScene, "Gameplay", PlaceholderMenu.Build);
+        SceneManager.Register(GameplayScene, "Gameplay", global::Kickstand.Game.GameplayScene.Build);
+        SceneManager.Register(BikeSandbox.SceneIndex, "BikeSandbox", BikeSandbox.Build);
     }
 
     public static GameOptions Options { get; private set; } = new();
 
     /// <summary>The scene a fresh start loads.</summary>
-    public static int FirstScene => Options.Level > 0 ? GameplayScene : SplashScene;
+    public static int FirstScene => Options.Scene >= 0 && SceneManager.IsRegistered(Options.Scene) ? Options.Scene : Options.Level > 0 ? GameplayScene : SplashScene;
 
     /// <summary>Game keys for the automation report (the host adds scene, frames, timeScale, shown).</summary>
-    public static void AddReport(IDictionary<string, object?> report) { }
+    public static void AddReport(IDictionary<string, object?> report) => GameplayReport.Add(report);
 }

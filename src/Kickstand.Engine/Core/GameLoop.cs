@@ -27,6 +27,9 @@ public sealed class GameLoop
 
     public long Frame => Time.frames;
 
+    /// <summary>Scaled time not yet taken by a physics step (the physics world blends drawn poses with it).</summary>
+    internal double Accumulator => accumulator;
+
     /// <summary>Run one logic frame; draw it when asked.</summary>
     public void Tick(bool draw)
     {

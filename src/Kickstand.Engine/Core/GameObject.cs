@@ -9,8 +9,8 @@ public sealed class GameObject
     public readonly Transform transform;
     internal readonly List<Component> components = new();
     internal Scene? scene;
-    bool activeSelf = true;
-    bool activeInHierarchy;
+    bool selfActive = true;
+    bool hierActive;
     internal bool destroyed;
     internal bool dontDestroy;
 
@@ -39,12 +39,12 @@ public sealed class GameObject
     /// <summary>An object in no scene yet (copies under construction).</summary>
     internal static GameObject CreateDetached(string name) => new(name, true);
 
-    internal void SetActiveSilently(bool v) => activeSelf = v;
+    internal void SetActiveSilently(bool v) => selfActive = v;
 
-    public bool activeSelfFlag => activeSelf;
-    public bool ActiveSelf => activeSelf;
-    public bool ActiveInHierarchy => activeInHierarchy;
-    public bool activeInHierarchyFlag => activeInHierarchy;
+    public bool activeSelf => selfActive;
+    public bool ActiveSelf => selfActive;
+    public bool activeInHierarchy => hierActive;
+    public bool ActiveInHierarchy => hierActive;
     public Scene? Scene => scene;
     public bool IsDestroyed => destroyed;
     public int layer;
@@ -53,8 +53,8 @@ public sealed class GameObject
 
     public void SetActive(bool value)
     {
-        if (activeSelf == value) return;
-        activeSelf = value;
+        if (selfActive == value) return;
+        selfActive = value;
         RefreshHierarchyActive();
     }
 
@@ -69,10 +69,10 @@ public sealed class GameObject
     internal void RefreshHierarchyActive()
     {
         var p = transform.Parent;
-        bool now = activeSelf && !destroyed && (p == null ? scene != null && scene.loaded : p.gameObject.activeInHierarchy);
-        if (now != activeInHierarchy)
+        bool now = selfActive && !destroyed && (p == null ? scene != null && scene.loaded : p.gameObject.hierActive);
+        if (now != hierActive)
         {
-            activeInHierarchy = now;
+            hierActive = now;
             if (now)
             {
                 for (int i = 0; i < components.Count; i++) Lifecycle.OnBecameActive(components[i]);
@@ -118,7 +118,7 @@ public sealed class GameObject
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
-        if (!includeInactive && !activeInHierarchy) return null;
+        if (!includeInactive && !hierActive) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
         foreach (var c in transform.children)
@@ -131,7 +131,7 @@ public sealed class GameObject
 
     public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class
     {
-        if (!includeInactive && !activeInHierarchy) return;
+        if (!includeInactive && !hierActive) return;
         GetComponents(into);
         foreach (var c in transform.children) c.gameObject.GetComponentsInChildren(into, includeInactive);
     }

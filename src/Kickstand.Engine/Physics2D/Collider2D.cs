@@ -17,12 +17,43 @@ public abstract class Collider2D : Component
     /// <summary>Tyre and ground grip is set per collider; this is the default for everything else.</summary>
     const float DefaultFriction = 0.4f;
 
-    public bool isTrigger;
-    public Vector2 offset;
+    [SerializeField] bool triggerValue;
+    [SerializeField] Vector2 offsetValue;
+    [SerializeField] float densityValue = 1f;
+    [SerializeField] float frictionValue = DefaultFriction;
+    [SerializeField] float bouncinessValue;
+
+    /// <summary>A trigger reports overlaps but holds nothing up; it carries no mass.</summary>
+    public bool isTrigger
+    {
+        get => triggerValue;
+        set
+        {
+            if (triggerValue == value) return;
+            triggerValue = value;
+            Refilter(filterAgain: false);
+            rbAtBind?.RefreshMass();
+            link?.RecomputeCore();
+        }
+    }
+
+    /// <summary>Shape centre in the object's local space.</summary>
+    public Vector2 offset { get => offsetValue; set { if (offsetValue == value) return; offsetValue = value; ShapeChanged(); } }
+
     /// <summary>Relative weight when a body's mass is spread over its colliders.</summary>
-    public float density = 1f;
-    public float friction = DefaultFriction;
-    public float bounciness;
+    public float density { get => densityValue; set { densityValue = value; rbAtBind?.RefreshMass(); } }
+
+    public float friction
+    {
+        get => frictionValue;
+        set { frictionValue = value; for (int i = 0; i < fixtures.Count; i++) fixtures[i].Friction = value; }
+    }
+
+    public float bounciness
+    {
+        get => bouncinessValue;
+        set { bouncinessValue = value; for (int i = 0; i < fixtures.Count; i++) fixtures[i].Restitution = value; }
+    }
 
     internal int id = PhysicsWorld2D.NextColliderId();
     internal bool live;
@@ -80,8 +111,8 @@ public abstract class Collider2D : Component
         world?.Unbind(this);
     }
 
-    protected internal override void OnEnable() => Refilter();
-    protected internal override void OnDisable() => Refilter();
+    protected internal override void OnEnable() => Refilter(filterAgain: false);
+    protected internal override void OnDisable() => Refilter(filterAgain: false);
 
     protected internal override void OnCloned()
     {
@@ -99,15 +130,29 @@ public abstract class Collider2D : Component
     /// <summary>Shape values changed: rebuild the fixtures.</summary>
     protected void ShapeChanged() { if (link != null) world?.Rebind(this); }
 
-    /// <summary>Re-apply trigger flag, enabled state and ignore pairs to the fixtures.</summary>
-    internal void Refilter()
+    /// <summary>
+    /// Re-apply trigger flag and enabled state to the fixtures; filterAgain makes Aether re-run the
+    /// pair filter (ignore pairs changed). Whatever rested on a collider that stops touching wakes.
+    /// </summary>
+    internal void Refilter(bool filterAgain)
     {
         bool on = enabled;
+        var want = on ? ACategory.All : ACategory.None;
+        bool woke = false;
         for (int i = 0; i < fixtures.Count; i++)
         {
             var f = fixtures[i];
-            f.IsSensor = isTrigger;
-            f.CollidesWith = on ? ACategory.All : ACategory.None;
+            bool changed = f.IsSensor != triggerValue || f.CollidesWith != want;
+            if (changed && !woke && link != null)
+            {
+                woke = true;
+                BodyLink.WakeTouching(f.Body);
+                if (f.Body.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Static) f.Body.Awake = true;
+            }
+            f.IsSensor = triggerValue;
+            // a changed mask makes Aether filter the fixture's pairs again
+            if (filterAgain && want != ACategory.None) f.CollidesWith = ACategory.None;
+            f.CollidesWith = want;
         }
     }
 
@@ -122,7 +167,7 @@ public abstract class Collider2D : Component
         var origin = Ae.XY(t.position);
         Vector2 ToWorld(Vector2 local)
         {
-            var l = (local + offset) * scale;
+            var l = (local + offsetValue) * scale;
             return origin + new Vector2(c * l.X - sn * l.Y, sn * l.X + c * l.Y);
         }
         AVec ToBody(Vector2 local) => frame.ToBody(ToWorld(local));
@@ -132,10 +177,10 @@ public abstract class Collider2D : Component
         {
             var f = fixtures[i];
             f.Tag = this;
-            f.Friction = friction;
-            f.Restitution = bounciness;
+            f.Friction = frictionValue;
+            f.Restitution = bouncinessValue;
         }
-        Refilter();
+        Refilter(filterAgain: false);
     }
 
     internal void AddFixture(AFixture f, float area) { fixtures.Add(f); areas.Add(area); }

@@ -72,10 +72,21 @@ public abstract class Joint2D : Component
         if (autoConfigureConnectedAnchor || connectedBody == null && connectedAnchor == Vector2.Zero)
             connectedAnchor = Ae.N(b.GetLocalPoint(Ae.V(worldAnchor)));
         handle = Create(w, a, b, worldAnchor);
+        // the connected side's anchor may differ from the own one (the joint pulls them together)
+        SetLocalAnchors(handle, Ae.V(anchor), Ae.V(connectedAnchor));
         handle.CollideConnected = enableCollision;
         handle.Enabled = enabled;
         w.Aether.Add(handle);
         return true;
+    }
+
+    static void SetLocalAnchors(AJoint j, nkast.Aether.Physics2D.Common.Vector2 own, nkast.Aether.Physics2D.Common.Vector2 connected)
+    {
+        switch (j)
+        {
+            case nkast.Aether.Physics2D.Dynamics.Joints.WheelJoint wj: wj.LocalAnchorA = own; wj.LocalAnchorB = connected; break;
+            case nkast.Aether.Physics2D.Dynamics.Joints.RevoluteJoint rj: rj.LocalAnchorA = own; rj.LocalAnchorB = connected; break;
+        }
     }
 
     /// <summary>Make the Aether joint between the own body a and b; not yet added to the world.</summary>

@@ -20,6 +20,16 @@ public static class Physics2D
         return first;
     }
 
+    /// <summary>Every collider touching the circle, in a new array (use the NonAlloc form in per-step code).</summary>
+    public static Collider2D[] OverlapCircleAll(Vector2 point, float radius, int layerMask = AllLayers)
+    {
+        var buf = new Collider2D[64];
+        int n;
+        while ((n = W.OverlapCircle(point, radius, buf, layerMask, out _)) == buf.Length) buf = new Collider2D[buf.Length * 4];
+        Array.Resize(ref buf, n);
+        return buf;
+    }
+
     /// <summary>Fills results with the colliders touching the circle; returns how many (no allocation).</summary>
     public static int OverlapCircleNonAlloc(Vector2 point, float radius, Collider2D[] results, int layerMask = AllLayers) =>
         W.OverlapCircle(point, radius, results, layerMask, out _);

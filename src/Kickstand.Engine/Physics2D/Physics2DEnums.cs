@@ -15,5 +15,9 @@ public enum RigidbodyConstraints2D
 
 public enum ForceMode2D { Force, Impulse }
 
-/// <summary>Continuous makes a dynamic body a bullet (swept against other dynamic bodies too).</summary>
+/// <summary>
+/// Continuous: the body is swept against everything it may hit, so it cannot pass through thin
+/// ground or other bodies at speed. Discrete: moved step by step only (cheaper; can tunnel when
+/// it moves further than about its own half-size in one step).
+/// </summary>
 public enum CollisionDetectionMode2D { Discrete, Continuous }

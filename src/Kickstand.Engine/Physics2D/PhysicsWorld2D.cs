@@ -2,8 +2,8 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D.Collision.Shapes;
+using ASettings = nkast.Aether.Physics2D.Settings;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
-using AXf = nkast.Aether.Physics2D.Common.Transform;
 using AWorld = nkast.Aether.Physics2D.Dynamics.World;
 using ABody = nkast.Aether.Physics2D.Dynamics.Body;
 using AFixture = nkast.Aether.Physics2D.Dynamics.Fixture;
@@ -14,83 +14,10 @@ using ACategory = nkast.Aether.Physics2D.Dynamics.Category;
 namespace Kickstand.Engine;
 
 /// <summary>
-/// One Aether body and the transform it drives. A Rigidbody2D owns one; a collider with no body
-/// up its parent chain gets a static one of its own.
-/// </summary>
-internal sealed class BodyLink
-{
-    public readonly ABody body;
-    public readonly Transform transform;
-    public readonly Rigidbody2D? rb;
-    public readonly List<Collider2D> colliders = new(2);
-    // transform pose as last written or seen (teleport detection)
-    public Vector2 lastPos;
-    public float lastRot;
-    // body pose before and after the last step, rotation in degrees (interpolation)
-    public Vector2 prevPos, curPos;
-    public float prevRot, curRot;
-    // what BeginInterpolation replaced
-    public Vector3 savedLocalPos;
-    public float savedLocalRot;
-    public bool interpolated, interpolateThisDraw;
-
-    public BodyLink(ABody body, Transform transform, Rigidbody2D? rb)
-    {
-        this.body = body; this.transform = transform; this.rb = rb;
-        RecordTransform();
-        curPos = prevPos = lastPos;
-        curRot = prevRot = lastRot;
-    }
-
-    public void RecordTransform()
-    {
-        var p = transform.position;
-        lastPos = new Vector2(p.X, p.Y);
-        lastRot = transform.rotation;
-    }
-
-    /// <summary>Game code moved the object since the last step: move the body there.</summary>
-    public bool SyncFromTransform()
-    {
-        var p = transform.position;
-        float r = transform.rotation;
-        if (p.X == lastPos.X && p.Y == lastPos.Y && r == lastRot) return false;
-        body.SetTransform(new AVec(p.X, p.Y), r * Ae.Deg2Rad);
-        lastPos = new Vector2(p.X, p.Y);
-        lastRot = r;
-        curPos = prevPos = lastPos;
-        curRot = prevRot = r;
-        return true;
-    }
-
-    /// <summary>Write the body's pose to the transform when it changed.</summary>
-    public void WriteBack()
-    {
-        var bp = body.Position;
-        float rot = body.Rotation * Ae.Rad2Deg;
-        if (bp.X == curPos.X && bp.Y == curPos.Y && rot == curRot) return;
-        curPos = new Vector2(bp.X, bp.Y);
-        curRot = rot;
-        float z = transform.position.Z;
-        transform.position = new Vector3(bp.X, bp.Y, z);
-        transform.rotation = rot;
-        RecordTransform();
-    }
-}
-
-/// <summary>Local frame of a body, for turning world points into body coordinates.</summary>
-internal readonly struct BodyFrame
-{
-    readonly Vector2 pos;
-    readonly float c, s;
-    public BodyFrame(ABody b) { var p = b.Position; pos = new Vector2(p.X, p.Y); c = MathF.Cos(b.Rotation); s = MathF.Sin(b.Rotation); }
-    public AVec ToBody(Vector2 world) => Ae.ToBody(world, pos, c, s);
-}
-
-/// <summary>
 /// The 2D world of the loaded scene, over Aether. Bodies are made when their components go live,
 /// colliders are bound to bodies before the next step or query, and contacts are buffered during
 /// the step and handed to game code afterwards, reference-counted per collider pair.
+/// The planar 3D props live in the same Aether world (their own gravity, their own contacts).
 /// </summary>
 public sealed class PhysicsWorld2D
 {
@@ -98,6 +25,8 @@ public sealed class PhysicsWorld2D
     const int InitialPairCapacity = 512;
     /// <summary>Longest ray a query casts when asked for an unbounded one.</summary>
     const float MaxRayLength = 100000f;
+    /// <summary>Share of its core a swept body may move in one step before the sweep pass must run.</summary>
+    const float SweepShare = 0.75f;
 
     static int nextColliderId;
     internal static int NextColliderId() => Interlocked.Increment(ref nextColliderId);
@@ -106,8 +35,12 @@ public sealed class PhysicsWorld2D
     ABody? anchorBody;
     Vector2 gravity = new(0f, -9.81f);
     bool interpolating;
+    internal PhysicsWorld3D? world3D;
 
+    /// <summary>Every body: own static bodies of bodiless colliders first-come, then the rest.</summary>
     internal readonly List<BodyLink> links = new();
+    /// <summary>Links that have a body component, parents before children (write-back order).</summary>
+    readonly List<BodyLink> owned = new();
     readonly List<Collider2D> pendingColliders = new();
     readonly List<Joint2D> joints = new();
     bool jointsPending;
@@ -141,9 +74,17 @@ public sealed class PhysicsWorld2D
     readonly List<Collision2D> collisionPool = new();
     int collisionPoolUsed;
 
+    // triggers between bodies Aether never pairs (kinematic with static or kinematic)
+    HashSet<long> sensedNow = new(), sensedBefore = new();
+    readonly Dictionary<long, (Collider2D a, Collider2D b)> sensedPairs = new();
+    AFixture? senseFixture;
+    Collider2D? senseCollider;
+    int senseChild;
+
     readonly nkast.Aether.Physics2D.Dynamics.BeginContactDelegate beginHandler;
     readonly nkast.Aether.Physics2D.Dynamics.EndContactDelegate endHandler;
     readonly nkast.Aether.Physics2D.Dynamics.CollisionFilterDelegate filterHandler;
+    readonly nkast.Aether.Physics2D.Collision.BroadPhaseQueryCallback senseHandler;
 
     internal PhysicsWorld2D()
     {
@@ -152,6 +93,7 @@ public sealed class PhysicsWorld2D
         filterHandler = ShouldCollide;
         queryHandler = OnQueryProxy;
         rayHandler = OnRayHit;
+        senseHandler = OnSenseProxy;
         NewWorld();
     }
 
@@ -178,36 +120,93 @@ public sealed class PhysicsWorld2D
             if (gravity == value) return;
             gravity = value;
             // Aether does not wake sleepers on a gravity change
-            for (int i = 0; i < links.Count; i++)
+            for (int i = 0; i < owned.Count; i++)
             {
-                var b = links[i].body;
-                if (b.BodyType == ABodyType.Dynamic && b.Enabled) b.Awake = true;
+                var l = owned[i];
+                if (l.rb != null && l.body.BodyType == ABodyType.Dynamic && l.body.Enabled) l.body.Awake = true;
             }
         }
     }
+
+    /// <summary>Whether the last step ran Aether's swept (time-of-impact) pass.</summary>
+    public bool LastStepSwept { get; private set; }
 
     // ------------------------------------------------------------------ loop entry points
 
     internal void Step(float h)
     {
         Flush();
+        world3D?.Flush();
         var g = gravity;
+        var g3 = world3D?.Gravity2 ?? Vector2.Zero;
         for (int i = 0; i < links.Count; i++)
         {
             var l = links[i];
-            if (l.SyncFromTransform()) l.rb?.OnTeleported();
+            if (l.SyncFromTransform())
+            {
+                if (l.rb != null) l.rb.OnTeleported();
+                else if (l.rb3 != null) l.rb3.OnTeleported();
+                else BodyLink.WakeTouching(l.body); // a moved static collider must reach sleepers
+            }
             l.prevPos = l.curPos;
             l.prevRot = l.curRot;
-            l.rb?.PreStep(h, g);
         }
-        world.Step(h);
-        for (int i = 0; i < links.Count; i++)
+        bool sweep = false;
+        float reachLimit = SweepShare / h;
+        for (int i = 0; i < owned.Count; i++)
         {
-            var l = links[i];
-            if (l.rb == null || !l.body.Enabled) continue;
-            l.rb.PostStep();
+            var l = owned[i];
+            if (l.rb != null)
+            {
+                l.rb.PreStep(h, g);
+                // the swept pass is costly and allocates: run it only when a swept body is fast enough to tunnel
+                var b = l.body;
+                if (!sweep && b.IsBullet && b.Awake && b.Enabled)
+                {
+                    float v = reachLimit * l.core;
+                    var lv = b.LinearVelocity;
+                    sweep = lv.X * lv.X + lv.Y * lv.Y > v * v;
+                }
+            }
+            else l.rb3!.PreStep(h, g3);
+        }
+        ASettings.ContinuousPhysics = sweep;
+        LastStepSwept = sweep;
+        world.Step(h);
+        SortOwned();
+        for (int i = 0; i < owned.Count; i++)
+        {
+            var l = owned[i];
+            if (!l.body.Enabled) continue;
+            if (l.rb != null) l.rb.PostStep(); else l.rb3!.PostStep();
             l.WriteBack();
         }
+        SenseUnpairedTriggers();
+    }
+
+    /// <summary>Parents before children, so a child's pose is written after its parent moved.</summary>
+    void SortOwned()
+    {
+        for (int i = 0; i < owned.Count; i++) owned[i].ComputeDepth();
+        for (int i = 1; i < owned.Count; i++)
+        {
+            var x = owned[i];
+            int j = i - 1;
+            while (j >= 0 && owned[j].depth > x.depth) { owned[j + 1] = owned[j]; j--; }
+            owned[j + 1] = x;
+        }
+    }
+
+    internal void AddOwned(BodyLink l)
+    {
+        links.Add(l);
+        owned.Add(l);
+    }
+
+    internal void RemoveOwned(BodyLink l)
+    {
+        links.Remove(l);
+        owned.Remove(l);
     }
 
     internal void Reset()
@@ -215,52 +214,70 @@ public sealed class PhysicsWorld2D
         // Scene objects are gone by now; whatever is still live was kept across the load and is
         // rebuilt in a fresh world, so every level starts from the same world state.
         var keptBodies = new List<Rigidbody2D>();
+        var keptBodies3 = new List<Rigidbody>();
         var keptColliders = new List<Collider2D>();
+        var keptColliders3 = new List<Collider>();
         foreach (var l in links)
         {
             if (l.rb != null) keptBodies.Add(l.rb);
+            if (l.rb3 != null) keptBodies3.Add(l.rb3);
             foreach (var c in l.colliders) { c.ClearBinding(); keptColliders.Add(c); }
+            foreach (var c in l.colliders3) { c.ClearBinding(); keptColliders3.Add(c); }
         }
         foreach (var c in pendingColliders) if (c.live && !keptColliders.Contains(c)) keptColliders.Add(c);
         foreach (var j in joints) j.ClearHandle();
         links.Clear();
+        owned.Clear();
         pendingColliders.Clear();
         pairs.Clear();
         dirtyPairs.Clear();
         liveTriggers.Clear();
         events.Clear();
         ignoredPairs.Clear();
+        sensedNow.Clear();
+        sensedBefore.Clear();
+        sensedPairs.Clear();
         interpolating = false;
         NewWorld();
         foreach (var rb in keptBodies) rb.RecreateBody(this);
+        foreach (var rb in keptBodies3) rb.RecreateBody(this);
         pendingColliders.AddRange(keptColliders);
+        world3D?.Requeue(keptColliders3);
         jointsPending = joints.Count > 0;
     }
 
     // ------------------------------------------------------------------ interpolation
 
-    internal void BeginInterpolation(float alpha)
+    /// <summary>
+    /// Show body poses blended between the last two steps. frameAlpha is the share of the next logic
+    /// frame that has passed (1: the state as it is); it is turned into a share of a physics step.
+    /// </summary>
+    internal void BeginInterpolation(float frameAlpha)
     {
-        if (interpolating || alpha >= 1f) return;
-        if (alpha < 0f) alpha = 0f;
+        if (interpolating || frameAlpha >= 1f) return;
+        float ts = Time.timeScale;
+        if (ts <= 0f) return; // paused: show the state as it is, not a blend that moves between draws
+        double acc = GameEngine.CurrentOrNull?.Loop.Accumulator ?? 0.0;
+        float alpha = (float)((acc + Math.Max(frameAlpha, 0f) * Time.FrameLength * ts) / Time.PhysicsStep);
+        if (alpha >= 1f) return;
         interpolating = true;
-        // decide first, then move: moving a parent would make its children look teleported
-        for (int i = 0; i < links.Count; i++)
+        // decide first, then move parents before children: moving a parent carries its children
+        for (int i = 0; i < owned.Count; i++)
         {
-            var l = links[i];
+            var l = owned[i];
             l.interpolateThisDraw = false;
-            if (l.rb == null || !l.rb.InterpolatesNow || (l.prevPos == l.curPos && l.prevRot == l.curRot)) continue;
+            if (!l.Interpolates || (l.prevPos == l.curPos && l.prevRot == l.curRot)) continue;
             var p = l.transform.position;
             if (p.X != l.lastPos.X || p.Y != l.lastPos.Y || l.transform.rotation != l.lastRot) continue;
             l.interpolateThisDraw = true;
+            l.savedLocalPos = l.transform.localPosition;
+            l.savedLocalRot = l.transform.localRotation;
         }
-        for (int i = 0; i < links.Count; i++)
+        for (int i = 0; i < owned.Count; i++)
         {
-            var l = links[i];
+            var l = owned[i];
             if (!l.interpolateThisDraw) continue;
             var t = l.transform;
-            l.savedLocalPos = t.localPosition;
-            l.savedLocalRot = t.localRotation;
             l.interpolated = true;
             var pos = Vector2.Lerp(l.prevPos, l.curPos, alpha);
             t.position = new Vector3(pos.X, pos.Y, t.position.Z);
@@ -272,9 +289,9 @@ public sealed class PhysicsWorld2D
     {
         if (!interpolating) return;
         interpolating = false;
-        for (int i = 0; i < links.Count; i++)
+        for (int i = 0; i < owned.Count; i++)
         {
-            var l = links[i];
+            var l = owned[i];
             if (!l.interpolated) continue;
             l.interpolated = false;
             l.transform.localPosition = l.savedLocalPos;
@@ -320,24 +337,27 @@ public sealed class PhysicsWorld2D
         return null;
     }
 
+    /// <summary>A static body of its own for a collider with no body above it.</summary>
+    internal BodyLink NewStaticLink(Transform t)
+    {
+        var p = t.position;
+        var b = world.CreateBody(new AVec(p.X, p.Y), t.rotation * Ae.Deg2Rad, ABodyType.Static);
+        b.IgnoreCCD = true;
+        var link = new BodyLink(b, t, null);
+        links.Add(link);
+        return link;
+    }
+
     void Bind(Collider2D c)
     {
         var rb = FindBodyFor(c);
-        BodyLink link;
-        if (rb != null) link = rb.link!;
-        else
-        {
-            var t = c.transform;
-            var p = t.position;
-            var b = world.CreateBody(new AVec(p.X, p.Y), t.rotation * Ae.Deg2Rad, ABodyType.Static);
-            link = new BodyLink(b, t, null);
-            links.Add(link);
-        }
+        var link = rb != null ? rb.link! : NewStaticLink(c.transform);
         c.link = link;
         c.rbAtBind = rb;
         link.colliders.Add(c);
         c.Build(link.body, new BodyFrame(link.body));
         rb?.RefreshMass();
+        link.RecomputeCore();
     }
 
     /// <summary>Take the collider's fixtures off its body (and drop its own static body).</summary>
@@ -346,17 +366,29 @@ public sealed class PhysicsWorld2D
         var link = c.link;
         if (link == null) return;
         link.colliders.Remove(c);
-        if (link.rb == null)
+        if (removeFixtures && link.body.World != null) BodyLink.WakeTouching(link.body);
+        if (!link.HasOwner)
         {
-            if (removeFixtures) world.Remove(link.body);
-            links.Remove(link);
+            if (removeFixtures && link.colliders.Count == 0 && link.colliders3.Count == 0)
+            {
+                if (link.body.World != null) world.Remove(link.body);
+                links.Remove(link);
+            }
+            else if (removeFixtures) RemoveFixtures(link, c);
         }
         else if (removeFixtures)
         {
-            for (int i = 0; i < c.fixtures.Count; i++) link.body.Remove(c.fixtures[i]);
-            link.rb.RefreshMass();
+            RemoveFixtures(link, c);
+            link.rb?.RefreshMass();
+            link.RecomputeCore();
         }
         c.ClearBinding();
+    }
+
+    static void RemoveFixtures(BodyLink link, Collider2D c)
+    {
+        for (int i = 0; i < c.fixtures.Count; i++)
+            if (c.fixtures[i].Body == link.body) link.body.Remove(c.fixtures[i]);
     }
 
     /// <summary>Shape or placement changed: rebuild the fixtures now.</summary>
@@ -369,7 +401,7 @@ public sealed class PhysicsWorld2D
 
     internal void OnBodyCreated(Rigidbody2D rb)
     {
-        links.Add(rb.link!);
+        AddOwned(rb.link!);
         // colliders below that went to another body (or their own) now belong to this one
         scratchColliders.Clear();
         rb.gameObject.GetComponentsInChildren(scratchColliders);
@@ -401,8 +433,9 @@ public sealed class PhysicsWorld2D
             if (c.live) pendingColliders.Add(c); // rebinds up the chain or on its own body
         }
         scratchColliders.Clear();
+        BodyLink.WakeTouching(link.body);
         world.Remove(link.body);
-        links.Remove(link);
+        RemoveOwned(link);
         if (link.interpolated)
         {
             link.transform.localPosition = link.savedLocalPos;
@@ -428,21 +461,27 @@ public sealed class PhysicsWorld2D
 
     bool ShouldCollide(AFixture fa, AFixture fb)
     {
-        if (ignoredPairs.Count == 0) return true;
-        return fa.Tag is not Collider2D a || fb.Tag is not Collider2D b || !ignoredPairs.Contains(PairKey(a, b));
+        if (fa.Tag is Collider2D a)
+        {
+            if (fb.Tag is Collider2D b) return ignoredPairs.Count == 0 || !ignoredPairs.Contains(PairKey(a, b));
+            return fb.Tag is not Collider x || (world3D != null && world3D.TouchesFlat(x, fa));
+        }
+        if (fa.Tag is Collider xa && fb.Tag is Collider2D)
+            return world3D != null && world3D.TouchesFlat(xa, fb);
+        return true;
     }
 
     internal void IgnoreCollision(Collider2D a, Collider2D b, bool ignore)
     {
         bool changed = ignore ? ignoredPairs.Add(PairKey(a, b)) : ignoredPairs.Remove(PairKey(a, b));
-        if (changed) { a.Refilter(); b.Refilter(); }
+        if (changed) { a.Refilter(filterAgain: true); b.Refilter(filterAgain: true); }
     }
 
     internal bool IsIgnored(Collider2D a, Collider2D b) => ignoredPairs.Contains(PairKey(a, b));
 
     // ------------------------------------------------------------------ contacts (recording)
 
-    // Runs inside World.Step with the world locked: record only.
+    // Runs inside World.Step with the world locked (or during a body change outside it): record only.
     bool OnBeginContact(AContact contact) { Record(contact, +1); return true; }
     void OnEndContact(AContact contact) => Record(contact, -1);
 
@@ -450,7 +489,13 @@ public sealed class PhysicsWorld2D
     {
         var fa = contact.FixtureA;
         var fb = contact.FixtureB;
-        if (fa.Tag is not Collider2D ca || fb.Tag is not Collider2D cb || ca == cb) return;
+        if (fa.Tag is Collider2D ca && fb.Tag is Collider2D cb) RecordPair(ca, cb, delta, contact, fa.IsSensor || fb.IsSensor);
+        else if (fa.Tag is Collider xa && fb.Tag is Collider xb) world3D?.Record(xa, xb, delta, contact);
+    }
+
+    void RecordPair(Collider2D ca, Collider2D cb, int delta, AContact? contact, bool trigger)
+    {
+        if (ca == cb) return;
         bool swap = ca.id > cb.id;
         var a = swap ? cb : ca;
         var b = swap ? ca : cb;
@@ -462,21 +507,83 @@ public sealed class PhysicsWorld2D
         if (st.count < 0) st.count = 0;
         if (delta > 0 && st.count == 1 && !st.entered)
         {
-            st.trigger = fa.IsSensor || fb.IsSensor;
-            if (st.trigger) st.points = 0;
-            else
+            st.trigger = trigger;
+            st.points = 0;
+            if (!trigger && contact != null)
             {
                 contact.GetWorldManifold(out var n, out var pts);
                 int np = contact.Manifold.PointCount;
                 st.points = np;
-                st.normal = swap ? new Vector2(-n.X, -n.Y) : new Vector2(n.X, n.Y);
+                // Aether's normal runs from fixture A to fixture B
+                bool flip = contact.FixtureA.Tag != a;
+                st.normal = flip ? new Vector2(-n.X, -n.Y) : new Vector2(n.X, n.Y);
                 st.p0 = np > 0 ? Ae.N(pts[0]) : default;
                 st.p1 = np > 1 ? Ae.N(pts[1]) : default;
             }
-            var va = (swap ? fb : fa).Body.LinearVelocity;
-            var vb = (swap ? fa : fb).Body.LinearVelocity;
-            st.relVel = new Vector2(vb.X - va.X, vb.Y - va.Y);
+            st.relVel = VelocityOf(b) - VelocityOf(a);
         }
+    }
+
+    // ------------------------------------------------------------------ triggers Aether never pairs
+
+    /// <summary>
+    /// Aether only pairs shapes when one body is dynamic, but a kinematic body's trigger (or a
+    /// kinematic body inside a static trigger) must report too: test those pairs here, after the step.
+    /// </summary>
+    void SenseUnpairedTriggers()
+    {
+        (sensedBefore, sensedNow) = (sensedNow, sensedBefore);
+        sensedNow.Clear();
+        var bp = world.ContactManager.BroadPhase;
+        for (int i = 0; i < owned.Count; i++)
+        {
+            var l = owned[i];
+            if (l.rb == null || l.body.BodyType != ABodyType.Kinematic || !l.body.Enabled) continue;
+            var cs = l.colliders;
+            for (int k = 0; k < cs.Count; k++)
+            {
+                var c = cs[k];
+                if (!c.enabled) continue;
+                senseCollider = c;
+                for (int f = 0; f < c.fixtures.Count; f++)
+                {
+                    var fx = c.fixtures[f];
+                    senseFixture = fx;
+                    for (int child = 0; child < fx.Shape.ChildCount; child++)
+                    {
+                        senseChild = child;
+                        fx.GetAABB(out AAABB box, child);
+                        bp.Query(senseHandler, ref box);
+                    }
+                }
+            }
+        }
+        senseFixture = null;
+        senseCollider = null;
+        if (sensedNow.Count == 0 && sensedBefore.Count == 0) return;
+        foreach (long key in sensedNow)
+            if (!sensedBefore.Contains(key)) { var (a, b) = sensedPairs[key]; RecordPair(a, b, +1, null, true); }
+        foreach (long key in sensedBefore)
+            if (!sensedNow.Contains(key)) { var (a, b) = sensedPairs[key]; RecordPair(a, b, -1, null, true); deadPairs.Add(key); }
+        for (int i = 0; i < deadPairs.Count; i++) sensedPairs.Remove(deadPairs[i]);
+        deadPairs.Clear();
+    }
+
+    bool OnSenseProxy(int proxyId)
+    {
+        var proxy = world.ContactManager.BroadPhase.GetProxy(proxyId);
+        var g = proxy.Fixture;
+        var f = senseFixture!;
+        if (g.Body == f.Body || g.Body.BodyType == ABodyType.Dynamic) return true;
+        if (!f.IsSensor && !g.IsSensor) return true;
+        if (g.Tag is not Collider2D other || !other.enabled || other.IsDestroyed) return true;
+        var own = senseCollider!;
+        long key = PairKey(own, other);
+        if (sensedNow.Contains(key) || ignoredPairs.Contains(key)) return true;
+        if (!Overlap2D.Overlaps(f, senseChild, g, proxy.ChildIndex)) return true;
+        sensedNow.Add(key);
+        sensedPairs.TryAdd(key, (own, other));
+        return true;
     }
 
     // ------------------------------------------------------------------ contacts (delivery)
@@ -665,65 +772,17 @@ public sealed class PhysicsWorld2D
             var p = new AVec(qCenter.X, qCenter.Y);
             hit = f.Shape.ShapeType is ShapeType.Circle or ShapeType.Polygon && f.TestPoint(ref p);
         }
-        else hit = CircleTouches(f, proxy.ChildIndex, qCenter, qRadius);
+        else hit = Overlap2D.CircleTouches(f, proxy.ChildIndex, qCenter, qRadius);
         if (!hit) return true;
         if (qFirst == null) qFirst = c;
         if (qResults == null) { qCount = 1; return false; }
-        qResults[qCount++] = c;
+        if (qCount < qResults.Length) qResults[qCount++] = c;
         return qCount < qResults.Length;
     }
 
     static bool Accepts(Collider2D c, int layerMask) =>
         c.enabled && !c.IsDestroyed && (Kickstand.Engine.Physics2D.queriesHitTriggers || !c.isTrigger) &&
         (layerMask & (1 << (c.gameObject.layer & 31))) != 0;
-
-    /// <summary>Exact circle test against one child of a fixture, without allocating.</summary>
-    static bool CircleTouches(AFixture f, int child, Vector2 center, float radius)
-    {
-        f.Body.GetTransform(out AXf xf);
-        float dx = center.X - xf.p.X, dy = center.Y - xf.p.Y;
-        // circle centre in body coordinates
-        var local = new Vector2(xf.q.R * dx + xf.q.i * dy, -xf.q.i * dx + xf.q.R * dy);
-        var shape = f.Shape;
-        float reach = radius + shape.Radius;
-        switch (shape)
-        {
-            case CircleShape circle:
-                return Vector2.DistanceSquared(local, Ae.N(circle.Position)) <= reach * reach;
-            case PolygonShape poly:
-            {
-                var vs = poly.Vertices;
-                var ns = poly.Normals;
-                bool inside = true;
-                float best = float.MaxValue;
-                for (int i = 0; i < vs.Count; i++)
-                {
-                    var v = Ae.N(vs[i]);
-                    if (Vector2.Dot(Ae.N(ns[i]), local - v) > 0f) inside = false;
-                    var w = Ae.N(vs[i + 1 < vs.Count ? i + 1 : 0]);
-                    best = MathF.Min(best, SegmentDistanceSq(local, v, w));
-                }
-                return inside || best <= reach * reach;
-            }
-            case EdgeShape edge:
-                return SegmentDistanceSq(local, Ae.N(edge.Vertex1), Ae.N(edge.Vertex2)) <= reach * reach;
-            case ChainShape chain:
-            {
-                var vs = chain.Vertices;
-                return SegmentDistanceSq(local, Ae.N(vs[child]), Ae.N(vs[child + 1])) <= reach * reach;
-            }
-            default:
-                return false;
-        }
-    }
-
-    static float SegmentDistanceSq(Vector2 p, Vector2 a, Vector2 b)
-    {
-        var ab = b - a;
-        float len = ab.LengthSquared();
-        float t = len > 0f ? Math.Clamp(Vector2.Dot(p - a, ab) / len, 0f, 1f) : 0f;
-        return Vector2.DistanceSquared(p, a + ab * t);
-    }
 
     readonly nkast.Aether.Physics2D.Dynamics.RayCastReportFixtureDelegate rayHandler;
     Collider2D? rHit;

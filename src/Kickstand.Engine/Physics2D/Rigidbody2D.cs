@@ -55,7 +55,9 @@ public sealed class Rigidbody2D : Component
             type = value;
             var b = Body;
             if (b == null) return;
+            BodyLink.WakeTouching(b);
             b.BodyType = ToAether(value);
+            b.IgnoreCCD = value != RigidbodyType2D.Dynamic;
             RefreshMass();
             if (value != RigidbodyType2D.Static) b.Awake = true;
             RecordFrozen();
@@ -98,6 +100,7 @@ public sealed class Rigidbody2D : Component
             simulatedValue = value;
             var b = Body;
             if (b == null) return;
+            if (!value) BodyLink.WakeTouching(b);
             b.Enabled = value;
             if (value) RecordFrozen();
         }
@@ -302,7 +305,7 @@ public sealed class Rigidbody2D : Component
             heldAngularVelocity = link.body.AngularVelocity * Ae.Rad2Deg;
         }
         CreateBody(w);
-        w.links.Add(link!);
+        w.AddOwned(link!);
     }
 
     void CreateBody(PhysicsWorld2D w)
@@ -315,6 +318,7 @@ public sealed class Rigidbody2D : Component
         b.LinearDamping = linearDampingValue;
         b.AngularDamping = angularDampingValue;
         b.IsBullet = detectionMode == CollisionDetectionMode2D.Continuous;
+        b.IgnoreCCD = type != RigidbodyType2D.Dynamic;
         b.SleepingAllowed = sleepingAllowed;
         b.FixedRotation = (constraintsValue & RigidbodyConstraints2D.FreezeRotation) != 0;
         b.LinearVelocity = Ae.V(heldVelocity);

@@ -1,11 +1,290 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using ABodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+using AFixture = nkast.Aether.Physics2D.Dynamics.Fixture;
+using AContact = nkast.Aether.Physics2D.Dynamics.Contacts.Contact;
 namespace Kickstand.Engine;
 
-/// <summary>The light 3D world of the loaded scene. (Being built.)</summary>
+/// <summary>
+/// The light 3D world of the props. Its bodies move in the x-y plane, so they live in the 2D
+/// world's Aether world (one broadphase, one step, and the props can rest on the 2D ground), but
+/// they fall under their own gravity, touch only 3D colliders and the static 2D ground, and report
+/// through OnCollisionEnter(Collision). Stepped together with the 2D world; contacts are delivered
+/// after the step, like the 2D ones.
+/// </summary>
 public sealed class PhysicsWorld3D
 {
-    internal void Step(float h) { }
-    internal void DeliverContacts() { }
-    internal void Reset() { }
-}
+    Vector3 gravity = new(0f, -9.81f, 0f);
+    PhysicsWorld2D? host;
+    readonly List<Collider> pending = new();
+    readonly List<Collider> live = new();
+    readonly List<Collider> scratch = new();
 
-public sealed class Collision { }
+    /// <summary>Whether props rest on the 2D world's static solid colliders (the track).</summary>
+    public bool hitsFlatGround = true;
+
+    struct PairState
+    {
+        public Collider a, b;
+        public int count;
+        public bool entered, dirty;
+        public int points;
+        public Vector2 p0, p1, normal; // normal from a toward b
+        public Vector2 relVel;         // b's velocity minus a's
+    }
+
+    readonly Dictionary<long, PairState> pairs = new(64);
+    readonly List<long> dirtyPairs = new(16);
+    readonly List<long> deadPairs = new(16);
+    readonly List<long> enters = new(16);
+    readonly List<Collision> pool = new();
+    int poolUsed;
+
+    internal PhysicsWorld3D() { }
+
+    public Vector3 Gravity
+    {
+        get => gravity;
+        set
+        {
+            if (gravity == value) return;
+            gravity = value;
+            for (int i = 0; i < live.Count; i++) live[i].attachedRigidbody?.WakeUp();
+        }
+    }
+
+    internal Vector2 Gravity2 => new(gravity.X, gravity.Y);
+
+    internal void Connect(PhysicsWorld2D w)
+    {
+        if (host == w) return;
+        host = w;
+        w.world3D = this;
+    }
+
+    // The 2D world steps the shared bodies (see PhysicsWorld2D.Step); nothing more to do here.
+    internal void Step(float h) { }
+
+    internal void Reset()
+    {
+        // the 2D world has rebuilt the kept bodies and handed their colliders back to pending
+        pairs.Clear();
+        dirtyPairs.Clear();
+        enters.Clear();
+    }
+
+    internal void Requeue(List<Collider> kept) => pending.AddRange(kept);
+
+    // ------------------------------------------------------------------ bodies and colliders
+
+    internal void AddCollider(Collider c) { pending.Add(c); live.Add(c); }
+
+    internal void RemoveCollider(Collider c)
+    {
+        live.Remove(c);
+        Unbind(c);
+    }
+
+    internal void Flush()
+    {
+        if (pending.Count == 0 || host == null) return;
+        for (int i = 0; i < pending.Count; i++)
+        {
+            var c = pending[i];
+            if (c.live && c.link == null && !c.IsDestroyed) Bind(c);
+        }
+        pending.Clear();
+    }
+
+    internal static Rigidbody? FindBodyFor(Collider c)
+    {
+        for (var t = c.transform; t != null; t = t.Parent)
+        {
+            var list = t.gameObject.components;
+            for (int i = 0; i < list.Count; i++)
+                if (list[i] is Rigidbody rb && rb.link != null && !rb.IsDestroyed) return rb;
+        }
+        return null;
+    }
+
+    void Bind(Collider c)
+    {
+        var rb = FindBodyFor(c);
+        var link = rb != null ? rb.link! : host!.NewStaticLink(c.transform);
+        c.link = link;
+        c.rbAtBind = rb;
+        link.colliders3.Add(c);
+        c.Build(link.body, new BodyFrame(link.body));
+        rb?.RefreshMass();
+    }
+
+    void Unbind(Collider c, bool removeFixtures = true)
+    {
+        var link = c.link;
+        if (link == null) return;
+        link.colliders3.Remove(c);
+        if (removeFixtures && link.body.World != null)
+        {
+            BodyLink.WakeTouching(link.body);
+            if (!link.HasOwner && link.colliders.Count == 0 && link.colliders3.Count == 0)
+            {
+                link.body.World.Remove(link.body);
+                host!.links.Remove(link);
+            }
+            else
+            {
+                for (int i = 0; i < c.fixtures.Count; i++) link.body.Remove(c.fixtures[i]);
+                link.rb3?.RefreshMass();
+            }
+        }
+        c.ClearBinding();
+    }
+
+    internal void Rebind(Collider c)
+    {
+        if (c.link == null) return;
+        Unbind(c);
+        Bind(c);
+    }
+
+    internal void OnBodyCreated(Rigidbody rb)
+    {
+        // colliders below that sit on another body (or their own) now belong to this one
+        scratch.Clear();
+        rb.gameObject.GetComponentsInChildren(scratch);
+        for (int i = 0; i < scratch.Count; i++)
+        {
+            var c = scratch[i];
+            if (c.link == null || c.link.rb3 == rb || FindBodyFor(c) != rb) continue;
+            Unbind(c);
+            pending.Add(c);
+        }
+        scratch.Clear();
+    }
+
+    internal void OnBodyRemoved(Rigidbody rb)
+    {
+        var link = rb.link!;
+        scratch.Clear();
+        scratch.AddRange(link.colliders3);
+        for (int i = 0; i < scratch.Count; i++)
+        {
+            var c = scratch[i];
+            Unbind(c, removeFixtures: false);
+            if (c.live) pending.Add(c);
+        }
+        scratch.Clear();
+        BodyLink.WakeTouching(link.body);
+        link.body.World?.Remove(link.body);
+        host!.RemoveOwned(link);
+    }
+
+    internal bool TouchesFlat(Collider x, AFixture flat) =>
+        hitsFlatGround && !x.isTrigger && !flat.IsSensor && flat.Body.BodyType == ABodyType.Static;
+
+    // ------------------------------------------------------------------ contacts
+
+    internal void Record(Collider ca, Collider cb, int delta, AContact contact)
+    {
+        if (ca == cb || contact.FixtureA.IsSensor || contact.FixtureB.IsSensor) return;
+        bool swap = ca.id > cb.id;
+        var a = swap ? cb : ca;
+        var b = swap ? ca : cb;
+        long key = ((long)a.id << 32) | (uint)b.id;
+        ref var st = ref CollectionsMarshal.GetValueRefOrAddDefault(pairs, key, out bool exists);
+        if (!exists) { st.a = a; st.b = b; }
+        if (!st.dirty) { st.dirty = true; dirtyPairs.Add(key); }
+        st.count = Math.Max(0, st.count + delta);
+        if (delta > 0 && st.count == 1 && !st.entered)
+        {
+            contact.GetWorldManifold(out var n, out var pts);
+            int np = contact.Manifold.PointCount;
+            st.points = np;
+            bool flip = contact.FixtureA.Tag != a;
+            st.normal = flip ? new Vector2(-n.X, -n.Y) : new Vector2(n.X, n.Y);
+            st.p0 = np > 0 ? Ae.N(pts[0]) : default;
+            st.p1 = np > 1 ? Ae.N(pts[1]) : default;
+            st.relVel = VelocityOf(b) - VelocityOf(a);
+        }
+    }
+
+    static Vector2 VelocityOf(Collider c) => c.link is { } l && l.rb3 != null ? Ae.N(l.body.LinearVelocity) : Vector2.Zero;
+
+    internal void DeliverContacts()
+    {
+        if (dirtyPairs.Count == 0) return;
+        enters.Clear();
+        for (int i = 0; i < dirtyPairs.Count; i++)
+        {
+            long key = dirtyPairs[i];
+            ref var st = ref CollectionsMarshal.GetValueRefOrNullRef(pairs, key);
+            if (Unsafe.IsNullRef(ref st)) continue;
+            st.dirty = false;
+            if (st.count > 0 && !st.entered) { st.entered = true; enters.Add(key); }
+            else if (st.count == 0) deadPairs.Add(key);
+        }
+        dirtyPairs.Clear();
+        poolUsed = 0;
+        for (int i = 0; i < enters.Count; i++)
+        {
+            if (!pairs.TryGetValue(enters[i], out var st)) continue;
+            Send(in st, ownIsA: true);
+            Send(in st, ownIsA: false);
+        }
+        enters.Clear();
+        for (int i = 0; i < deadPairs.Count; i++) pairs.Remove(deadPairs[i]);
+        deadPairs.Clear();
+    }
+
+    void Send(in PairState st, bool ownIsA)
+    {
+        var own = ownIsA ? st.a : st.b;
+        var other = ownIsA ? st.b : st.a;
+        var go = own.gameObject;
+        var rbGo = own.rbAtBind?.gameObject;
+        bool toOwn = !go.IsDestroyed && go.ActiveInHierarchy;
+        bool toBody = rbGo != null && rbGo != go && !rbGo.IsDestroyed && rbGo.ActiveInHierarchy;
+        if (!toOwn && !toBody) return;
+        if (poolUsed == pool.Count) pool.Add(new Collision());
+        var col = pool[poolUsed++];
+        col.own = own;
+        col.other = other;
+        var rv = ownIsA ? st.relVel : -st.relVel;
+        col.relVel = new Vector3(rv, 0f);
+        var n = ownIsA ? -st.normal : st.normal;
+        float z = own.transform.position.Z;
+        col.count = st.points;
+        col.p0 = new ContactPoint(new Vector3(st.p0, z), new Vector3(n, 0f));
+        col.p1 = new ContactPoint(new Vector3(st.p1, z), new Vector3(n, 0f));
+        if (toOwn) SendTo(go, col);
+        if (toBody) SendTo(rbGo!, col);
+    }
+
+    static void SendTo(GameObject go, Collision col)
+    {
+        if (go.IsDestroyed || !go.ActiveInHierarchy) return;
+        var list = go.components;
+        for (int i = 0; i < list.Count; i++)
+            if (!list[i].IsDestroyed) list[i].OnCollisionEnter(col);
+    }
+
+    // ------------------------------------------------------------------ queries
+
+    /// <summary>Enabled colliders touching the sphere into results; returns how many (no allocation).</summary>
+    internal int OverlapSphere(Vector3 centre, float radius, Collider[]? results, List<Collider>? into)
+    {
+        Flush();
+        int n = 0;
+        for (int i = 0; i < live.Count; i++)
+        {
+            var c = live[i];
+            if (!c.enabled || c.IsDestroyed || (!Kickstand.Engine.Physics.queriesHitTriggers && c.isTrigger)) continue;
+            if (!c.TouchesSphere(centre, radius)) continue;
+            if (results != null) { if (n == results.Length) break; results[n] = c; }
+            into?.Add(c);
+            n++;
+        }
+        return n;
+    }
+}

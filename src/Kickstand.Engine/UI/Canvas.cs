@@ -1,15 +1,27 @@
 using System.Numerics;
 namespace Kickstand.Engine;
 
+/// <summary>How a canvas turns the window size into its scale.</summary>
+public enum CanvasScaleMode
+{
+    /// <summary>The whole reference area always fits; the canvas grows along the window's longer side.</summary>
+    Expand,
+    /// <summary>Blend the width and height ratios by <see cref="Canvas.matchWidthOrHeight"/>.</summary>
+    MatchWidthOrHeight,
+}
+
 /// <summary>
 /// Root of an interface tree. Layout is authored at the reference resolution and scaled to the
-/// window: the factor blends the width and height ratios in log space, so 16:9 and 4:3 both work.
-/// Canvases draw after the world, lowest sortingOrder first.
+/// window. By default the scale is the smaller of the width and height ratios, so a 1920x1080
+/// layout is never cut: on 4:3 the canvas is taller than the reference (1920x1440), on 21:9 wider,
+/// and corner-anchored elements go to the window's corners. Canvases draw after the world, lowest
+/// sortingOrder first.
 /// </summary>
 public sealed class Canvas : Component
 {
     public Vector2 referenceResolution = new(1920f, 1080f);
-    /// <summary>0 follows the width ratio, 1 the height ratio, 0.5 the geometric mean.</summary>
+    public CanvasScaleMode scaleMode = CanvasScaleMode.Expand;
+    /// <summary>With MatchWidthOrHeight: 0 follows the width ratio, 1 the height ratio, 0.5 the geometric mean (in log space).</summary>
     public float matchWidthOrHeight = 0.5f;
     public int sortingOrder;
     /// <summary>Arrow keys and the pad's d-pad move focus between this canvas's buttons.</summary>
@@ -20,6 +32,7 @@ public sealed class Canvas : Component
     public float ScaleFor(float width, float height)
     {
         if (width <= 0 || height <= 0 || referenceResolution.X <= 0 || referenceResolution.Y <= 0) return 1f;
+        if (scaleMode == CanvasScaleMode.Expand) return MathF.Min(width / referenceResolution.X, height / referenceResolution.Y);
         float lw = MathF.Log(width / referenceResolution.X), lh = MathF.Log(height / referenceResolution.Y);
         float m = UIBehaviour.Clamp01(matchWidthOrHeight);
         return MathF.Exp(lw + (lh - lw) * m);

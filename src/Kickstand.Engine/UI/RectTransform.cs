@@ -14,12 +14,16 @@ public sealed class RectTransform : Component
     public Vector2 sizeDelta = new(100f, 100f);
     /// <summary>Arrow keys move focus between the buttons under this object while it is shown.</summary>
     public bool navigable;
+    /// <summary>On a navigable object: the control keys and pad land on first when it is shown (else the first in order).</summary>
+    public Selectable? firstSelected;
     /// <summary>False makes every control under this object non-interactable.</summary>
     public bool interactable = true;
     /// <summary>Children are clipped to this rectangle (scroll views always clip).</summary>
     public bool clipChildren;
 
     [NonSerialized] internal RectF lastRect;
+    /// <summary>On a navigable object: the control last focused in it, focused again when it comes back.</summary>
+    [NonSerialized] internal Selectable? lastFocused;
     [NonSerialized] internal float posKx = 1, posKy = 1;
 
     /// <summary>Screen rectangle as of the last layout.</summary>

@@ -13,6 +13,8 @@ public abstract class Selectable : UIBehaviour
     public Color highlightedColor = new(235, 235, 235);
     public Color pressedColor = new(190, 190, 190);
     public Color disabledColor = new(180, 180, 180, 140);
+    /// <summary>Drawn this much smaller while held down (1 = no change); the hit area stays as laid out.</summary>
+    public float pressedScale = 1f;
 
     [NonSerialized] internal int pressCount;
     [NonSerialized] internal bool groupInteractable = true;
@@ -30,6 +32,9 @@ public abstract class Selectable : UIBehaviour
     internal virtual bool Submittable => false;
     /// <summary>A press drags it (slider, scrollbar) instead of pressing it like a button.</summary>
     internal virtual bool DragsItself => false;
+
+    /// <summary>Give this control the keyboard focus.</summary>
+    public void Select() => GameEngine.Current.UI.Focus(this);
 
     internal Color TintFor(bool focused, bool hovered) =>
         !IsInteractable() ? disabledColor : pressCount > 0 ? pressedColor : focused || hovered ? highlightedColor : normalColor;

@@ -23,13 +23,20 @@ public sealed class Text : Graphic
     public bool shadow;
     public Color shadowColor = new(0, 0, 0, 140);
     public Vector2 shadowOffset = new(2f, 3f);
+    /// <summary>Shrink the size (never grow it) until the text fits its rectangle.</summary>
+    public bool shrinkToFit;
+    /// <summary>Smallest size shrinking goes to, as a part of fontSize.</summary>
+    public float minShrink = 0.5f;
 
     readonly List<string> lines = new();
     readonly List<float> widths = new();
     string? cachedText;
-    float cachedSize, cachedWidth;
-    bool cachedWrap;
+    float cachedSize, cachedWidth, cachedHeight, fitSize;
+    bool cachedWrap, cachedShrink;
     IRenderer? cachedRenderer;
+    // last number shown through SetNumber, so an unchanged value formats nothing
+    double shownNumber = double.NaN;
+    string? shownFormat;
 
     public Text() { raycastTarget = false; }
 
@@ -37,11 +44,32 @@ public sealed class Text : Graphic
     {
         get => m_text;
         // an equal string keeps the old instance, so the cached lines stay valid
-        set { value ??= ""; if (!string.Equals(value, m_text, StringComparison.Ordinal)) m_text = value; }
+        set
+        {
+            value ??= "";
+            shownNumber = double.NaN;
+            if (!string.Equals(value, m_text, StringComparison.Ordinal)) m_text = value;
+        }
+    }
+
+    /// <summary>Show a whole number; formats (allocates) only when the value changes. For counters and timers.</summary>
+    public void SetNumber(int value) => SetNumber(value, null);
+
+    /// <summary>Show a number with a .NET format ("0.0", "00", "N0"); formats only when value or format change.</summary>
+    public void SetNumber(double value, string? format)
+    {
+        if (value == shownNumber && ReferenceEquals(format, shownFormat)) return;
+        var s = format == null ? value.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            : value.ToString(format, System.Globalization.CultureInfo.InvariantCulture);
+        text = s;
+        shownNumber = value;
+        shownFormat = format;
     }
 
     /// <summary>Lines as last laid out (tests and layout code read them).</summary>
     public IReadOnlyList<string> Lines => lines;
+    /// <summary>Size in screen pixels the text was last drawn at (smaller than asked when it shrank to fit).</summary>
+    public float DrawnSize => fitSize;
 
     protected internal override void DrawUI(IRenderer r, in UIDrawArgs a)
     {
@@ -50,7 +78,8 @@ public sealed class Text : Graphic
         float px = fontSize * s;
         if (px < 0.5f) return;
         var rect = a.Rect;
-        EnsureLines(r, px, rect.W);
+        EnsureLines(r, px, rect.W, rect.H);
+        px = fitSize;
         var col = EffectiveColor;
         if (col.A == 0) return;
         float lh = px * lineSpacing;
@@ -86,8 +115,11 @@ public sealed class Text : Graphic
     {
         bool w = wrap;
         if (maxWidth <= 0) wrap = false;
-        EnsureLines(r, fontSize, maxWidth);
+        bool sh = shrinkToFit;
+        shrinkToFit = false;
+        EnsureLines(r, fontSize, maxWidth, 0f);
         wrap = w;
+        shrinkToFit = sh;
         float mw = 0;
         for (int i = 0; i < widths.Count; i++) mw = MathF.Max(mw, widths[i]);
         var size = new Vector2(mw, lines.Count == 0 ? 0 : (lines.Count - 1) * fontSize * lineSpacing + fontSize);
@@ -95,11 +127,32 @@ public sealed class Text : Graphic
         return size;
     }
 
-    void EnsureLines(IRenderer r, float px, float width)
+    void EnsureLines(IRenderer r, float px, float width, float height)
     {
-        if (ReferenceEquals(cachedText, m_text) && cachedSize == px && cachedWidth == width && cachedWrap == wrap && ReferenceEquals(cachedRenderer, r))
+        if (ReferenceEquals(cachedText, m_text) && cachedSize == px && cachedWidth == width && cachedWrap == wrap
+            && cachedShrink == shrinkToFit && (!shrinkToFit || cachedHeight == height) && ReferenceEquals(cachedRenderer, r))
             return;
-        cachedText = m_text; cachedSize = px; cachedWidth = width; cachedWrap = wrap; cachedRenderer = r;
+        cachedText = m_text; cachedSize = px; cachedWidth = width; cachedHeight = height; cachedWrap = wrap;
+        cachedShrink = shrinkToFit; cachedRenderer = r;
+        fitSize = px;
+        BreakLines(r, px, width);
+        if (!shrinkToFit || width <= 0) return;
+        float floor = px * Clamp01(minShrink);
+        for (int pass = 0; pass < 8 && fitSize > floor; pass++)
+        {
+            float widest = 0;
+            for (int i = 0; i < widths.Count; i++) widest = MathF.Max(widest, widths[i]);
+            float total = (lines.Count - 1) * fitSize * lineSpacing + fitSize;
+            float k = MathF.Min(widest > width ? width / widest : 1f, height > 0 && total > height ? height / total : 1f);
+            if (k >= 1f) return;
+            // wrapped text reflows as it shrinks, so close in by steps
+            fitSize = MathF.Max(floor, fitSize * (wrap ? MathF.Max(k, 0.9f) : k));
+            BreakLines(r, fitSize, width);
+        }
+    }
+
+    void BreakLines(IRenderer r, float px, float width)
+    {
         lines.Clear(); widths.Clear();
         var t = m_text;
         int start = 0;
@@ -117,6 +170,10 @@ public sealed class Text : Graphic
     void WrapParagraph(IRenderer r, string t, int start, int end, float px, float width)
     {
         if (!wrap || width <= 0 || start >= end) { AddLine(r, t.Substring(start, end - start), px); return; }
+        // the usual case, a paragraph that fits, costs one measure and (for a one-line text) no copy
+        var whole = t.Substring(start, end - start);
+        float ww = r.MeasureText(whole, px).X;
+        if (ww <= width) { lines.Add(whole); widths.Add(ww); return; }
         int ls = start;
         while (ls < end)
         {

@@ -16,6 +16,14 @@ public sealed class UISystem
     public static float FocusRingGap = 6f, FocusRingWidth = 4f;
     /// <summary>Focus ring colour.</summary>
     public static Color FocusRingColor = new(255, 214, 40);
+    /// <summary>Focus ring pulse: alpha swings this far below full, this many times a second.</summary>
+    public static float FocusPulseDepth = 0.35f, FocusPulseRate = 1.5f;
+    /// <summary>A held arrow, d-pad or stick repeats after this delay, then at this interval (s).</summary>
+    public static float RepeatDelay = 0.4f, RepeatInterval = 0.12f;
+    /// <summary>Stick deflection that counts as a direction.</summary>
+    public static float StickThreshold = 0.55f;
+    /// <summary>Gap kept between a focused item and the edge of its scroll view (reference px).</summary>
+    public static float ScrollFocusMargin = 24f;
     /// <summary>Pointers tracked: the primary pointer (touch 0) and extra touches 1..7.</summary>
     const int MaxPointers = 8;
 
@@ -27,6 +35,8 @@ public sealed class UISystem
         public bool clipped, clipsChildren, target;
         /// <summary>Nearest navigable group (this node or an ancestor), -1 if none.</summary>
         public int navRoot;
+        /// <summary>Nearest scroll view above this node, -1 if none.</summary>
+        public int scrollRoot;
         public float kx, ky;
         public Selectable? sel;
         public ScrollRect? scroll;
@@ -50,12 +60,31 @@ public sealed class UISystem
     readonly List<int> candidates = new();
     readonly List<ScrollRect> scrollViews = new();
     Selectable? focused, hovered;
+    /// <summary>Last input was keys or pad: screens that appear get a focused control.</summary>
+    bool keyboardMode;
+    int heldDx, heldDy;
+    float repeatIn;
 
     /// <summary>A button was clicked (pointer, key or script); for the click sound and the automation log.</summary>
     public event Action<Button>? Clicked;
 
     /// <summary>The control focused by Tab, arrows or the pad, if any.</summary>
     public Selectable? Focused => focused;
+
+    /// <summary>Keys or pad were used last (not the pointer): shown screens get a focused control.</summary>
+    public bool KeyboardMode { get => keyboardMode; set => keyboardMode = value; }
+
+    /// <summary>Put the keyboard focus on a control (null clears it); a control in a scroll view is scrolled into sight.</summary>
+    public void Focus(Selectable? s)
+    {
+        focused = s;
+        stale = true;
+        if (s == null) return;
+        EnsureLayout();
+        int i = NodeOf(s);
+        if (i >= 0) ScrollIntoView(i);
+        RememberFocus();
+    }
 
     internal void AddCanvas(Canvas c) { c.seq = canvasSeq++; canvases.Add(c); stale = true; }
     internal void RemoveCanvas(Canvas c) { canvases.Remove(c); stale = true; }
@@ -93,12 +122,12 @@ public sealed class UISystem
             var p = c.gameObject.transform.Parent;
             if (p != null && p.gameObject.GetComponentInParent<Canvas>() != null) continue; // nested: laid out by its root
             float s = c.ScaleFor(w, h);
-            AddNode(c.gameObject, -1, ci, screen, s, s, default, false, true, c.navigable ? nodeCount : -1, true);
+            AddNode(c.gameObject, -1, ci, screen, s, s, default, false, true, c.navigable ? nodeCount : -1, -1, true);
         }
     }
 
     void AddNode(GameObject go, int parent, int canvas, in RectF prect, float pkx, float pky,
-        in RectF clip, bool clipped, bool interactable, int navRoot, bool root)
+        in RectF clip, bool clipped, bool interactable, int navRoot, int scrollRoot, bool root)
     {
         RectTransform? rt = null;
         Selectable? sel = null;
@@ -145,14 +174,15 @@ public sealed class UISystem
         {
             go = go, parent = parent, canvas = canvas, rect = rect, clip = clip, childClip = childClip,
             clipped = clipped, clipsChildren = clipsChildren, target = target, navRoot = navRoot,
-            kx = kx, ky = ky, sel = sel, scroll = scroll,
+            scrollRoot = scrollRoot, kx = kx, ky = ky, sel = sel, scroll = scroll,
         };
+        int childScroll = scroll != null ? idx : scrollRoot;
         var ch = go.transform.children;
         for (int i = 0; i < ch.Count; i++)
         {
             var cg = ch[i].gameObject;
             if (cg.ActiveInHierarchy)
-                AddNode(cg, idx, canvas, rect, kx, ky, childClip, clipped || clipsChildren, interactable, navRoot, false);
+                AddNode(cg, idx, canvas, rect, kx, ky, childClip, clipped || clipsChildren, interactable, navRoot, childScroll, false);
         }
         nodes[idx].end = nodeCount;
     }
@@ -211,6 +241,40 @@ public sealed class UISystem
         if (h < 0) return false;
         Resolve(h, out var hs, out _);
         return hs == s;
+    }
+
+    /// <summary>
+    /// Reachable by Tab and arrows: clickable, or inside a scroll view that is itself uncovered
+    /// (focusing it scrolls it into sight).
+    /// </summary>
+    bool IsFocusable(int i)
+    {
+        ref var n = ref nodes[i];
+        var s = n.sel;
+        if (s == null || !s.Focusable) return false;
+        if (n.scrollRoot < 0) return IsClickable(i);
+        if (!s.IsInteractable() || n.rect.W <= 0 || n.rect.H <= 0) return false;
+        int v = n.scrollRoot;
+        int h = Raycast(nodes[v].rect.Center, v);
+        return h >= v && h < nodes[v].end;
+    }
+
+    void ScrollIntoView(int i)
+    {
+        int v = nodes[i].scrollRoot;
+        if (v < 0 || nodes[v].scroll is not { } sr) return;
+        var view = nodes[v].rect;
+        var r = nodes[i].rect;
+        float m = ScrollFocusMargin * MathF.Min(nodes[v].kx, nodes[v].ky);
+        var d = Vector2.Zero;
+        if (r.X < view.X + m) d.X = view.X + m - r.X;
+        else if (r.Right > view.Right - m) d.X = MathF.Max(view.Right - m - r.Right, view.X + m - r.X);
+        if (r.Y < view.Y + m) d.Y = view.Y + m - r.Y;
+        else if (r.Bottom > view.Bottom - m) d.Y = MathF.Max(view.Bottom - m - r.Bottom, view.Y + m - r.Y);
+        if (d == Vector2.Zero) return;
+        sr.velocity = Vector2.Zero;
+        sr.MoveBy(d);
+        stale = true;
     }
 
     int NodeOf(Selectable s)
@@ -355,6 +419,7 @@ public sealed class UISystem
     {
         EnsureLayout();
         focused = null; // pointer use hides the keyboard focus
+        keyboardMode = false;
         ref var t = ref tracks[id];
         t = default;
         t.down = true; t.start = t.last = p;
@@ -438,18 +503,49 @@ public sealed class UISystem
 
     void Navigate(InputState input)
     {
+        if (UsedKeysOrPad(input)) keyboardMode = true;
         if (input.GetKeyDown(Key.Tab))
         {
             bool back = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
             TabFocus(back ? -1 : 1);
         }
+
+        // arrows, d-pad and left stick: one move on the press, then repeats while held
+        int hx = 0, hy = 0;
+        if (input.GetKey(Key.Left) || input.GetPadButton(PadButton.DpadLeft) || input.GetPadAxis(PadAxis.LeftX) < -StickThreshold) hx = -1;
+        else if (input.GetKey(Key.Right) || input.GetPadButton(PadButton.DpadRight) || input.GetPadAxis(PadAxis.LeftX) > StickThreshold) hx = 1;
+        else if (input.GetKey(Key.Up) || input.GetPadButton(PadButton.DpadUp) || input.GetPadAxis(PadAxis.LeftY) < -StickThreshold) hy = -1;
+        else if (input.GetKey(Key.Down) || input.GetPadButton(PadButton.DpadDown) || input.GetPadAxis(PadAxis.LeftY) > StickThreshold) hy = 1;
         int dx = 0, dy = 0;
         if (input.GetKeyDown(Key.Left) || input.GetPadButtonDown(PadButton.DpadLeft)) dx = -1;
         else if (input.GetKeyDown(Key.Right) || input.GetPadButtonDown(PadButton.DpadRight)) dx = 1;
         else if (input.GetKeyDown(Key.Up) || input.GetPadButtonDown(PadButton.DpadUp)) dy = -1;
         else if (input.GetKeyDown(Key.Down) || input.GetPadButtonDown(PadButton.DpadDown)) dy = 1;
+        if (dx == 0 && dy == 0 && (hx != heldDx || hy != heldDy)) { dx = hx; dy = hy; } // the stick crossed into a direction
+        if (dx != 0 || dy != 0) { repeatIn = RepeatDelay; heldDx = dx; heldDy = dy; }
+        else if (hx != 0 || hy != 0)
+        {
+            if (hx == heldDx && hy == heldDy && (repeatIn -= Time.unscaledDeltaTime) <= 0f)
+            {
+                repeatIn += RepeatInterval;
+                dx = hx; dy = hy;
+            }
+        }
+        else heldDx = heldDy = 0;
+
         if (dx != 0 && focused != null && focused.IsInteractable() && focused.Step(dx)) stale = true;
         else if (dx != 0 || dy != 0) ArrowFocus(dx, dy);
+
+        // a screen appeared (or the focused control went away or was covered) while keys are in use
+        if (keyboardMode && focused != null)
+        {
+            EnsureLayout();
+            int fi = NodeOf(focused);
+            if (fi < 0 || !IsFocusable(fi)) focused = null;
+        }
+        if (keyboardMode && focused == null) AutoFocus();
+
+        RememberFocus();
 
         bool submit = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetPadButtonDown(PadButton.A);
         if (submit && focused != null)
@@ -459,6 +555,55 @@ public sealed class UISystem
             if (i >= 0 && IsClickable(i)) { if (focused.Submittable) Submit(focused); }
             else focused = null;
         }
+    }
+
+    static bool UsedKeysOrPad(InputState input)
+    {
+        var ch = input.AppliedThisFrame;
+        for (int i = 0; i < ch.Count; i++)
+        {
+            var k = ch[i].Kind;
+            if (k is InputChangeKind.KeyDown or InputChangeKind.PadButtonDown) return true;
+            if (k == InputChangeKind.PadAxis && MathF.Abs(ch[i].Value) > StickThreshold) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Focus the shown navigable group's control: the one focused there last, else its firstSelected, else the first.</summary>
+    void AutoFocus()
+    {
+        CollectCandidates(true);
+        if (candidates.Count == 0) return;
+        int pick = candidates[0];
+        int root = nodes[pick].navRoot;
+        var rt = root >= 0 ? nodes[root].go.GetComponent<RectTransform>() : null;
+        if (rt != null)
+        {
+            int p = PickCandidate(rt.lastFocused);
+            if (p < 0) p = PickCandidate(rt.firstSelected);
+            if (p >= 0) pick = p;
+        }
+        focused = nodes[pick].sel;
+        ScrollIntoView(pick);
+        stale = true;
+    }
+
+    int PickCandidate(Selectable? s)
+    {
+        if (s == null) return -1;
+        for (int i = 0; i < candidates.Count; i++) if (nodes[candidates[i]].sel == s) return candidates[i];
+        return -1;
+    }
+
+    /// <summary>Note the focused control on its navigable group, so the group gets it back later.</summary>
+    void RememberFocus()
+    {
+        if (focused == null) return;
+        EnsureLayout();
+        int i = NodeOf(focused);
+        if (i < 0 || nodes[i].navRoot < 0) return;
+        var rt = nodes[nodes[i].navRoot].go.GetComponent<RectTransform>();
+        if (rt != null) rt.lastFocused = focused;
     }
 
     /// <summary>
@@ -473,7 +618,7 @@ public sealed class UISystem
         for (int i = 0; i < nodeCount; i++)
         {
             var s = nodes[i].sel;
-            if (s == null || !s.Focusable || (navigableOnly && nodes[i].navRoot < 0) || !IsClickable(i)) continue;
+            if (s == null || (navigableOnly && nodes[i].navRoot < 0) || !IsFocusable(i)) continue;
             candidates.Add(i);
             if (nodes[i].canvas > topCanvas) topCanvas = nodes[i].canvas;
             if (nodes[i].navRoot > topGroup) topGroup = nodes[i].navRoot;
@@ -496,6 +641,7 @@ public sealed class UISystem
         for (int i = 0; i < n; i++) if (nodes[candidates[i]].sel == focused) at = i;
         int next = at < 0 ? (dir > 0 ? 0 : n - 1) : ((at + dir) % n + n) % n;
         focused = nodes[candidates[next]].sel;
+        ScrollIntoView(candidates[next]);
         stale = true;
     }
 
@@ -506,7 +652,7 @@ public sealed class UISystem
         int from = -1;
         for (int i = 0; i < candidates.Count; i++) if (nodes[candidates[i]].sel == focused) from = candidates[i];
         stale = true;
-        if (from < 0) { focused = nodes[candidates[0]].sel; return; }
+        if (from < 0) { AutoFocus(); return; }
         var c0 = nodes[from].rect.Center;
         float best = float.MaxValue;
         int pick = -1;
@@ -521,7 +667,7 @@ public sealed class UISystem
             float score = along + 2f * across;
             if (score < best) { best = score; pick = j; }
         }
-        if (pick >= 0) focused = nodes[pick].sel;
+        if (pick >= 0) { focused = nodes[pick].sel; ScrollIntoView(pick); }
     }
 
     // ---------------- drawing ----------------
@@ -529,16 +675,27 @@ public sealed class UISystem
     internal void Draw(IRenderer r)
     {
         Layout(r.Width, r.Height);
-        for (int i = 0; i < nodeCount; i = nodes[i].end) DrawNode(r, i);
+        var none = new PressLook(Vector2.Zero, 1f);
+        for (int i = 0; i < nodeCount; i = nodes[i].end) DrawNode(r, i, none);
         stale = true;
     }
 
-    void DrawNode(IRenderer r, int i)
+    /// <summary>A pressed control and its children drawn shrunk about its centre (visual only: hit tests use the laid-out rects).</summary>
+    readonly record struct PressLook(Vector2 Center, float Factor)
+    {
+        public RectF Apply(in RectF r) => Factor == 1f ? r
+            : new RectF(Center.X + (r.X - Center.X) * Factor, Center.Y + (r.Y - Center.Y) * Factor, r.W * Factor, r.H * Factor);
+    }
+
+    void DrawNode(IRenderer r, int i, PressLook press)
     {
         ref var n = ref nodes[i];
-        if (!n.clipped || Overlaps(n.rect, n.clip))
+        if (press.Factor == 1f && n.sel is { isPressed: true } ps && ps.pressedScale != 1f && ps.IsInteractable())
+            press = new PressLook(n.rect.Center, ps.pressedScale);
+        var rect = press.Apply(n.rect);
+        if (!n.clipped || Overlaps(rect, n.clip))
         {
-            var args = new UIDrawArgs(n.rect, n.kx, n.ky, n.clip, n.clipped);
+            var args = new UIDrawArgs(rect, n.kx * press.Factor, n.ky * press.Factor, n.clip, n.clipped);
             var comps = n.go.components;
             for (int c = 0; c < comps.Count; c++)
                 if (comps[c] is UIBehaviour ub && ub.enabled) ub.DrawUI(r, args);
@@ -547,24 +704,29 @@ public sealed class UISystem
         if (end > i + 1)
         {
             bool push = n.clipsChildren;
-            if (!push || (n.childClip.W > 0 && n.childClip.H > 0))
+            var cc = press.Apply(n.childClip);
+            if (!push || (cc.W > 0 && cc.H > 0))
             {
-                if (push) r.PushClip(n.childClip);
-                for (int j = i + 1; j < end; j = nodes[j].end) DrawNode(r, j);
+                if (push) r.PushClip(cc);
+                for (int j = i + 1; j < end; j = nodes[j].end) DrawNode(r, j, press);
                 if (push) r.PopClip();
             }
         }
-        if (focused != null && nodes[i].sel == focused) DrawFocusRing(r, nodes[i]);
+        if (focused != null && nodes[i].sel == focused) DrawFocusRing(r, nodes[i], rect);
     }
 
-    static void DrawFocusRing(IRenderer r, in Node n)
+    static void DrawFocusRing(IRenderer r, in Node n, in RectF rect)
     {
         float s = MathF.Min(n.kx, n.ky);
-        var q = n.rect.Inflate(FocusRingGap * s);
-        float w = MathF.Max(1f, FocusRingWidth * s), h = w * 0.5f;
-        r.Line(new(q.X - h, q.Y), new(q.Right + h, q.Y), w, FocusRingColor);
-        r.Line(new(q.X - h, q.Bottom), new(q.Right + h, q.Bottom), w, FocusRingColor);
-        r.Line(new(q.X, q.Y), new(q.X, q.Bottom), w, FocusRingColor);
-        r.Line(new(q.Right, q.Y), new(q.Right, q.Bottom), w, FocusRingColor);
+        float gap = FocusRingGap * s, w = MathF.Max(1.5f, FocusRingWidth * s);
+        float radius = 0f;
+        var tg = n.sel!.targetGraphic as Image ?? n.go.GetComponent<Image>();
+        if (tg != null) radius = MathF.Min(tg.rounded * s, MathF.Min(rect.W, rect.H) * 0.5f);
+        float pulse = 1f - FocusPulseDepth * 0.5f * (1f + MathF.Sin(Time.realtimeSinceStartup * FocusPulseRate * MathF.Tau));
+        var c = FocusRingColor.WithAlpha((byte)(FocusRingColor.A * pulse));
+        var outer = rect.Inflate(gap + w);
+        var shadow = new RectF(outer.X, outer.Y + w * 0.5f, outer.W, outer.H);
+        UIPaint.RoundedRing(r, shadow, radius + gap + w, w, new Color(0, 0, 0, (byte)(70 * pulse)));
+        UIPaint.RoundedRing(r, outer, radius + gap + w, w, c);
     }
 }

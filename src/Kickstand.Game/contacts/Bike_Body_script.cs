@@ -1,9 +1,23 @@
 using Kickstand.Engine;
 namespace Kickstand.Game;
 
-/// <summary>The bike body trigger dispatcher: finish, crash and zone contacts of the bike body.</summary>
-public sealed class Bike_Body_script : Component
+/// <summary>
+/// The bike body trigger dispatcher: crashes on ground, TNT and water, the finish, and the zones
+/// that switch the bike's modes. Level set pieces are handed to the LevelEvent operations.
+/// </summary>
+public sealed partial class Bike_Body_script : Component
 {
+    // Burning wreck shortly after the blast, so it appears over the fireball.
+    const float BurnDelay = 0.1f;
+    // The run fails this long after the crash.
+    const float FailDelay = 2f;
+    // The level counts as complete shortly after the finish trigger.
+    const float CompleteDelay = 0.3f;
+    // Speed caps of the speed-up and speed-down zones.
+    const float SpeedUpCap = 300f, SpeedDownCap = 250f;
+    // HUD2 child that holds the tilt-mode controls.
+    const int TiltControlsChild = 2;
+
     public static Bike_Body_script? instance;
     /// <summary>A boost zone is active (cleared by braking).</summary>
     public static bool isBoost;
@@ -12,6 +26,156 @@ public sealed class Bike_Body_script : Component
     public bool isSemiLowGravity;
     public bool isBridgeStart;
     public bool islevelComplete;
+    /// <summary>The burning body was spawned; shared one-shot guard with the rider.</summary>
+    public bool isburnbodyon;
+    /// <summary>Burning wreck spawned after a crash.</summary>
+    public GameObject? bike_body_burn;
 
     protected override void Awake() => instance = this;
+
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        var zone = other.gameObject;
+        string t = zone.tag;
+        bool headFail = Rider.instance != null && Rider.instance.isHeadFail;
+        if ((GamePlay.isDestroy || t == "Ground" || t == "TNT" || t == "Water") && !headFail) Crash();
+        Dispatch(t, other);
+    }
+
+    protected override void OnTriggerStay2D(Collider2D other)
+    {
+        if (other.gameObject.tag == "Level4_BrakeHere") LevelEvent_Level4_BrakeHere_Stay(other);
+    }
+
+    // One tag per collider: at most one row applies, tested after the crash check.
+    void Dispatch(string t, Collider2D zone)
+    {
+        var gp = GamePlay.ins;
+        var bike = Bike_Controller.instance;
+        switch (t)
+        {
+            case "Finish": Finish(); break;
+            case "Boost": isBoost = true; break;
+            case "Boostend": isBoost = false; break;
+            case "Level1_steelpillarup": LevelEvent_Level1_steelpillarup(zone); break;
+            case "Jump": zone.gameObject.SetActive(false); break;
+            case "Level1_Complete_explosion": LevelEvent_Level1_Complete_explosion(zone); break;
+            case "BridgeStart": isBridgeStart = true; break;
+            case "BridgeEnd": isBridgeStart = false; break;
+            case "CircleLifterTrigger": LevelEvent_CircleLifterTrigger(zone); break;
+            case "Boat": LevelEvent_Boat(zone); break;
+            case "SpeedUp": if (bike != null) bike.maxspeed = SpeedUpCap; break;
+            case "Level5_tutorial": LevelEvent_Level5_tutorial(zone); break;
+            case "Level5_tutorialoff": LevelEvent_Level5_tutorialoff(zone); break;
+            case "SpeedDown": if (bike != null) bike.maxspeed = SpeedDownCap; break;
+            case "CompleteWater": LevelEvent_CompleteWater(zone); break;
+            case "Level3_CircleRotate": LevelEvent_Level3_CircleRotate(zone); break;
+            case "Level3Ground_Down": LevelEvent_Level3Ground_Down(zone); break;
+            case "Level3_BrakeHere": LevelEvent_Level3_BrakeHere(zone); break;
+            case "Level3_CompleteExplosion": LevelEvent_Level3_CompleteExplosion(zone); break;
+            case "Camera_Zoom_in":
+                if (gp != null) { gp.isCameraZoomin = true; gp.iscamerazoomin_20ortho = false; gp.isCamerazoomout = false; }
+                break;
+            case "Camera_Zoomin_20Ortho":
+                if (gp != null) { gp.iscamerazoomin_20ortho = true; gp.isCameraZoomin = false; gp.isCamerazoomout = false; }
+                break;
+            case "Camera_Zoom_Out":
+                if (gp != null) { gp.isCameraZoomin = false; gp.iscamerazoomin_20ortho = false; gp.isCamerazoomout = true; }
+                break;
+            case "Level4_BrakeHere": LevelEvent_Level4_BrakeHere(zone); break;
+            case "Low_Gravity": isLowGravity = true; break;
+            case "Semi_Low_Gravity": isSemiLowGravity = true; break;
+            case "Low_Gravity_False": isLowGravity = false; isSemiLowGravity = false; break;
+            case "Level5_ChairLiftdoorClose": LevelEvent_Level5_ChairLiftdoorClose(zone); break;
+            case "CircleLifterTrigger_level5": LevelEvent_CircleLifterTrigger_level5(zone); break;
+            case "Level6_Rock_Blast": LevelEvent_Level6_Rock_Blast(zone); break;
+            case "CircleLifterTrigger_level6": LevelEvent_CircleLifterTrigger_level6(zone); break;
+            case "Level6_Hammer": LevelEvent_Level6_Hammer(zone); break;
+            case "Obstacle_Start": if (bike != null) bike.is_in_obstacel = true; break;
+            case "Obstacle_End": if (bike != null) bike.is_in_obstacel = false; break;
+            case "Level7_TrackPillarBlast": LevelEvent_Level7_TrackPillarBlast(zone); break;
+            case "Level7_WoodPillarup": LevelEvent_Level7_WoodPillarup(zone); break;
+            case "Accelration_zero": if (bike != null) bike.accelration = 0; break;
+            case "Level7_Glass_Break": LevelEvent_Level7_Glass_Break(zone); break;
+            case "Level9_ChairLift": LevelEvent_Level9_ChairLift(zone); break;
+            case "Boomb_Detect": LevelEvent_Boomb_Detect(zone); break;
+            case "CircleLiftTrigger_Level8": LevelEvent_CircleLiftTrigger_Level8(zone); break;
+            case "Generator_Sound": gp?.Fan_sound?.Play(); break;
+            case "Level9_WoodTrack": LevelEvent_Level9_WoodTrack(zone); break;
+            case "Level10_BlockDown": LevelEvent_Level10_BlockDown(zone); break;
+            case "CircleLiftTrigger_Level11": LevelEvent_CircleLiftTrigger_Level11(zone); break;
+            case "Level12_TrackPillarBlast": LevelEvent_Level12_TrackPillarBlast(zone); break;
+            case "Level12_BrakeHere": LevelEvent_Level12_BrakeHere(zone); break;
+            case "Level12_WoodPillarup": LevelEvent_Level12_WoodPillarup(zone); break;
+            case "Level13_ChairLift": LevelEvent_Level13_ChairLift(zone); break;
+            case "Level13_Hammer": LevelEvent_Level13_Hammer(zone); break;
+            case "Level14_WoodTrack": LevelEvent_Level14_WoodTrack(zone); break;
+            case "AutoAccelrate": if (bike != null) bike.isAutoAccelrate = true; break;
+            case "AutoAccelrate_false": if (bike != null) bike.isAutoAccelrate = false; break;
+            case "Rigidbody_active": LevelEvent_Rigidbody_active(zone); break;
+        }
+    }
+
+    /// <summary>The bike blows up: the wreck comes apart, burns, and the run fails 2 s later.</summary>
+    void Crash()
+    {
+        var t = transform;
+        if (t.childCount > 1) t.GetChild(1).SetParent(null);
+        if (t.childCount > 0) t.GetChild(0).SetParent(null);
+        var rider = Bike_Controller.instance?.biker_body;
+        if (rider != null)
+        {
+            var r = rider.GetComponent<Rider>();
+            if (r != null) r.enabled = false;
+            var poly = rider.GetComponent<PolygonCollider2D>();
+            if (poly != null) poly.enabled = false;
+        }
+        PlayExplosionSound();
+        Invoke(nameof(Burn_bodyon), BurnDelay);
+        var gp = GamePlay.ins;
+        if (gp?.bikeExplosion != null) Instantiate(gp.bikeExplosion, t.position, t.rotation);
+        Invoke(nameof(Failed), FailDelay);
+        gameObject.SetActive(false);
+    }
+
+    /// <summary>The explosion sound, unless the completion panel shows or it already plays.</summary>
+    public static void PlayExplosionSound()
+    {
+        var gp = GamePlay.ins;
+        if (gp == null || gp.explosionSound == null) return;
+        if (gp.levelCompletpanel != null && gp.levelCompletpanel.ActiveInHierarchy) return;
+        if (!gp.explosionSound.isPlaying) gp.explosionSound.Play();
+    }
+
+    void Finish()
+    {
+        var gp = GamePlay.ins;
+        if (gp?.HUD2 != null && gp.HUD2.transform.childCount > TiltControlsChild)
+            gp.HUD2.transform.GetChild(TiltControlsChild).gameObject.SetActive(false);
+        Invoke(nameof(CompleteBOOL), CompleteDelay);
+        if (gp?.Complete_partyParticles != null)
+        {
+            int i = MainMenu.currentlevel - 1;
+            var points = gp.Complete_partyParticles_Point;
+            var at = (uint)i < (uint)points.Length && points[i] != null ? points[i].transform : transform;
+            Instantiate(gp.Complete_partyParticles, at.position, at.rotation);
+        }
+        gp?.completeclaping?.Play();
+    }
+
+    /// <summary>Spawns the burning wreck once, shared with the rider's crash.</summary>
+    public void Burn_bodyon()
+    {
+        if (isburnbodyon) return;
+        if (bike_body_burn != null) Instantiate(bike_body_burn, transform.position, transform.rotation);
+        isburnbodyon = true;
+    }
+
+    public void Failed() => GamePlay.ins?.levelFailed();
+
+    public void CompleteBOOL()
+    {
+        islevelComplete = true;
+        GamePlay.ins?.levelComplete();
+    }
 }

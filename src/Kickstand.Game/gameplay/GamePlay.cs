@@ -1,9 +1,24 @@
+using System.Globalization;
+using System.Numerics;
 using Kickstand.Engine;
 namespace Kickstand.Game;
 
-/// <summary>Controller of the gameplay scene, reached as GamePlay.ins.</summary>
-public sealed class GamePlay : Component
+/// <summary>
+/// Controller of the gameplay scene, reached as GamePlay.ins: scene start, countdown, HUD and the
+/// back key here; buttons and control modes in GamePlay.Buttons.cs; completion and failure in
+/// GamePlay.Completion.cs.
+/// </summary>
+public sealed partial class GamePlay : Component
 {
+    /// <summary>Warning tick starts below this many seconds left.</summary>
+    public const float TickBelowSeconds = 5f;
+    /// <summary>Delay between the time-out and the failure (s).</summary>
+    public const float TimeOutFailDelay = 0.25f;
+    /// <summary>Delay before leaving for the menu behind the loading panel (s).</summary>
+    public const float LeaveDelay = 5f;
+    /// <summary>Last level number with a layout; higher numbers go back to the menu.</summary>
+    public const int LastPlayableLevel = 12;
+
     public static GamePlay? ins;
 
     // ---- run-wide values (survive scene reloads) ----
@@ -17,6 +32,8 @@ public sealed class GamePlay : Component
     public static bool isDestroy;
     public static bool shopbool;
     public static int PauseAd_counter;
+    /// <summary>Failures since the last failure interstitial; the menu clears it when a level is chosen.</summary>
+    public static int FailAd_Counter;
 
     // ---- per-attempt state ----
     public float levelTime;
@@ -77,4 +94,247 @@ public sealed class GamePlay : Component
     public GameObject? level6_rockBlast_Wood, Level6_CircleLifter, Level6_Hammer, Level6_Smoke_Particle_Container1;
     public GameObject? level7_GlassBreak, Level8_CircleLifter, level9_ChairLift, Level9_TNT1, Level9_TNT2, level9_steelpillar;
     public GameObject? Level11_CircleLifter, Level12_ShipMove, level13_ChairLift, Level13_Hammer, Level14_water, Level14_Steelpillar;
+
+    /// <summary>Gravity of the 3D debris world set at scene start (levels 6, 8, 17: -10; 9: -9; else -12).</summary>
+    public static Vector3 debrisGravity = new(0, -12, 0);
+
+    // Label text caches: the countdown and level number change often and must not allocate per frame.
+    int shownLevel = int.MinValue;
+
+    protected override void Start()
+    {
+        // S1: wait for the start tap
+        Time.timeScale = 0f;
+        // S2
+        ins = this;
+        MainMenu.keycodeEscape = false;
+        MainMenu.keycodeEscape_shop = false;
+        int level = MainMenu.currentlevel;
+        var bike = BikeAt(MainMenu.currentBike);
+        if (GotAchancel)
+        {
+            // S3: resume at the checkpoint with the time left there
+            if (bike != null) PlaceBike(bike, Checkpoint.lastPoint);
+            levelTime = timeSaved;
+            startTime = timeSaved;
+            GotAchancel = false;
+            isDestroy = false;
+        }
+        else
+        {
+            // S4: fresh start
+            var first = BikeAt(0);
+            if (first != null) Checkpoint.lastPoint = first.transform.position;
+            levelTime = TimeLimit(level);
+            timeSaved = 0f;
+            startTime = levelTime;
+            Checkpoint.isCheckpointReached = false;
+            isDestroy = false;
+            Services.Analytics.LogEvent("level_start_19", "level_index", level);
+        }
+        // S5
+        shopbool = false;
+        bike?.SetActive(true);
+        // S6: start overlay
+        bool tilt = PreferenceStore.GetInt(PrefKeys.IsTilt) == 1;
+        if (PreferenceStore.GetInt(PrefKeys.Is1stLaunch) == 1)
+        {
+            ControlSelectionPanel?.SetActive(true);
+            tiltselectimg?.SetActive(tilt);
+            buttonselectimg?.SetActive(!tilt);
+        }
+        else DummyHudpanel?.SetActive(true);
+        // S7: control overlay
+        if (tilt) ShowControlGroup(tilt: true);
+        else if (PreferenceStore.GetInt(PrefKeys.IsButtons) == 1) ShowControlGroup(tilt: false);
+        // S8, S9
+        debrisGravity = DebrisGravityFor(level);
+        ShowBackgroundSet(BackgroundSetFor(level));
+        // S10
+        var top = Child(HUD2, 1);
+        Child(top, 0)?.SetActive(true);
+        Child(top, 1)?.SetActive(false);
+        // S11: past the last level: back to the menu
+        if (level > LastPlayableLevel)
+        {
+            Time.timeScale = 1f;
+            Loadingpanel?.SetActive(true);
+            isEnemyStart = false;
+            if (Bike_Controller.instance != null) Bike_Controller.instance.isforcefullyBrake = true;
+            Invoke(nameof(load1), LeaveDelay);
+        }
+        // S12
+        Services.SafeAd(a => { a.LoadBanner(BannerSize.MediumRectangle, BannerPosition.TopRight); a.HideBanner(); });
+    }
+
+    protected override void Update()
+    {
+        Countdown();
+        RefreshHud();
+        // U3
+        if (Shown(promotionPanel)) Services.SafeAd(static a => a.HideBanner());
+        ContinueCheck();
+        if (Input.BackPressed || Input.GetPadButtonDown(PadButton.Start)) BackKey();
+    }
+
+    // U1
+    void Countdown()
+    {
+        if (!timerstart || timeroff) return;
+        startTime -= Time.deltaTime;
+        t1 = startTime;
+        if (!Checkpoint.isCheckpointReached) timeSaved = t1;
+        finaltime1 = TimeLimit(MainMenu.currentlevel) - t1;
+        if (startTime > 0 && timerText != null) timerText.text = CountdownText.Format(startTime);
+        bool panelUp = Shown(levelFailedpanel) || Shown(Pausepanel) || Shown(levelCompletpanel);
+        if (!panelUp && startTime < TickBelowSeconds && ticktickSound != null && !ticktickSound.isPlaying) ticktickSound.Play();
+        bool ticking = ticktickSound != null && ticktickSound.isPlaying;
+        var body = Bike_Body_script.instance;
+        if (startTime > 0 || Shown(levelCompletpanel) || Shown(Pausepanel) || !ticking || (body != null && body.islevelComplete))
+        {
+            CancelInvoke("levelFailed");
+            return;
+        }
+        // time is up
+        if (timerText != null) timerText.text = "0:00";
+        timerstart = false;
+        isEnemyStart = false;
+        if (ticktickSound != null && ticktickSound.isPlaying) ticktickSound.Stop();
+        HUD?.SetActive(false);
+        Invoke("levelFailed", TimeOutFailDelay);
+    }
+
+    // U2
+    void RefreshHud()
+    {
+        if (Shown(HUD2) || Shown(levelCompletpanel))
+        {
+            AudioListener.pause = false;
+            if (currentLevelText != null && shownLevel != MainMenu.currentlevel)
+            {
+                shownLevel = MainMenu.currentlevel;
+                currentLevelText.text = shownLevel.ToString(CultureInfo.InvariantCulture);
+            }
+            int lives = Player_Lives;
+            var icons = player_Life_Gobject;
+            Child(icons, 0)?.SetActive(lives is 3 or 2);
+            Child(icons, 1)?.SetActive(lives == 3);
+            if (lives is not (3 or 2 or 1)) Child(icons, 2)?.SetActive(false);
+        }
+        else AudioListener.pause = true;
+    }
+
+    // U4
+    void ContinueCheck()
+    {
+        if (!isReward_timer) return;
+        if (TimeLimit(MainMenu.currentlevel) - t1 > 0) return;
+        isReward_timer = false;
+        if (Shown(levelFailedpanel) || !Checkpoint.isCheckpointReached) return;
+        levelFailedpanel?.SetActive(true);
+        ticktickSound?.Stop();
+        HUD?.SetActive(false);
+        HUD2?.SetActive(false);
+        PutRandomBanner(current_CPbanner_levelfail);
+        Services.SafeAd(static a => { a.HideBanner(); a.ShowBanner(BannerPosition.TopRight); });
+    }
+
+    // U5: the first matching case runs
+    void BackKey()
+    {
+        if (!Shown(Pausepanel) && !Shown(levelCompletpanel) && !Shown(levelFailedpanel) && !Shown(timerRewardPanel)
+            && !Shown(level2_tutorial) && !Shown(Level5Tutorial) && !Shown(level2tutorial_forTilt) && !Shown(ControlSelectionPanel))
+        {
+            Pausepanel?.SetActive(true);
+            HUD2?.SetActive(false);
+            pause_restartbutton?.SetActive(true);
+            StopPauseSounds();
+            PutRandomBanner(current_CPbanner_levelpause);
+            Services.SafeAd(static a => { a.HideBanner(); a.ShowBanner(BannerPosition.TopRight); });
+            Time.timeScale = 0f;
+        }
+        else if (Shown(Pausepanel) && !Shown(levelCompletpanel) && !Shown(levelFailedpanel) && !Shown(ControlSelectionPanel))
+        {
+            Time.timeScale = 1f;
+            PlayFromStart(gameplayMusic);
+            HUD?.SetActive(true);
+            HUD2?.SetActive(true);
+            ShowCoins();
+            Pausepanel?.SetActive(false);
+            Services.SafeAd(static a => a.HideBanner());
+        }
+        else if (!Shown(Pausepanel) && (Shown(levelFailedpanel) || Shown(levelCompletpanel)))
+        {
+            Time.timeScale = 1f;
+            Loadingpanel?.SetActive(true);
+            MainMenu.keycodeEscape = true;
+            Invoke(nameof(load1), LeaveDelay);
+            if (Bike_Controller.instance != null) Bike_Controller.instance.isforcefullyBrake = true;
+            ResetRun();
+            Services.SafeAd(static a => { a.HideBanner(); a.ShowBanner(BannerPosition.TopRight); });
+        }
+    }
+
+    // ---- tables ----
+
+    /// <summary>3D debris gravity of a level.</summary>
+    public static Vector3 DebrisGravityFor(int level) => level switch
+    {
+        6 or 8 or 17 => new Vector3(0, -10, 0),
+        9 => new Vector3(0, -9, 0),
+        _ => new Vector3(0, -12, 0),
+    };
+
+    /// <summary>Background set of a level: 0 for 1-4, 2 for 9-12, 1 for any other number.</summary>
+    public static int BackgroundSetFor(int level) => level is >= 1 and <= 4 ? 0 : level is >= 9 and <= 12 ? 2 : 1;
+
+    // ---- helpers ----
+
+    /// <summary>The level's time limit; a level outside the table counts as no time (the scene refuses it before).</summary>
+    float TimeLimit(int level) => level >= 1 && level <= GP_Timer1Star.Length ? GP_Timer1Star[level - 1] : 0f;
+
+    GameObject? BikeAt(int index) => Bikes != null && index >= 0 && index < Bikes.transform.childCount ? Bikes.transform.GetChild(index).gameObject : null;
+
+    static void PlaceBike(GameObject bike, Vector3 at)
+    {
+        bike.transform.position = at;
+    }
+
+    void ShowBackgroundSet(int set)
+    {
+        if (backgrounds_2D == null) return;
+        var t = backgrounds_2D.transform;
+        for (int i = 0; i < t.childCount && i < 3; i++) t.GetChild(i).gameObject.SetActive(i == set);
+    }
+
+    public static GameObject? Child(GameObject? parent, int index) =>
+        parent != null && index >= 0 && index < parent.transform.childCount ? parent.transform.GetChild(index).gameObject : null;
+
+    /// <summary>A panel is shown when it is active in the scene.</summary>
+    public static bool Shown(GameObject? go) => go != null && go.ActiveInHierarchy;
+
+    static void PlayFromStart(AudioSource? s) => s?.Play();
+
+    void StopPauseSounds()
+    {
+        ticktickSound?.Stop();
+        Glass_Break_Sound_1?.Stop();
+        Glass_Break_Sound_2?.Stop();
+        Glass_Break_Sound_3?.Stop();
+        wood1sound?.Stop();
+        wood2sound?.Stop();
+    }
+
+    void ShowCoins()
+    {
+        if (total_coins != null) total_coins.text = PreferenceStore.GetInt(PrefKeys.Coins).ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Failure counter 1, three lives, reward counter 1.</summary>
+    static void ResetRun()
+    {
+        MainMenu.levelfailed_panel_counter = 1;
+        Player_Lives = 3;
+        MainMenu.rewardShowCounter = 1;
+    }
 }

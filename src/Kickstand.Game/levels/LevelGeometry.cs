@@ -8,7 +8,14 @@ namespace Kickstand.Game;
 public sealed class LevelGeometry
 {
     /// <summary>Depths below the surface where the ground's colour bands change (the last band runs to the bottom).</summary>
-    public static readonly float[] BandDepths = [1.6f, 4.5f];
+    public static readonly float[] BandDepths = [1.3f, 3.6f, 7f, 12f];
+    /// <summary>Depths of the thin wavy strata lines, their thickness, wave height and wave length.</summary>
+    public static readonly float[] StripeDepths = [2.4f, 5.2f, 9.3f, 15f];
+    public const float StripeThickness = 0.14f, StripeWave = 0.28f, StripeWaveLength = 9f;
+    /// <summary>Sampling step of strata and grass tufts along x.</summary>
+    public const float DetailStep = 0.5f;
+    /// <summary>Grass tufts: tallest blade, and the steepest slope they grow on (as rise over run).</summary>
+    public const float TuftHeight = 0.34f, TuftMaxSlope = 1.2f;
     /// <summary>Thickness of the coloured surface lip.</summary>
     public const float LipThickness = 0.3f;
     /// <summary>Thickness of the bright edge on top of the lip.</summary>
@@ -98,6 +105,11 @@ public sealed class GroundMesh
     /// <summary>Pebble diamonds, six vertices each, sorted by x; PebbleXs holds one x per pebble.</summary>
     public readonly Vector2[] PebblesLight, PebblesDark;
     public readonly float[] PebbleXsLight, PebbleXsDark;
+    /// <summary>Strata lines, six vertices per DetailXs interval (empty triangles where the surface jumps); filled lines only.</summary>
+    public readonly Vector2[][] Stripes;
+    /// <summary>Grass blades along the surface, three vertices per DetailXs sample (empty where none grows).</summary>
+    public readonly Vector2[] Tufts;
+    public readonly float[] DetailXs;
     public readonly Vector2 Min, Max;
 
     internal GroundMesh(GroundLine line, float bottom, int seed)
@@ -146,6 +158,65 @@ public sealed class GroundMesh
         if (filled) MakePebbles(p, bottom, seed, light, dark, lx, dx);
         PebblesLight = light.ToArray(); PebblesDark = dark.ToArray();
         PebbleXsLight = lx.ToArray(); PebbleXsDark = dx.ToArray();
+        if (filled) MakeDetail(p, bottom, seed, out DetailXs, out Stripes, out Tufts);
+        else { DetailXs = []; Stripes = []; Tufts = []; }
+    }
+
+    /// <summary>Top of a left-to-right line at x (clamped to its ends).</summary>
+    static float Top(Vector2[] p, float x) => LevelGeometry.SurfaceOf(p, Math.Clamp(x, p[0].X, p[^1].X), out float y) ? y : p[0].Y;
+
+    static void MakeDetail(Vector2[] p, float bottom, int seed, out float[] xs, out Vector2[][] stripes, out Vector2[] tufts)
+    {
+        float step = LevelGeometry.DetailStep;
+        float x0 = p[0].X, x1 = p[^1].X;
+        int n = Math.Max(2, (int)MathF.Ceiling((x1 - x0) / step) + 1);
+        xs = new float[n];
+        var top = new float[n];
+        for (int i = 0; i < n; i++) { xs[i] = MathF.Min(x1, x0 + i * step); top[i] = Top(p, xs[i]); }
+
+        var depths = LevelGeometry.StripeDepths;
+        stripes = new Vector2[depths.Length][];
+        float k = MathF.Tau / LevelGeometry.StripeWaveLength, half = LevelGeometry.StripeThickness * 0.5f;
+        for (int s = 0; s < depths.Length; s++)
+        {
+            var tri = new Vector2[6 * n];
+            float phase = s * 2.1f + seed % 97;
+            for (int i = 0; i + 1 < n; i++)
+            {
+                float xa = xs[i], xb = xs[i + 1];
+                float ya = top[i] - depths[s] + LevelGeometry.StripeWave * MathF.Sin(xa * k + phase);
+                float yb = top[i + 1] - depths[s] + LevelGeometry.StripeWave * MathF.Sin(xb * k + phase);
+                // skip across walls, and where the line would leave the fill
+                bool keep = MathF.Abs(top[i + 1] - top[i]) < 1f && ya - half > bottom && yb - half > bottom
+                    && ya + half < top[i] - 0.5f && yb + half < top[i + 1] - 0.5f;
+                int o = 6 * i;
+                if (!keep) { for (int v = 0; v < 6; v++) tri[o + v] = new Vector2(xa, ya); continue; }
+                tri[o] = new(xa, ya + half); tri[o + 1] = new(xb, yb + half); tri[o + 2] = new(xb, yb - half);
+                tri[o + 3] = new(xa, ya + half); tri[o + 4] = new(xb, yb - half); tri[o + 5] = new(xa, ya - half);
+            }
+            for (int v = 6 * (n - 1); v < 6 * n; v++) tri[v] = tri[Math.Max(0, 6 * (n - 1) - 1)];
+            stripes[s] = tri;
+        }
+
+        var rng = new Random(seed ^ 0x5bd1);
+        tufts = new Vector2[3 * n];
+        for (int i = 0; i < n; i++)
+        {
+            float x = xs[i] + ((float)rng.NextDouble() - 0.5f) * step * 0.8f;
+            float ya = Top(p, x - 0.12f), yb = Top(p, x + 0.12f);
+            float slope = MathF.Abs(yb - ya) / 0.24f;
+            int o = 3 * i;
+            if (slope > LevelGeometry.TuftMaxSlope || rng.NextDouble() < 0.35)
+            {
+                tufts[o] = tufts[o + 1] = tufts[o + 2] = new Vector2(x, ya);
+                continue;
+            }
+            float h = LevelGeometry.TuftHeight * (0.45f + 0.55f * (float)rng.NextDouble());
+            float lean = ((float)rng.NextDouble() - 0.5f) * 0.2f;
+            tufts[o] = new(x - 0.12f, ya - 0.05f);
+            tufts[o + 1] = new(x + 0.12f, yb - 0.05f);
+            tufts[o + 2] = new(x + lean, (ya + yb) * 0.5f + h);
+        }
     }
 
     /// <summary>Strip of (point, point pushed below the line by t along the mitred normal).</summary>

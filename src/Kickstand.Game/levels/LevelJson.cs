@@ -123,8 +123,14 @@ internal sealed class LevelJson
             throw Error(place, e.ValueKind == JsonValueKind.Array
                 ? $"expected [x, y], found a list of {e.GetArrayLength()}"
                 : $"expected [x, y], found {KindName(e.ValueKind)}");
-        return new Vector2(Number(e[0], place + "[0]"), Number(e[1], place + "[1]"));
+        var v = new Vector2(Number(e[0], place + "[0]"), Number(e[1], place + "[1]"));
+        if (MathF.Abs(v.X) > MaxCoordinate || MathF.Abs(v.Y) > MaxCoordinate)
+            throw Error(place, $"[{v.X}, {v.Y}] is out of range (coordinates and sizes are at most {MaxCoordinate})");
+        return v;
     }
+
+    /// <summary>Largest coordinate or size a level may use: far beyond any track, small enough that draw data stays small.</summary>
+    public const float MaxCoordinate = 5000f;
 
     /// <summary>A size written [w, h], both above zero.</summary>
     public Vector2 Size(in JsonElement e, string place)

@@ -54,7 +54,7 @@ public static class LevelLoader
         try { text = File.ReadAllText(key); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new LevelFormatException(path, "", e is FileNotFoundException or DirectoryNotFoundException ? "file not found" : "cannot read: " + e.Message, e);
+            throw new LevelFormatException(path, "", e is FileNotFoundException or DirectoryNotFoundException ? "no such level file (the level is not built yet, or the game's content folder is incomplete)" : "cannot read: " + e.Message, e);
         }
         var data = Parse(text, path);
         lock (gate)
@@ -65,12 +65,22 @@ public static class LevelLoader
         return data;
     }
 
-    /// <summary>The level file the table names for this level number; null when it has none yet.</summary>
+    /// <summary>
+    /// The level file the table names for this level number; null when the table gives it no file
+    /// (the number past the last level). A named file that is missing or bad is refused with a
+    /// <see cref="LevelFormatException"/>.
+    /// </summary>
     public static LevelData? LoadLevel(int level, LevelTable? table = null)
     {
         table ??= LevelTable.Default;
+        if (table.Get(level) == null)
+            throw new LevelFormatException(table.Source, "levels", $"no entry for level {level} (the table lists levels 1 to {table.Count})");
         var path = table.FilePath(level);
-        return path == null ? null : Load(path);
+        if (path == null) return null;
+        var data = Load(path);
+        if (data.Level != level)
+            throw new LevelFormatException(path, "level", $"the file is level {data.Level}, but {Path.GetFileName(table.Source)} lists it as level {level}");
+        return data;
     }
 
     /// <summary>Forget every cached file (tests that rewrite files use it).</summary>

@@ -117,6 +117,9 @@ public sealed class LevelTable
                 throw j.Error(at, $"star times must fall: GP_Timer3Star {en.GP_Timer3Star} < GP_timer2Star {en.GP_timer2Star} < GP_Timer1Star {en.GP_Timer1Star}");
             en.Theme = j.Integer(j.Required(e, "theme", at), LevelJson.At(at, "theme"));
             if (en.Theme < 0 || en.Theme >= ThemeCount) throw j.Error(LevelJson.At(at, "theme"), $"theme must be 0 (Beach), 1 (Jungle) or 2 (Shadow), found {en.Theme}");
+            // the backdrop is picked by level number; ground and props must be of the same world
+            if (en.Theme != WorldPalette.ThemeOf(en.Level))
+                throw j.Error(LevelJson.At(at, "theme"), $"level {en.Level} shows background set {WorldPalette.ThemeOf(en.Level)}, so its theme must be {WorldPalette.ThemeOf(en.Level)}, found {en.Theme}");
             if (LevelJson.Optional(e, "file", out var f))
             {
                 string fAt = LevelJson.At(at, "file");

@@ -13,7 +13,9 @@ public abstract class BackgroundSet : Renderer2D
     /// <summary>Samples across the view for one ridge layer.</summary>
     protected const int RidgeSamples = 72;
     /// <summary>Bands of the sky gradient (the renderer fills flat colours).</summary>
-    protected const int SkyBands = 14;
+    protected const int SkyBands = 40;
+    /// <summary>Where the sky gradient ends below the view centre, in view half-heights (the track hides what is lower).</summary>
+    protected const float SkyLow = 0.45f;
 
     protected readonly Vector2[] ridge = new Vector2[2 * RidgeSamples];
     protected readonly Vector2[] scratch = new Vector2[64];
@@ -32,14 +34,32 @@ public abstract class BackgroundSet : Renderer2D
     /// <summary>Height of a layer's base line: an offset from the view centre that sinks by py of the camera's height.</summary>
     protected static float BaseY(in CameraView v, float offset, float py) => v.Center.Y * (1f - py) + offset;
 
-    protected static void Sky(IRenderer r, in CameraView v, Color top, Color mid, Color bottom)
+    /// <summary>Vertical gradient from the top of the view down to <paramref name="low"/>; below it the bottom colour.</summary>
+    protected static void Sky(IRenderer r, in CameraView v, Color top, Color mid, Color bottom, float low)
     {
-        float h = (v.Top - v.Bottom) / SkyBands;
+        low = MathF.Min(low, v.Top - 1f);
+        if (low > v.Bottom) Band(r, v, low + 0.05f, v.Bottom - 1f, bottom);
+        float h = (v.Top - low) / SkyBands;
         for (int i = 0; i < SkyBands; i++)
         {
             float f = i / (float)(SkyBands - 1);
             var c = f < 0.5f ? Color.Lerp(bottom, mid, f * 2f) : Color.Lerp(mid, top, (f - 0.5f) * 2f);
-            r.FillRect(new Vector2(v.Center.X, v.Bottom + (i + 0.5f) * h), new Vector2(v.HalfWidth * 2f + 2f, h + 0.05f), 0, c);
+            r.FillRect(new Vector2(v.Center.X, low + (i + 0.5f) * h), new Vector2(v.HalfWidth * 2f + 2f, h + 0.05f), 0, c);
+        }
+    }
+
+    /// <summary>Sky gradient over the upper part of the view, where it shows above the track.</summary>
+    protected static void Sky(IRenderer r, in CameraView v, Color top, Color mid, Color bottom) =>
+        Sky(r, v, top, mid, bottom, v.Center.Y - v.OrthoSize * SkyLow);
+
+    /// <summary>A soft glow: stacked bands fading out above and below a line.</summary>
+    protected static void Glow(IRenderer r, in CameraView v, float y, float reach, Color c)
+    {
+        const int steps = 5;
+        for (int i = steps; i >= 1; i--)
+        {
+            float k = i / (float)steps;
+            Band(r, v, y + reach * k, y - reach * k * 0.5f, c.WithAlpha((byte)(c.A / steps)));
         }
     }
 
@@ -63,6 +83,16 @@ public abstract class BackgroundSet : Renderer2D
         first = (int)MathF.Floor((Scroll(v.Left - margin, v, p)) / spacing);
         last = (int)MathF.Ceiling((Scroll(v.Right + margin, v, p)) / spacing);
     }
+
+    /// <summary>Flat-topped fill from a line at y down past the view's bottom (sea, mist banks).</summary>
+    protected static void Band(IRenderer r, in CameraView v, float top, float bottom, Color c)
+    {
+        if (top < bottom) return;
+        r.FillRect(new Vector2(v.Center.X, (top + bottom) * 0.5f), new Vector2(v.HalfWidth * 2f + 2f, top - bottom), 0, c);
+    }
+
+    /// <summary>Time that keeps running while the level waits or pauses (drifting clouds, twinkling stars).</summary>
+    protected static float Clock => Time.realtimeSinceStartup;
 
     /// <summary>A stable pseudo-random value in [0, 1) for an integer (tile index) and a salt.</summary>
     protected static float Hash(int i, int salt)

@@ -190,17 +190,19 @@ public sealed class DecorRenderer : Renderer2D
 
     void Parasol(IRenderer r, Vector2 foot, Vector2 size, float dir)
     {
-        float w = size.X * 0.5f, h = size.Y;
-        var tip = foot + new Vector2(0.35f * dir, h);
-        r.Line(foot, tip, 0.1f, ParasolPole);
+        float w = size.X * 0.5f, dome = size.X * 0.28f;
+        // the rim sits a dome's height under the top of the size box; the pole leans a little
+        var rim = foot + new Vector2(0.35f * dir, size.Y - dome);
+        r.Line(foot, rim + new Vector2(0, dome), 0.1f, ParasolPole);
         const int segs = 6;
         for (int k = 0; k < segs; k++)
         {
             float a0 = MathF.PI * k / segs, a1 = MathF.PI * (k + 1) / segs;
-            poly[0] = tip + new Vector2(0, 0.15f);
-            poly[1] = tip + new Vector2(MathF.Cos(a0) * w, MathF.Sin(a0) * w * 0.45f - w * 0.45f);
-            poly[2] = tip + new Vector2(MathF.Cos(a1) * w, MathF.Sin(a1) * w * 0.45f - w * 0.45f);
+            poly[0] = rim;
+            poly[1] = rim + new Vector2(MathF.Cos(a0) * w, MathF.Sin(a0) * dome);
+            poly[2] = rim + new Vector2(MathF.Cos(a1) * w, MathF.Sin(a1) * dome);
             r.FillPolygon(poly.AsSpan(0, 3), (k & 1) == 0 ? ParasolA : ParasolB);
         }
+        r.FillCircle(rim + new Vector2(0, dome + 0.08f), 0.1f, ParasolPole);
     }
 }

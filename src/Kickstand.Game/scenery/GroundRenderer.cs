@@ -19,7 +19,12 @@ public sealed class GroundRenderer : Renderer2D
     [NonSerialized] Vector2 shiftedBy;
     [NonSerialized] GroundMesh? shiftedFor;
     [NonSerialized] Vector2[][]? bands;
-    [NonSerialized] Vector2[]? lip, edge, slab, pebL, pebD;
+    [NonSerialized] Vector2[]? lip, edge, slab, pebL, pebD, tufts;
+    [NonSerialized] Vector2[][]? stripes;
+    // band colours of the palette last drawn with, top to bottom
+    [NonSerialized] WorldPalette? bandsFor;
+    [NonSerialized] Color[] bandColors = [];
+    [NonSerialized] bool bandsRock;
 
     public GroundRenderer() { sortingOrder = SceneryOrder.Ground; }
 
@@ -30,12 +35,12 @@ public sealed class GroundRenderer : Renderer2D
         var off = transform.position2;
         float left = v.Left - off.X, right = v.Right - off.X;
         if (m.Max.X < left || m.Min.X > right || m.Max.Y < v.Bottom - off.Y || m.Min.Y > v.Top - off.Y) return;
-        Vector2[][] B; Vector2[] L, E, S, PL, PD;
-        if (off == Vector2.Zero) { B = m.Bands; L = m.Lip; E = m.Edge; S = m.Slab; PL = m.PebblesLight; PD = m.PebblesDark; }
+        Vector2[][] B, ST; Vector2[] L, E, S, PL, PD, TU;
+        if (off == Vector2.Zero) { B = m.Bands; ST = m.Stripes; L = m.Lip; E = m.Edge; S = m.Slab; PL = m.PebblesLight; PD = m.PebblesDark; TU = m.Tufts; }
         else
         {
             if (shiftedFor != m || shiftedBy != off) Shift(m, off);
-            B = bands!; L = lip!; E = edge!; S = slab!; PL = pebL!; PD = pebD!;
+            B = bands!; ST = stripes!; L = lip!; E = edge!; S = slab!; PL = pebL!; PD = pebD!; TU = tufts!;
         }
 
         bool rock = m.Line.Style == GroundStyle.Rock;
@@ -52,15 +57,49 @@ public sealed class GroundRenderer : Renderer2D
         LevelGeometry.Range(m.Xs, left, right, out int i0, out int i1);
         if (i1 <= i0) return;
         int start = 2 * i0, count = 2 * (i1 - i0 + 1);
-        for (int b = 0; b < B.Length; b++)
+        if (bandsFor != p || bandsRock != rock || bandColors.Length != B.Length) MakeBandColors(p, rock, B.Length);
+        for (int b = 0; b < B.Length; b++) r.FillTriangleStrip(B[b].AsSpan(start, count), bandColors[b]);
+        if (m.DetailXs.Length > 1)
         {
-            Color c = b == 0 ? (rock ? p.RockTop : p.GroundTop) : b == 1 ? (rock ? p.RockMid : p.GroundMid) : (rock ? p.RockDeep : p.GroundDeep);
-            r.FillTriangleStrip(B[b].AsSpan(start, count), c);
+            LevelGeometry.Range(m.DetailXs, left, right, out int d0, out int d1);
+            for (int s = 0; s < ST.Length; s++)
+            {
+                // each line takes the colour of the band it runs through, a shade darker
+                int band = Math.Min(B.Length - 1, BandOf(LevelGeometry.StripeDepths[s]));
+                r.FillTriangles(ST[s].AsSpan(6 * d0, 6 * (d1 - d0)), bandColors[band].Scale(0.88f));
+            }
         }
         DrawPebbles(r, PL, m.PebbleXsLight, left, right, rock ? p.RockLip.WithAlpha(0.35f) : p.PebbleLight);
         DrawPebbles(r, PD, m.PebbleXsDark, left, right, rock ? p.RockDeep : p.PebbleDark);
         r.FillTriangleStrip(L.AsSpan(start, count), rock ? p.RockLip : p.Lip);
         r.FillTriangleStrip(E.AsSpan(start, count), rock ? p.RockLip.Scale(1.1f) : p.LipEdge);
+        if (!rock && m.DetailXs.Length > 1)
+        {
+            LevelGeometry.Range(m.DetailXs, left, right, out int t0, out int t1);
+            r.FillTriangles(TU.AsSpan(3 * t0, 3 * (t1 - t0 + 1)), p.Lip);
+        }
+    }
+
+    static int BandOf(float depth)
+    {
+        var d = LevelGeometry.BandDepths;
+        int b = 0;
+        while (b < d.Length && depth > d[b]) b++;
+        return b;
+    }
+
+    /// <summary>Top to bottom: the palette's top, middle and deep colours, then darker still (ground darkens with depth).</summary>
+    void MakeBandColors(WorldPalette p, bool rock, int n)
+    {
+        Color top = rock ? p.RockTop : p.GroundTop, mid = rock ? p.RockMid : p.GroundMid, deep = rock ? p.RockDeep : p.GroundDeep;
+        var c = new Color[n];
+        for (int i = 0; i < n; i++)
+        {
+            float t = n == 1 ? 0 : i / (float)(n - 1);
+            c[i] = t < 0.5f ? Color.Lerp(top, mid, t * 2f) : Color.Lerp(mid, deep, (t - 0.5f) * 2f);
+        }
+        if (n > 2) c[n - 1] = deep.Scale(0.86f);
+        bandColors = c; bandsFor = p; bandsRock = rock;
     }
 
     static void DrawPebbles(IRenderer r, Vector2[] tris, float[] xs, float left, float right, Color c)
@@ -80,6 +119,9 @@ public sealed class GroundRenderer : Renderer2D
         }
         bands = new Vector2[m.Bands.Length][];
         for (int i = 0; i < bands.Length; i++) bands[i] = Moved(m.Bands[i], off);
+        stripes = new Vector2[m.Stripes.Length][];
+        for (int i = 0; i < stripes.Length; i++) stripes[i] = Moved(m.Stripes[i], off);
+        tufts = Moved(m.Tufts, off);
         lip = Moved(m.Lip, off); edge = Moved(m.Edge, off); slab = Moved(m.Slab, off);
         pebL = Moved(m.PebblesLight, off); pebD = Moved(m.PebblesDark, off);
         shiftedFor = m; shiftedBy = off;

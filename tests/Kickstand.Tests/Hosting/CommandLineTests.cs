@@ -11,11 +11,11 @@ public sealed class CommandLineTests
         try
         {
             var c = CommandLine.Parse(["--headless", "--frames", "90", "--screenshot=a.png", "--input", script,
-                "--record", "r.txt", "--data-dir", "d", "--report", "r.json", "--level", "4", "--bike", "0", "--perf"]);
+                "--record", "r.txt", "--data-dir", "d", "--report", "r.json", "--level", "4", "--bike", "0", "--perf", "--scene", "9"]);
 
             Assert.True(c.Headless && c.Perf && !c.ShowHelp);
-            Assert.Equal((90, "a.png", script, "r.txt", "d", "r.json", 4, 0),
-                (c.Frames, c.Screenshot, c.InputPath, c.RecordPath, c.DataDir, c.ReportPath, c.Level, c.Bike));
+            Assert.Equal((90, "a.png", script, "r.txt", "d", "r.json", 4, 0, 9),
+                (c.Frames, c.Screenshot, c.InputPath, c.RecordPath, c.DataDir, c.ReportPath, c.Level, c.Bike, c.Scene));
         }
         finally { File.Delete(script); }
     }

@@ -5,7 +5,7 @@ namespace Kickstand.Tests;
 public class UITests
 {
     /// <summary>A host whose scene is an interface built by the given code, on a target of the given size.</summary>
-    static HeadlessHost Host(Action<Scene> build, int w = 1920, int h = 1080)
+    internal static HeadlessHost Host(Action<Scene> build, int w = 1920, int h = 1080)
     {
         var host = new HeadlessHost(_ => SceneManager.Register(0, "t", build));
         var r = (NullRenderer)host.Renderer;
@@ -15,18 +15,18 @@ public class UITests
     }
 
     /// <summary>Input coordinates (reference pixels over the whole target) of a screen point.</summary>
-    static Vector2 In(HeadlessHost host, Vector2 screen) =>
+    internal static Vector2 In(HeadlessHost host, Vector2 screen) =>
         new(screen.X * InputState.RefWidth / host.Renderer.Width, screen.Y * InputState.RefHeight / host.Renderer.Height);
 
-    static Vector2 At(HeadlessHost host, Component c) => In(host, c.GetComponent<RectTransform>()!.GetScreenRect().Center);
+    internal static Vector2 At(HeadlessHost host, Component c) => In(host, c.GetComponent<RectTransform>()!.GetScreenRect().Center);
 
-    static void Pointer(HeadlessHost host, InputChangeKind kind, Vector2 p) =>
+    internal static void Pointer(HeadlessHost host, InputChangeKind kind, Vector2 p) =>
         host.Engine.Input.Push(new InputChange(0, kind, X: p.X, Y: p.Y));
 
     static void Touch(HeadlessHost host, InputChangeKind kind, int index, Vector2 p) =>
         host.Engine.Input.Push(new InputChange(0, kind, X: p.X, Y: p.Y, Index: index));
 
-    static void Tap(HeadlessHost host, Vector2 p)
+    internal static void Tap(HeadlessHost host, Vector2 p)
     {
         Pointer(host, InputChangeKind.PointerDown, p);
         host.RunFrames(1);
@@ -38,9 +38,10 @@ public class UITests
     [InlineData(1920, 1080)]
     [InlineData(1024, 768)]
     [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
     public void AnchorsPlaceRectanglesAtAnyWindowSize(int w, int h)
     {
-        RectTransform? corner = null, inset = null, inner = null;
+        RectTransform? corner = null, inset = null, inner = null, whole = null;
         using var host = Host(_ =>
         {
             var c = UIBuild.Canvas();
@@ -48,15 +49,31 @@ public class UITests
             var p = UIBuild.Panel(c, "panel", UIRect.Fill.Inset(100, 50, 100, 50), Color.Black);
             inset = p.GetComponent<RectTransform>();
             inner = UIBuild.Node(p, "inner", UIRect.At(Anchor.BottomLeft, 10, -10, 60, 40)).GetComponent<RectTransform>();
+            whole = UIBuild.Node(c, "reference", UIRect.Center(1920, 1080)).GetComponent<RectTransform>();
         }, w, h);
         host.RunFrames(1);
 
-        float s = MathF.Sqrt(w / 1920f * (h / 1080f));
+        // the whole reference layout fits: 4:3 gets a taller canvas, 21:9 a wider one
+        float s = MathF.Min(w / 1920f, h / 1080f);
         Assert.Equal(s, corner!.gameObject.GetComponentInParent<Canvas>()!.scaleFactor, 4);
         AssertRect(new RectF(w - 220 * s, 20 * s, 200 * s, 100 * s), corner.screenRect);
         AssertRect(new RectF(100 * s, 50 * s, w - 200 * s, h - 100 * s), inset!.screenRect);
         AssertRect(new RectF(110 * s, h - 50 * s - 50 * s, 60 * s, 40 * s), inner!.screenRect);
         AssertRect(inner.screenRect, inner.GetScreenRect());
+        var r = whole!.screenRect;
+        Assert.True(r.X >= -0.01f && r.Y >= -0.01f && r.Right <= w + 0.01f && r.Bottom <= h + 0.01f);
+        Assert.True(MathF.Abs(r.W - w) < 0.01f || MathF.Abs(r.H - h) < 0.01f);
+    }
+
+    [Fact]
+    public void MatchWidthOrHeightBlendsTheRatios()
+    {
+        var c = new Canvas { scaleMode = CanvasScaleMode.MatchWidthOrHeight };
+        Assert.Equal(MathF.Sqrt(1024f / 1920f * (768f / 1080f)), c.ScaleFor(1024, 768), 4);
+        c.matchWidthOrHeight = 0f;
+        Assert.Equal(1024f / 1920f, c.ScaleFor(1024, 768), 4);
+        c.matchWidthOrHeight = 1f;
+        Assert.Equal(768f / 1080f, c.ScaleFor(1024, 768), 4);
     }
 
     static void AssertRect(RectF expected, RectF actual)

@@ -1,0 +1,223 @@
+using System.Numerics;
+using Kickstand.Engine;
+namespace Kickstand.Game;
+
+/// <summary>
+/// Builds the six bike assemblies under "Bikes", all inactive (the level controller activates the
+/// chosen one). Each bike:
+/// <code>
+/// BikeN               Bike_Controller
+///   Body              chassis body, solid box, bike body trigger, Bike_Body_script, both wheel joints
+///     Rider           container (child 0: deactivated whole when the rider crashes)
+///       Leg, Arm      light limb bodies on hinges to the rider's body (children 0 and 1)
+///       RiderBody     torso on the hip hinge, Rider
+///         Head        head collider on the torso's body
+///     Wheels          container (child 1: kept, with the rider, when the bike body breaks up)
+///       FrontWheel    tag "fr_Wheel"
+///       RearWheel     tag "rr_Wheel", driven
+/// </code>
+/// </summary>
+public static class BikeBuilder
+{
+    /// <summary>Grip of the frame and the rider against the track.</summary>
+    const float BodyFriction = 0.4f;
+    /// <summary>How far each limb may swing on its joint while attached (degrees).</summary>
+    const float LimbSwing = 12f;
+    /// <summary>Head collider radius and centre in the rider's frame (hip at the origin).</summary>
+    const float HeadRadius = 0.22f;
+    static readonly Vector2 HeadCentre = new(0.05f, 1.17f);
+
+    // Rider outline in its own frame, hip at the origin, facing +x.
+    static readonly Vector2[] TorsoOutline = { new(-0.18f, 0f), new(0.22f, 0f), new(0.18f, 0.95f), new(-0.12f, 0.95f) };
+    /// <summary>Shoulder in the rider's frame.</summary>
+    public static readonly Vector2 Shoulder = new(0.06f, 0.86f);
+    // Thigh and shin as one piece from the hip down to the foot peg; upper arm and forearm to the bars.
+    static readonly Vector2[] LegOutline = { new(-0.08f, 0.06f), new(0.52f, 0.04f), new(0.2f, -0.56f) };
+    static readonly Vector2[] ArmOutline = { new(-0.04f, 0.04f), new(0.04f, -0.05f), new(0.78f, -0.44f), new(0.74f, -0.32f) };
+
+    /// <summary>Foot peg and handlebar grip in the chassis frame (where the drawn limbs reach).</summary>
+    public static readonly Vector2 FootPeg = new(-0.02f, -0.22f), Grip = new(0.62f, 0.78f);
+
+    public static GameObject BuildBikes(Transform parent, Vector3 start)
+    {
+        var bikes = new GameObject("Bikes", parent);
+        bikes.transform.localPosition = Vector3.Zero;
+        for (int i = 0; i < BikeTuning.Bikes.Length; i++) BuildBike(bikes.transform, i, start);
+        return bikes;
+    }
+
+    /// <summary>One bike, inactive, its root at start.</summary>
+    public static GameObject BuildBike(Transform parent, int index, Vector3 start)
+    {
+        var spec = BikeTuning.Bikes[index];
+        var root = new GameObject(spec.Name, parent);
+        root.SetActive(false);
+        root.tag = "Player";
+        root.transform.position = start;
+
+        // ---- chassis ----
+        var body = new GameObject("Body", root.transform) { tag = "Player" };
+        var rb = body.AddComponent<Rigidbody2D>();
+        rb.mass = spec.ChassisMass;
+        rb.angularDamping = spec.AngularDamping;
+        var frame = body.AddComponent<BoxCollider2D>();
+        frame.size = new Vector2(BikeTuning.ChassisWidth, BikeTuning.ChassisHeight);
+        frame.friction = BodyFriction;
+        var sensor = body.AddComponent<BoxCollider2D>();
+        sensor.isTrigger = true;
+        sensor.size = new Vector2(BikeTuning.TriggerWidth, BikeTuning.TriggerTop - BikeTuning.TriggerBottom);
+        sensor.offset = new Vector2(0f, (BikeTuning.TriggerTop + BikeTuning.TriggerBottom) * 0.5f);
+        body.AddComponent<Bike_Body_script>();
+
+        // ---- rider ----
+        var riderRoot = new GameObject("Rider", body.transform);
+        var hip = new Vector3(BikeTuning.HipX, BikeTuning.HipY, 0f);
+        var leg = Limb(riderRoot.transform, "Leg", hip, LegOutline, spec.LimbMass);
+        var arm = Limb(riderRoot.transform, "Arm", hip + new Vector3(Shoulder, 0f), ArmOutline, spec.LimbMass);
+        var torso = new GameObject("RiderBody", riderRoot.transform) { tag = "Player" };
+        torso.transform.localPosition = hip;
+        var torsoRb = torso.AddComponent<Rigidbody2D>();
+        torsoRb.mass = spec.RiderMass;
+        var torsoShape = torso.AddComponent<PolygonCollider2D>();
+        torsoShape.points = TorsoOutline;
+        torsoShape.friction = BodyFriction;
+        var head = new GameObject("Head", torso.transform) { tag = "Player" };
+        head.transform.localPosition = new Vector3(HeadCentre, 0f);
+        var headShape = head.AddComponent<PolygonCollider2D>();
+        headShape.points = Octagon(HeadRadius);
+        headShape.friction = BodyFriction;
+        // the rider's hip: the rider turns against the chassis within the posture limits
+        var hips = torso.AddComponent<HingeJoint2D>();
+        hips.connectedBody = rb;
+        hips.limits = new JointAngleLimits2D(0f, 0f);
+        hips.useLimits = true;
+        var rider = torso.AddComponent<Rider>();
+        rider.head = head;
+        LinkLimb(leg, torsoRb);
+        LinkLimb(arm, torsoRb);
+
+        // ---- wheels ----
+        var wheels = new GameObject("Wheels", body.transform);
+        var front = Wheel(wheels.transform, "FrontWheel", "fr_Wheel", new Vector2(spec.AxleX, spec.AxleY), spec);
+        var rear = Wheel(wheels.transform, "RearWheel", "rr_Wheel", new Vector2(-spec.AxleX, spec.AxleY), spec);
+        front.AddComponent<bodypartstrgger_frtyre>();
+        rear.AddComponent<BodyPartstrigger_script>();
+        var frontJoint = Axle(body, front, new Vector2(spec.AxleX, spec.AxleY), spec);
+        var rearJoint = Axle(body, rear, new Vector2(-spec.AxleX, spec.AxleY), spec);
+
+        // ---- drawing ----
+        var look = body.AddComponent<BikeRenderer>();
+        look.spec = spec;
+        look.front = front.transform;
+        look.rear = rear.transform;
+        look.frontJoint = frontJoint;
+        look.rearJoint = rearJoint;
+        front.AddComponent<WheelRenderer>().spec = spec;
+        rear.AddComponent<WheelRenderer>().spec = spec;
+        var riderLook = riderRoot.AddComponent<RiderRenderer>();
+        riderLook.spec = spec;
+        riderLook.chassis = body.transform;
+        riderLook.torso = torso.transform;
+        riderLook.leg = leg.transform;
+        riderLook.arm = arm.transform;
+        riderLook.hips = hips;
+        riderLook.legJoint = leg.GetComponent<HingeJoint2D>();
+        riderLook.armJoint = arm.GetComponent<HingeJoint2D>();
+
+        // ---- controller ----
+        var bc = root.AddComponent<Bike_Controller>();
+        bc.bike_body = body;
+        bc.biker_body = torso;
+        bc.front_wheel = front;
+        bc.rearWheel = rear;
+        bc.hips = hips;
+        bc.R_Tyre = rearJoint;
+        bc.rb = rb;
+        bc.speed = spec.Speed;
+        bc.maxspeed = spec.MaxSpeed;
+        bc.Tilt_sensibility = spec.TiltSensibility;
+
+        IgnoreSelfCollisions(root);
+        return root;
+    }
+
+    /// <summary>Engine and idle loops for the level controller's <c>bike_engine_sound</c> and <c>engine_idlesound</c>.</summary>
+    public static (AudioSource engine, AudioSource idle) BuildEngineSounds(Transform? parent)
+    {
+        var go = new GameObject("BikeSounds", parent);
+        var engine = go.AddComponent<AudioSource>();
+        engine.clip = SoundBank.Get(SoundId.Engine);
+        engine.loop = true;
+        engine.volume = 0.1f;
+        engine.pitch = 0.6f;
+        var idle = go.AddComponent<AudioSource>();
+        idle.clip = SoundBank.Get(SoundId.Idle);
+        idle.loop = true;
+        return (engine, idle);
+    }
+
+    static GameObject Wheel(Transform parent, string name, string tag, Vector2 axle, BikeSpec spec)
+    {
+        var w = new GameObject(name, parent) { tag = tag };
+        w.transform.localPosition = new Vector3(axle, 0f);
+        var wrb = w.AddComponent<Rigidbody2D>();
+        wrb.mass = spec.WheelMass;
+        wrb.collisionDetectionMode = CollisionDetectionMode2D.Continuous;
+        var c = w.AddComponent<CircleCollider2D>();
+        c.radius = spec.WheelRadius;
+        c.friction = spec.TyreGrip;
+        return w;
+    }
+
+    static WheelJoint2D Axle(GameObject chassis, GameObject wheel, Vector2 axle, BikeSpec spec)
+    {
+        var j = chassis.AddComponent<WheelJoint2D>();
+        j.connectedBody = wheel.GetComponent<Rigidbody2D>();
+        j.anchor = axle;
+        j.suspension = new JointSuspension2D(spec.SuspensionDamping, spec.SuspensionHz, 90f);
+        j.motor = new JointMotor2D(0f, 10000f);
+        j.useMotor = false;
+        return j;
+    }
+
+    static GameObject Limb(Transform parent, string name, Vector3 at, Vector2[] outline, float mass)
+    {
+        var g = new GameObject(name, parent) { tag = "Player" };
+        g.transform.localPosition = at;
+        var lrb = g.AddComponent<Rigidbody2D>();
+        lrb.mass = mass;
+        var shape = g.AddComponent<PolygonCollider2D>();
+        shape.points = outline;
+        shape.friction = BodyFriction;
+        return g;
+    }
+
+    static void LinkLimb(GameObject limb, Rigidbody2D torso)
+    {
+        var j = limb.AddComponent<HingeJoint2D>();
+        j.connectedBody = torso;
+        j.limits = new JointAngleLimits2D(-LimbSwing, LimbSwing);
+        j.useLimits = true;
+    }
+
+    static Vector2[] Octagon(float r)
+    {
+        var p = new Vector2[8];
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4f;
+            p[i] = new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
+        }
+        return p;
+    }
+
+    /// <summary>The bike's own parts never collide with one another.</summary>
+    static void IgnoreSelfCollisions(GameObject root)
+    {
+        var all = new List<Collider2D>();
+        root.GetComponentsInChildren(all, includeInactive: true);
+        for (int i = 0; i < all.Count; i++)
+            for (int k = i + 1; k < all.Count; k++)
+                Physics2D.IgnoreCollision(all[i], all[k]);
+    }
+}

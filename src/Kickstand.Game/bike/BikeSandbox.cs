@@ -1,0 +1,63 @@
+using System.Numerics;
+using Kickstand.Engine;
+namespace Kickstand.Game;
+
+/// <summary>
+/// A test track for the bikes (scene index 9): a long flat, a 20° climb, a plateau, a descent, a
+/// kicker over a pit onto a landing slope, and a run-out. Arrows or WASD ride; R starts again.
+/// </summary>
+public static class BikeSandbox
+{
+    public const int SceneIndex = 9;
+    /// <summary>Where the bikes stand: chassis centre above the flat.</summary>
+    public static readonly Vector3 Start = new(0f, 1.05f, 0f);
+    /// <summary>Slope of the climb in degrees and its run.</summary>
+    public const float ClimbDegrees = 20f, ClimbRun = 25f;
+    /// <summary>The climb starts here and ends at ClimbTop.</summary>
+    public const float ClimbStartX = 40f;
+    public static float ClimbTopX => ClimbStartX + ClimbRun;
+    public static float ClimbTopY => ClimbRun * MathF.Tan(ClimbDegrees * MathF.PI / 180f);
+    /// <summary>Kicker lip, and where the landing slope starts beyond the pit.</summary>
+    public const float KickerLipX = 141f, LandingX = 146f, LandingEndX = 162f;
+
+    /// <summary>The ground line, left to right.</summary>
+    public static Vector2[] Track()
+    {
+        float top = ClimbTopY;
+        return new Vector2[]
+        {
+            new(-30f, 12f), new(-30f, 0f), new(ClimbStartX, 0f), new(ClimbTopX, top), new(85f, top), new(85f + ClimbRun, 0f),
+            new(130f, 0f), new(140f, 4f), new(KickerLipX, 4f), new(142f, -2f), new(145f, -2f), new(LandingX, 4f),
+            new(LandingEndX, 0f), new(260f, 0f), new(260f, 12f),
+        };
+    }
+
+    /// <summary>Which bike the sandbox rides when the start options name none.</summary>
+    public static int BikeIndex => GameBoot.Options.Bike >= 0 ? GameBoot.Options.Bike : Math.Clamp(MainMenu.currentBike, 0, BikeTuning.Bikes.Length - 1);
+
+    public static void Build(Scene scene)
+    {
+        // a level controller that never starts: it only carries the control flags and sounds
+        var gpObj = new GameObject("GamePlay");
+        gpObj.SetActive(false);
+        var gp = gpObj.AddComponent<GamePlay>();
+        var sounds = BikeBuilder.BuildEngineSounds(null);
+        gp.bike_engine_sound = sounds.engine;
+        gp.engine_idlesound = sounds.idle;
+
+        var ground = new GameObject("Ground") { tag = "Ground" };
+        var points = Track();
+        ground.AddComponent<EdgeCollider2D>().points = points;
+        ground.GetComponent<EdgeCollider2D>()!.friction = 1f;
+        ground.AddComponent<SandboxGroundRenderer>().points = points;
+
+        var bikes = BikeBuilder.BuildBikes(null!, Start);
+        CameraBuilder.Build();
+
+        var driver = new GameObject("SandboxDriver").AddComponent<BikeSandboxDriver>();
+        driver.gamePlay = gp;
+        driver.bikes = bikes;
+        driver.bikeIndex = BikeIndex;
+        gp.Bikes = bikes;
+    }
+}

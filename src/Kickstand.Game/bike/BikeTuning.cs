@@ -1,0 +1,165 @@
+using Kickstand.Engine;
+namespace Kickstand.Game;
+
+/// <summary>How a bike's frame is drawn; each look has its own silhouette.</summary>
+public enum BikeStyle { Trail, Scrambler, Enduro, Supermoto, Sport, Racer }
+
+/// <summary>One bike's scene values: handling and look.</summary>
+public sealed class BikeSpec
+{
+    public string Name = "Bike";
+    public BikeStyle Style;
+    public float Speed, MaxSpeed, TiltSensibility;
+    public float ChassisMass, WheelMass, RiderMass, LimbMass;
+    public float WheelRadius, AxleX, AxleY;
+    public float SuspensionHz, SuspensionDamping, TyreGrip;
+    public float AngularDamping;
+    public Color Frame, Accent, Seat, Rim, Suit, SuitAccent, Helmet, Visor;
+}
+
+/// <summary>
+/// The six bikes, gentlest first. Motor speed is 1.2·speed·drive level in degrees per second and the
+/// drive level tops out near maxspeed (250; speed zones set 300), so top speed ≈ speed·maxspeed·1.2°
+/// turned into rim travel. Lean torque is fixed by the controller, so the masses set how fast a bike
+/// rotates: a heavier bike turns more slowly in the air.
+/// </summary>
+public static class BikeTuning
+{
+    public static readonly BikeSpec[] Bikes =
+    {
+        new()
+        {
+            Name = "Bike0",
+            Style = BikeStyle.Trail,              // friendly starter: tall seat, round tank, knobbly tyres
+            Speed = 4.0f,                          // 1200°/s at drive 250: about 11.5 u/s on the flat
+            MaxSpeed = 250f,                       // drive level cap with both wheels down
+            TiltSensibility = 0f,                  // tilt threshold; 0 so a level device does not lean
+            ChassisMass = 2.0f,                    // frame weight
+            WheelMass = 0.5f,                      // per wheel; wheel gravity is scaled 8/4 on top
+            RiderMass = 0.5f,                      // torso on the hip hinge
+            LimbMass = 0.05f,                      // leg and arm, light so they never steer the bike
+            WheelRadius = 0.55f,                   // tyre outer radius
+            AxleX = 0.95f,                         // half the wheelbase
+            AxleY = -0.45f,                        // axle height below the chassis centre
+            SuspensionHz = 8f,                     // soft enough to see it work, stiff enough for 8x wheel gravity
+            SuspensionDamping = 0.7f,              // settles a landing in about one bounce
+            TyreGrip = 1.0f,                       // tyre friction; 0.4 or more climbs 20° slopes
+            AngularDamping = 0.05f,                // chassis spin damping (spin is cleared every frame anyway)
+            Frame = Color.Hex(0xF2C12E), Accent = Color.Hex(0x2E7BD6), Seat = Color.Hex(0x2B2B33), Rim = Color.Hex(0xC9CED6),
+            Suit = Color.Hex(0x2E7BD6), SuitAccent = Color.Hex(0xF2C12E), Helmet = Color.Hex(0xF7F7F2), Visor = Color.Hex(0x2A3B55),
+        },
+        new()
+        {
+            Name = "Bike1",
+            Style = BikeStyle.Scrambler,          // retro scrambler: flat seat, high pipe, spoked wheels
+            Speed = 4.4f,                          // about 12.6 u/s
+            MaxSpeed = 250f,                       // drive level cap
+            TiltSensibility = 0f,                  // tilt threshold
+            ChassisMass = 2.0f,                    // frame weight
+            WheelMass = 0.5f,                      // per wheel
+            RiderMass = 0.5f,                      // torso
+            LimbMass = 0.05f,                      // leg and arm
+            WheelRadius = 0.55f,                   // tyre radius
+            AxleX = 0.97f,                         // a touch longer: steadier at speed
+            AxleY = -0.45f,                        // axle height
+            SuspensionHz = 8f,                     // suspension stiffness
+            SuspensionDamping = 0.7f,              // suspension damping
+            TyreGrip = 1.0f,                       // tyre friction
+            AngularDamping = 0.05f,                // chassis spin damping
+            Frame = Color.Hex(0x2F8F5B), Accent = Color.Hex(0xE8E2C8), Seat = Color.Hex(0x5A3A22), Rim = Color.Hex(0xD8D8D8),
+            Suit = Color.Hex(0x6B4A2F), SuitAccent = Color.Hex(0xE8E2C8), Helmet = Color.Hex(0x2F8F5B), Visor = Color.Hex(0x1E2630),
+        },
+        new()
+        {
+            Name = "Bike2",
+            Style = BikeStyle.Enduro,             // long-travel enduro: tall fenders, number plate
+            Speed = 4.8f,                          // about 13.8 u/s
+            MaxSpeed = 250f,                       // drive level cap
+            TiltSensibility = 0f,                  // tilt threshold
+            ChassisMass = 2.1f,                    // frame weight
+            WheelMass = 0.5f,                      // per wheel
+            RiderMass = 0.5f,                      // torso
+            LimbMass = 0.05f,                      // leg and arm
+            WheelRadius = 0.56f,                   // slightly bigger tyres
+            AxleX = 0.98f,                         // half wheelbase
+            AxleY = -0.47f,                        // rides higher
+            SuspensionHz = 7.5f,                   // a little softer: soaks up landings
+            SuspensionDamping = 0.7f,              // suspension damping
+            TyreGrip = 1.05f,                      // knobblies bite a little more
+            AngularDamping = 0.05f,                // chassis spin damping
+            Frame = Color.Hex(0xF06A1F), Accent = Color.Hex(0xFFFFFF), Seat = Color.Hex(0x1F1F24), Rim = Color.Hex(0x30343A),
+            Suit = Color.Hex(0xF06A1F), SuitAccent = Color.Hex(0x1F1F24), Helmet = Color.Hex(0x1F1F24), Visor = Color.Hex(0xF0A040),
+        },
+        new()
+        {
+            Name = "Bike3",
+            Style = BikeStyle.Supermoto,          // supermoto: low fenders, road wheels, bold graphics
+            Speed = 5.3f,                          // about 15.3 u/s
+            MaxSpeed = 250f,                       // drive level cap
+            TiltSensibility = 0f,                  // tilt threshold
+            ChassisMass = 2.2f,                    // frame weight
+            WheelMass = 0.5f,                      // per wheel
+            RiderMass = 0.5f,                      // torso
+            LimbMass = 0.05f,                      // leg and arm
+            WheelRadius = 0.55f,                   // tyre radius
+            AxleX = 0.98f,                         // half wheelbase
+            AxleY = -0.45f,                        // axle height
+            SuspensionHz = 8.5f,                   // firmer road suspension
+            SuspensionDamping = 0.72f,             // suspension damping
+            TyreGrip = 1.0f,                       // tyre friction
+            AngularDamping = 0.05f,                // chassis spin damping
+            Frame = Color.Hex(0xD7263D), Accent = Color.Hex(0xF4F4F4), Seat = Color.Hex(0x222222), Rim = Color.Hex(0xF4C430),
+            Suit = Color.Hex(0x222222), SuitAccent = Color.Hex(0xD7263D), Helmet = Color.Hex(0xD7263D), Visor = Color.Hex(0x111418),
+        },
+        new()
+        {
+            Name = "Bike4",
+            Style = BikeStyle.Sport,              // sport bike: half fairing, clip-on bars, fat rear tyre
+            Speed = 5.8f,                          // about 16.7 u/s
+            MaxSpeed = 250f,                       // drive level cap
+            TiltSensibility = 0f,                  // tilt threshold
+            ChassisMass = 2.3f,                    // frame weight: heavier, turns a little slower
+            WheelMass = 0.52f,                     // per wheel
+            RiderMass = 0.5f,                      // torso
+            LimbMass = 0.05f,                      // leg and arm
+            WheelRadius = 0.54f,                   // lower-profile tyres
+            AxleX = 1.0f,                          // longer wheelbase: stable at speed
+            AxleY = -0.43f,                        // sits lower
+            SuspensionHz = 9f,                     // firm
+            SuspensionDamping = 0.75f,             // suspension damping
+            TyreGrip = 1.05f,                      // sticky road rubber
+            AngularDamping = 0.05f,                // chassis spin damping
+            Frame = Color.Hex(0x7A3FD1), Accent = Color.Hex(0x26D0CE), Seat = Color.Hex(0x1B1B22), Rim = Color.Hex(0x26D0CE),
+            Suit = Color.Hex(0x7A3FD1), SuitAccent = Color.Hex(0x26D0CE), Helmet = Color.Hex(0xF2F2F2), Visor = Color.Hex(0x26D0CE),
+        },
+        new()
+        {
+            Name = "Bike5",
+            Style = BikeStyle.Racer,              // full-fairing racer: low screen, tail hump, carbon wheels
+            Speed = 6.4f,                          // about 18.4 u/s; 1920°/s at drive 250 stays under the 2000-class flip limit
+            MaxSpeed = 250f,                       // drive level cap
+            TiltSensibility = 0f,                  // tilt threshold
+            ChassisMass = 2.4f,                    // frame weight
+            WheelMass = 0.55f,                     // per wheel
+            RiderMass = 0.5f,                      // torso
+            LimbMass = 0.05f,                      // leg and arm
+            WheelRadius = 0.54f,                   // tyre radius
+            AxleX = 1.02f,                         // longest wheelbase: keeps the nose down under full power
+            AxleY = -0.43f,                        // sits lowest
+            SuspensionHz = 9.5f,                   // race-firm
+            SuspensionDamping = 0.78f,             // suspension damping
+            TyreGrip = 1.1f,                       // slicks
+            AngularDamping = 0.05f,                // chassis spin damping
+            Frame = Color.Hex(0x16181D), Accent = Color.Hex(0xFF3B30), Seat = Color.Hex(0x0E0F12), Rim = Color.Hex(0xFFD60A),
+            Suit = Color.Hex(0x16181D), SuitAccent = Color.Hex(0xFF3B30), Helmet = Color.Hex(0xFFD60A), Visor = Color.Hex(0x0E0F12),
+        },
+    };
+
+    // Shared frame geometry (body space of the chassis, units).
+    /// <summary>Solid chassis box.</summary>
+    public const float ChassisWidth = 2.4f, ChassisHeight = 0.6f;
+    /// <summary>Bike body trigger: the upper frame, tank and seat; kept off the belly so firm landings do not count as a crash.</summary>
+    public const float TriggerWidth = 2.1f, TriggerBottom = -0.2f, TriggerTop = 0.45f;
+    /// <summary>Rider's hip on the chassis.</summary>
+    public const float HipX = -0.2f, HipY = 0.3f;
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Kickstand.Engine;
+namespace Kickstand.Game;
+
+/// <summary>
+/// Draws the rider: torso and helmet on the torso body's pose (so the hip posture shows), the leg
+/// reaching the foot peg and the arm reaching the bars while they are attached, and the loose limb
+/// bodies where they lie once their joints are off.
+/// </summary>
+public sealed class RiderRenderer : Renderer2D
+{
+    /// <summary>Thigh and shin, upper arm and forearm lengths.</summary>
+    const float Thigh = 0.5f, Shin = 0.5f, UpperArm = 0.55f, Forearm = 0.55f;
+    static readonly Color Boot = Color.Hex(0x1E1F24), Glove = Color.Hex(0x26272D), Skin = Color.Hex(0xE9B98F);
+
+    public BikeSpec? spec;
+    public Transform? chassis, torso, leg, arm;
+    public HingeJoint2D? hips, legJoint, armJoint;
+
+    public RiderRenderer() { sortingOrder = BikeDrawOrder.Rider; }
+
+    public override void Draw(IRenderer r, in CameraView view)
+    {
+        var s = spec;
+        if (s == null || torso == null || !torso.gameObject.ActiveInHierarchy) return;
+        var hip = torso.position2;
+        if (hip.X + 3f < view.Left || hip.X - 3f > view.Right || hip.Y + 3f < view.Bottom || hip.Y - 3f > view.Top) return;
+        bool seated = chassis != null && chassis.gameObject.ActiveInHierarchy && hips != null && hips.enabled;
+        Span<Vector2> p = stackalloc Vector2[6];
+
+        // leg, behind the torso
+        if (seated && leg != null && legJoint != null && legJoint.enabled)
+        {
+            var foot = chassis!.TransformPoint(BikeBuilder.FootPeg);
+            var knee = Joint(hip, foot, Thigh, Shin, chassis.right, bendForward: true);
+            Limb(r, hip, knee, foot, 0.2f, 0.15f, s.Suit, s.SuitAccent);
+            r.FillRect(foot + chassis.right * 0.08f, new Vector2(0.28f, 0.13f), chassis.rotation, Boot);
+        }
+        else if (leg != null && leg.gameObject.ActiveInHierarchy)
+        {
+            var k = leg.TransformPoint(new Vector2(0.5f, 0.04f));
+            var f = leg.TransformPoint(new Vector2(0.2f, -0.56f));
+            Limb(r, leg.position2, k, f, 0.2f, 0.15f, s.Suit, s.SuitAccent);
+            r.FillCircle(f, 0.09f, Boot);
+        }
+
+        // torso
+        var up = torso.up;
+        var fwd = torso.right;
+        Vector2 T(float x, float y) => hip + fwd * x + up * y;
+        p[0] = T(-0.2f, -0.05f); p[1] = T(0.22f, -0.02f); p[2] = T(0.2f, 0.9f); p[3] = T(0.02f, 1.0f); p[4] = T(-0.16f, 0.92f);
+        r.FillPolygon(p[..5], s.Suit);
+        r.Line(T(0.16f, 0.05f), T(0.13f, 0.85f), 0.07f, s.SuitAccent);
+        r.FillCircle(T(-0.02f, 0.0f), 0.2f, s.Suit);
+
+        // helmet with visor and chin guard
+        var head = torso.TransformPoint(new Vector2(0.05f, 1.17f));
+        r.FillCircle(T(0.05f, 0.98f), 0.09f, Skin);
+        r.FillCircle(head, 0.24f, s.Helmet);
+        p[0] = head + fwd * 0.05f + up * 0.06f; p[1] = head + fwd * 0.25f + up * 0.04f;
+        p[2] = head + fwd * 0.24f - up * 0.08f; p[3] = head + fwd * 0.06f - up * 0.07f;
+        r.FillPolygon(p[..4], s.Visor);
+        r.Line(head - fwd * 0.18f + up * 0.12f, head + fwd * 0.12f + up * 0.2f, 0.05f, s.SuitAccent);
+        if (s.Style is BikeStyle.Trail or BikeStyle.Scrambler or BikeStyle.Enduro)
+            r.Line(head + fwd * 0.08f + up * 0.2f, head + fwd * 0.36f + up * 0.12f, 0.07f, s.Helmet.Scale(0.85f));
+
+        // arm, in front of the torso
+        var shoulder = torso.TransformPoint(BikeBuilder.Shoulder);
+        if (seated && arm != null && armJoint != null && armJoint.enabled)
+        {
+            var grip = chassis!.TransformPoint(BikeBuilder.Grip);
+            var elbow = Joint(shoulder, grip, UpperArm, Forearm, chassis.right, bendForward: false);
+            Limb(r, shoulder, elbow, grip, 0.14f, 0.11f, s.Suit, s.SuitAccent);
+            r.FillCircle(grip, 0.08f, Glove);
+        }
+        else if (arm != null && arm.gameObject.ActiveInHierarchy)
+        {
+            var sh = arm.position2;
+            var e = arm.TransformPoint(new Vector2(0.4f, -0.24f));
+            var hnd = arm.TransformPoint(new Vector2(0.76f, -0.38f));
+            Limb(r, sh, e, hnd, 0.14f, 0.11f, s.Suit, s.SuitAccent);
+            r.FillCircle(hnd, 0.08f, Glove);
+        }
+    }
+
+    static void Limb(IRenderer r, Vector2 a, Vector2 mid, Vector2 b, float w1, float w2, Color c, Color stripe)
+    {
+        r.Line(a, mid, w1, c);
+        r.Line(mid, b, w2, c);
+        r.FillCircle(mid, w1 * 0.5f, c);
+        r.Line(Vector2.Lerp(a, mid, 0.3f), Vector2.Lerp(a, mid, 0.8f), w1 * 0.3f, stripe);
+    }
+
+    /// <summary>Two-bone reach from a to b; the middle joint bends toward or away from the bike's nose.</summary>
+    static Vector2 Joint(Vector2 a, Vector2 b, float l1, float l2, Vector2 nose, bool bendForward)
+    {
+        var d = b - a;
+        float len = d.Length();
+        if (len < 1e-4f) return a + nose * l1;
+        var dir = d / len;
+        if (len >= l1 + l2) return a + dir * (len * l1 / (l1 + l2)); // stretched: straight line to the target
+        float cosA = Math.Clamp((l1 * l1 + len * len - l2 * l2) / (2f * l1 * len), -1f, 1f);
+        float sinA = MathF.Sqrt(1f - cosA * cosA);
+        var left = new Vector2(-dir.Y, dir.X);
+        var bent1 = dir * cosA + left * sinA;
+        var bent2 = dir * cosA - left * sinA;
+        bool firstIsForward = Vector2.Dot(bent1, nose) >= Vector2.Dot(bent2, nose);
+        var pick = firstIsForward == bendForward ? bent1 : bent2;
+        return a + pick * l1;
+    }
+}

@@ -1,0 +1,35 @@
+using System.Numerics;
+using Kickstand.Engine;
+namespace Kickstand.Game;
+
+/// <summary>Builds the gameplay camera rig: "Main Camera" with the follow camera and its shake.</summary>
+public static class CameraBuilder
+{
+    /// <summary>Height of the view centre above the bike body.</summary>
+    public const float YOffset = 2.5f;
+    /// <summary>View size at scene start; the follow camera eases it to the normal size.</summary>
+    public const float StartSize = CameraFollow2D.NormalSize;
+    /// <summary>Camera depth.</summary>
+    public const float Depth = -10f;
+    /// <summary>Sky colour behind everything when no background covers it.</summary>
+    static readonly Color Sky = Color.Hex(0x9ED8F0);
+
+    public static GameObject Build()
+    {
+        var go = new GameObject("Main Camera") { tag = "MainCamera" };
+        go.transform.position = new Vector3(0f, 0f, Depth);
+        var camera = go.AddComponent<Camera>();
+        camera.orthographicSize = StartSize;
+        camera.backgroundColor = Sky;
+        var follow = go.AddComponent<CameraFollow2D>();
+        follow.cam = go.transform;
+        follow.camera_orthographic = go.transform;
+        follow.yoffset_Cam = YOffset;
+        var shake = go.AddComponent<Camera_Shake>();
+        shake.camTransform = go.transform;
+        // switched on only by scripted events
+        shake.enabled = false;
+        go.AddComponent<Camera_Controller>().enabled = false;
+        return go;
+    }
+}

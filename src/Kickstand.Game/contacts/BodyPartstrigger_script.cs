@@ -1,0 +1,65 @@
+using Kickstand.Engine;
+namespace Kickstand.Game;
+
+/// <summary>On the rear wheel: ground contact, blade hits, planks and glass panes under the wheel.</summary>
+public sealed class BodyPartstrigger_script : Component
+{
+    // A pane breaks this long after the wheel touched it.
+    const float GlassBreakDelay = 0.25f;
+
+    /// <summary>Last touched pane of each glass kind, held until its break runs.</summary>
+    public GameObject? obj_temp_1, obj_Temp_2, obj_temp_3, obj_temp4;
+
+    protected override void OnCollisionEnter2D(Collision2D collision)
+    {
+        var other = collision.gameObject;
+        string t = other.tag;
+        var bike = Bike_Controller.instance;
+        if (t == "Blade") GamePlay.isDestroy = true;
+        if (t == "Ground") { Bike_Body_script.isBoost = false; if (bike != null) bike.isGrounded = true; }
+        if (t == "Semiground") { Bike_Body_script.isBoost = true; if (bike != null) bike.isGrounded = false; }
+        if (t == "wood_breakable") WheelContacts.BreakPlank(other);
+        if (t == "Level6_Pushup") PushUpStart(other);
+        if (t == "Ground_Glass") { Invoke(nameof(Glass_Break), GlassBreakDelay); obj_temp_1 = other; }
+        if (t == "Ground_Glass2") { Invoke(nameof(Glass_Break_2), GlassBreakDelay); obj_Temp_2 = other; }
+        if (t == "Ground_Glass3") { Invoke(nameof(Glass_Break_3), GlassBreakDelay); obj_temp_3 = other; }
+        if (t == "Ground_Glass_Special") { Invoke(nameof(Glass_Break_Special), GlassBreakDelay); obj_temp4 = other; }
+    }
+
+    protected override void OnCollisionExit2D(Collision2D collision)
+    {
+        if (collision.gameObject.tag == "Ground" && Bike_Controller.instance != null) Bike_Controller.instance.isGrounded = false;
+    }
+
+    // The push-up platform is a set piece of its own; it starts from here.
+    void PushUpStart(GameObject platform) { }
+
+    public void Glass_Break() => BreakGlass(obj_temp_1, GamePlay.ins?.Glass_Break_Sound_1);
+    public void Glass_Break_2() => BreakGlass(obj_Temp_2, GamePlay.ins?.Glass_Break_Sound_2);
+    public void Glass_Break_3() => BreakGlass(obj_temp_3, GamePlay.ins?.Glass_Break_Sound_3);
+    public void Glass_Break_Special() => BreakGlass(obj_temp4, GamePlay.ins?.Glass_Break_Sound_3);
+
+    // Every shard is released: the pane goes, its shards fall free through everything.
+    void BreakGlass(GameObject? pane, AudioSource? sound)
+    {
+        sound?.Play();
+        var particles = GamePlay.ins?.glassParticle;
+        if (particles != null) Instantiate(particles, transform.position, transform.rotation);
+        if (pane == null) return;
+        var pt = pane.transform;
+        while (pt.childCount > 0)
+        {
+            var shard = pt.GetChild(0);
+            pane.SetActive(false);
+            shard.gameObject.SetActive(true);
+            var rb = shard.gameObject.GetComponent<Rigidbody2D>();
+            if (rb != null) rb.bodyType = RigidbodyType2D.Dynamic;
+            var poly = shard.gameObject.GetComponent<PolygonCollider2D>();
+            if (poly != null) poly.enabled = false;
+            shard.SetParent(null);
+        }
+    }
+
+    public void Burn_bodyon() => WheelContacts.SpawnBurn(transform);
+    public void Failed() => GamePlay.ins?.levelFailed();
+}

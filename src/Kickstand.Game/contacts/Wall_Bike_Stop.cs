@@ -1,0 +1,15 @@
+using Kickstand.Engine;
+namespace Kickstand.Game;
+
+/// <summary>On a wall: the front wheel hitting it sets the drive level to 45.</summary>
+public sealed class Wall_Bike_Stop : Component
+{
+    // Drive level the bike keeps after bumping the wall.
+    const float DriveAfterHit = 45f;
+
+    protected override void OnCollisionEnter2D(Collision2D collision)
+    {
+        if (collision.collider.gameObject.tag == "fr_Wheel" && Bike_Controller.instance != null)
+            Bike_Controller.instance.accelration = DriveAfterHit;
+    }
+}

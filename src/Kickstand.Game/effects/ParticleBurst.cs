@@ -1,0 +1,121 @@
+using System.Numerics;
+using Kickstand.Engine;
+namespace Kickstand.Game;
+
+/// <summary>Particle shape: round blobs (fire, smoke, flash) or spinning flakes (debris, shards, confetti).</summary>
+public enum ParticleShape { Circle, Flake }
+
+/// <summary>
+/// A small particle system drawn in the world: a burst when it starts and an optional steady
+/// emission. Particles live in fixed arrays sized at start, so a running effect never allocates.
+/// Runs on scaled time, so a paused game freezes it.
+/// </summary>
+public sealed class ParticleBurst : Renderer2D
+{
+    public ParticleShape shape = ParticleShape.Circle;
+    /// <summary>Particles released at once when the effect starts.</summary>
+    public int burst = 20;
+    /// <summary>Particles per second after the burst (0: none).</summary>
+    public float rate;
+    /// <summary>Seconds the steady emission lasts (0: as long as the object lives).</summary>
+    public float emitFor;
+    /// <summary>Lifetime of one particle, seconds, min and max.</summary>
+    public float lifeMin = 0.5f, lifeMax = 1f;
+    /// <summary>Start speed, units per second, min and max; direction within spread degrees around angle.</summary>
+    public float speedMin = 2f, speedMax = 6f;
+    public float angle = 90f, spread = 360f;
+    /// <summary>Size (radius or flake half-width) at birth and at death.</summary>
+    public float sizeStart = 0.4f, sizeEnd = 0.1f;
+    /// <summary>Spawn scatter around the object, world units.</summary>
+    public Vector2 area;
+    /// <summary>Acceleration, units per second squared (negative y falls).</summary>
+    public Vector2 gravity;
+    /// <summary>Fraction of speed kept per second.</summary>
+    public float drag = 1f;
+    public Color colorStart = Color.White, colorEnd = new(255, 255, 255, 0);
+    /// <summary>Colours picked at random per particle instead of colorStart (confetti).</summary>
+    public Color[] palette = Array.Empty<Color>();
+    public int seed = 1;
+
+    [NonSerialized] Vector2[] pos = Array.Empty<Vector2>(), vel = Array.Empty<Vector2>();
+    [NonSerialized] float[] age = Array.Empty<float>(), life = Array.Empty<float>(), spin = Array.Empty<float>();
+    [NonSerialized] Color[] tint = Array.Empty<Color>();
+    [NonSerialized] int count;
+    [NonSerialized] float emitted, running;
+    [NonSerialized] Random rng = new(1);
+
+    public ParticleBurst() { sortingOrder = 30; }
+
+    /// <summary>Particles alive now.</summary>
+    public int Alive => count;
+
+    protected override void Start()
+    {
+        rng = new Random(seed);
+        int cap = burst + (int)MathF.Ceiling(rate * lifeMax) + 2;
+        pos = new Vector2[cap]; vel = new Vector2[cap];
+        age = new float[cap]; life = new float[cap]; spin = new float[cap];
+        tint = new Color[cap];
+        for (int i = 0; i < burst; i++) Spawn();
+    }
+
+    protected override void Update()
+    {
+        float dt = Time.deltaTime;
+        if (dt <= 0) return;
+        running += dt;
+        if (rate > 0 && (emitFor <= 0 || running <= emitFor))
+        {
+            emitted += rate * dt;
+            while (emitted >= 1f) { emitted -= 1f; Spawn(); }
+        }
+        float keep = MathF.Pow(drag, dt);
+        for (int i = 0; i < count; i++)
+        {
+            age[i] += dt;
+            if (age[i] >= life[i])
+            {
+                count--;
+                pos[i] = pos[count]; vel[i] = vel[count]; age[i] = age[count]; life[i] = life[count];
+                spin[i] = spin[count]; tint[i] = tint[count];
+                i--;
+                continue;
+            }
+            vel[i] = (vel[i] + gravity * dt) * keep;
+            pos[i] += vel[i] * dt;
+        }
+    }
+
+    void Spawn()
+    {
+        if (count >= pos.Length) return;
+        int i = count++;
+        var o = transform.position2;
+        pos[i] = o + new Vector2((Rand() - 0.5f) * area.X, (Rand() - 0.5f) * area.Y);
+        float a = (angle + (Rand() - 0.5f) * spread + transform.rotation) * MathF.PI / 180f;
+        float s = speedMin + Rand() * (speedMax - speedMin);
+        vel[i] = new Vector2(MathF.Cos(a), MathF.Sin(a)) * s;
+        age[i] = 0;
+        life[i] = lifeMin + Rand() * (lifeMax - lifeMin);
+        spin[i] = (Rand() - 0.5f) * 1080f;
+        tint[i] = palette.Length > 0 ? palette[rng.Next(palette.Length)] : colorStart;
+    }
+
+    float Rand() => (float)rng.NextDouble();
+
+    public override void Draw(IRenderer r, in CameraView v)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            float u = age[i] / life[i];
+            float size = sizeStart + (sizeEnd - sizeStart) * u;
+            var c = Lerp(tint[i], palette.Length > 0 ? tint[i].WithAlpha(0) : colorEnd, u * u);
+            if (shape == ParticleShape.Circle) r.FillCircle(pos[i], size, c);
+            else r.FillRect(pos[i], new Vector2(size * 2f, size), spin[i] * age[i], c);
+        }
+    }
+
+    static Color Lerp(Color a, Color b, float t) => new(
+        (byte)(a.R + (b.R - a.R) * t), (byte)(a.G + (b.G - a.G) * t),
+        (byte)(a.B + (b.B - a.B) * t), (byte)(a.A + (b.A - a.A) * t));
+}

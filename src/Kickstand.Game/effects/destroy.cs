@@ -1,0 +1,11 @@
+using Kickstand.Engine;
+namespace Kickstand.Game;
+
+/// <summary>Removes its object 5 s of game time after it starts.</summary>
+public sealed class destroy : Component
+{
+    // Game seconds the object lives.
+    const float Lifetime = 5f;
+
+    protected override void Start() => Destroy(gameObject, Lifetime);
+}

@@ -1,0 +1,341 @@
+using Kickstand.Engine;
+namespace Kickstand.Game;
+
+// The gameplay scene's buttons: the two dispatchers, control modes, drive buttons, tutorials,
+// cross-promotion tiles and the ways back to the menu.
+public sealed partial class GamePlay
+{
+    /// <summary>Delay between the Pause button and the pause interstitial (the game runs on meanwhile).</summary>
+    public const float PauseAdDelay = 0.25f;
+
+    /// <summary>Pause, resume, restart, next, home, level selection, shop, start overlays, control panel.</summary>
+    public void buttonsArgs(string btnname)
+    {
+        switch (btnname)
+        {
+            case "Pause":
+                ticktickSound?.Stop();
+                gameplayMusic?.Stop();
+                HUD2?.SetActive(false);
+                Pausepanel?.SetActive(true);
+                Glass_Break_Sound_1?.Stop();
+                Glass_Break_Sound_2?.Stop();
+                Glass_Break_Sound_3?.Stop();
+                wood1sound?.Stop();
+                wood2sound?.Stop();
+                pause_restartbutton?.SetActive(true);
+                PutRandomBanner(current_CPbanner_levelpause);
+                Invoke(nameof(PAd), PauseAdDelay);
+                Services.SafeAd(static a => { a.HideBanner(); a.ShowBanner(BannerPosition.TopRight); });
+                break;
+            case "reward_addtime_back":
+                timerRewardPanel?.SetActive(false);
+                Time.timeScale = 1f;
+                gameplayMusic?.Play();
+                break;
+            case "Resume":
+                Time.timeScale = 1f;
+                HUD?.SetActive(true);
+                HUD2?.SetActive(true);
+                ShowCoins();
+                gameplayMusic?.Play();
+                isEnemyStart = true;
+                Pausepanel?.SetActive(false);
+                ShowControlGroup(StoredTilt);
+                Services.SafeAd(static a => a.HideBanner());
+                break;
+            case "Restart":
+                Time.timeScale = 1f;
+                isDestroy = false;
+                ResetRun();
+                Checkpoint.isCheckpointReached = false;
+                GotAchancel = false;
+                SceneManager.ReloadCurrent();
+                Services.Analytics.LogEvent("level_restart", "restart", MainMenu.currentlevel);
+                break;
+            case "Home":
+                Time.timeScale = 1f;
+                isEnemyStart = false;
+                BrakeBike();
+                Loadingpanel?.SetActive(true);
+                Invoke(nameof(load1), LeaveDelay);
+                ResetRun();
+                Services.SafeAd(static a => { a.HideBanner(); a.ShowBanner(BannerPosition.TopRight); a.ShowInterstitial("complete"); });
+                break;
+            case "Restart_complete":
+                Time.timeScale = 1f;
+                Player_Lives = 3;
+                MainMenu.levelfailed_panel_counter = 1;
+                isDestroy = false;
+                GotAchancel = false;
+                SceneManager.ReloadCurrent();
+                break;
+            case "Credit_to_Home":
+                Time.timeScale = 1f;
+                Loadingpanel?.SetActive(true);
+                Invoke(nameof(load1), LeaveDelay);
+                Services.SafeAd(static a => a.HideBanner());
+                break;
+            case "Next":
+                Time.timeScale = 1f;
+                ResetRun();
+                GotAchancel = false;
+                MainMenu.currentlevel += 1;
+                Services.Analytics.LogEvent("level_next", "next", MainMenu.currentlevel);
+                SceneManager.ReloadCurrent();
+                break;
+            case "Control":
+                controlbool = true;
+                ControlSelectionPanel?.SetActive(true);
+                bool tilt = StoredTilt;
+                tiltselectimg?.SetActive(tilt);
+                buttonselectimg?.SetActive(!tilt);
+                levelFailedpanel?.SetActive(false);
+                Pausepanel?.SetActive(false);
+                Services.SafeAd(static a => a.HideBanner());
+                break;
+            case "levelselection":
+                Time.timeScale = 1f;
+                Loadingpanel?.SetActive(true);
+                BrakeBike();
+                gameplayMusic?.Stop();
+                bike_engine_sound?.Stop();
+                ticktickSound?.Stop();
+                MainMenu.keycodeEscape = true;
+                isEnemyStart = false;
+                ResetRun();
+                Invoke(nameof(load1), LeaveDelay);
+                Services.SafeAd(static a => { a.HideBanner(); a.ShowBanner(BannerPosition.TopRight); a.ShowInterstitial("complete"); });
+                break;
+            case "HUD2back_tutorial":
+            case "HUD2back_tutorialbtns":
+                HUD?.SetActive(true);
+                HUD2?.SetActive(true);
+                ShowCoins();
+                ApplyStoredMode();
+                Taptocontinue_Tutorial?.SetActive(false);
+                taptoContinue_tutorialforbtn?.SetActive(false);
+                Time.timeScale = 1f;
+                timerstart = true;
+                isEnemyStart = true;
+                PreferenceStore.SetInt(PrefKeys.Is1stLaunch, 0);
+                break;
+            case "HUD2back":
+                DummyHudpanel?.SetActive(false);
+                HUD?.SetActive(true);
+                HUD2?.SetActive(true);
+                ShowCoins();
+                Time.timeScale = 1f;
+                timerstart = true;
+                ApplyStoredMode();
+                isEnemyStart = true;
+                break;
+            case "Shop":
+                Time.timeScale = 1f;
+                Loadingpanel?.SetActive(true);
+                MainMenu.keycodeEscape_shop = true;
+                Invoke(nameof(load1), LeaveDelay);
+                ResetRun();
+                Services.SafeAd(static a => { a.HideBanner(); a.ShowBanner(BannerPosition.TopRight); });
+                break;
+        }
+    }
+
+    /// <summary>Control-mode choice, extra-time offer, rewarded-video offers, cross-promotion icons.</summary>
+    public void buttons_defination(string btnName)
+    {
+        switch (btnName)
+        {
+            case "Tilt":
+                ChooseControlMode(tilt: true);
+                Services.Analytics.LogEvent("tilt_control", "tilt_ctrl", 0);
+                Services.SafeAd(static a => a.HideBanner());
+                break;
+            case "Buttons":
+                ChooseControlMode(tilt: false);
+                Services.Analytics.LogEvent("buttons_control", "buttons_ctrl", 0);
+                Services.SafeAd(static a => a.HideBanner());
+                break;
+            case "TimerAddTime":
+                ticktickSound?.Stop();
+                gameplayMusic?.Stop();
+                Time.timeScale = 0f;
+                timerRewardPanel?.SetActive(true);
+                PutRandomBanner(current_CPbanner_timerreward);
+                break;
+            case "Watchvideo_timer":
+                RewardedId = 6;
+                AdManager.ShowRewardedVideo();
+                break;
+            case "Coins_2X_SP":
+                RewardedId = 8;
+                AdManager.ShowRewardedVideo();
+                break;
+            case "icon1": OpenLink(CrossPromotion.Current.GameLinks, 0); break;
+            case "icon2": OpenLink(CrossPromotion.Current.GameLinks, 1); break;
+            case "icon3": OpenLink(CrossPromotion.Current.GameLinks, 2); break;
+        }
+    }
+
+    // M1
+    void ChooseControlMode(bool tilt)
+    {
+        ControlSelectionPanel?.SetActive(false);
+        levelFailedpanel?.SetActive(false);
+        Pausepanel?.SetActive(false);
+        HUD2?.SetActive(true);
+        PreferenceStore.SetInt(PrefKeys.IsTilt, tilt ? 1 : 0);
+        PreferenceStore.SetInt(PrefKeys.IsButtons, tilt ? 0 : 1);
+        ShowControlGroup(tilt);
+        SetBikeTilt(tilt);
+        if (controlbool)
+        {
+            controlbool = false;
+            DummyHudpanel?.SetActive(true);
+        }
+        else (tilt ? Taptocontinue_Tutorial : taptoContinue_tutorialforbtn)?.SetActive(true);
+        if (MainMenu.levelfailed_panel_counter > 2) levelFailedpanel?.SetActive(true);
+        else if (gameplayMusic != null)
+        {
+            gameplayMusic.enabled = true;
+            gameplayMusic.Play();
+        }
+    }
+
+    // M2
+    public void controlselectionpaneloff_tilt() => CloseControlSelection();
+    public void controlselectionpaneloff_btns() => CloseControlSelection();
+
+    void CloseControlSelection()
+    {
+        ControlSelectionPanel?.SetActive(false);
+        if (controlbool)
+        {
+            controlbool = false;
+            DummyHudpanel?.SetActive(true);
+        }
+        else (StoredTilt ? Taptocontinue_Tutorial : taptoContinue_tutorialforbtn)?.SetActive(true);
+    }
+
+    // M3: drive buttons (true on press, false on release)
+    public void speedF(bool speed)
+    {
+        isForward = speed;
+        if (!isLevel5tutorialtrue) return;
+        // in the accelerate tutorial the world moves only while the throttle is held
+        (StoredTilt ? level5tutorial_fortilt : Level5Tutorial)?.SetActive(!speed);
+        Time.timeScale = speed ? 1f : 0f;
+    }
+
+    public void speedR(bool speed) => isBrake = speed;
+    public void Left_bikebtn(bool left_bike) => isLeft = left_bike;
+    public void right_bikebtn(bool right_bike) => isRight = right_bike;
+
+    // M4: tutorials
+    public void close_tutorial() => CloseLevel2Tutorial("isBrakeFalse");
+    public void close_tutorialrace() => CloseLevel2Tutorial("isRaceFalse");
+    public void show_Tutorialrace_level5() => isLevel5tutorialtrue = true;
+    public void close_tutorialrace_level5() => isLevel5tutorialtrue = false;
+
+    void CloseLevel2Tutorial(string trigger)
+    {
+        var panel = StoredTilt ? level2tutorial_forTilt : level2_tutorial;
+        panel?.SetActive(false);
+        panel?.GetComponent<TutorialAnimator>()?.SetTrigger(trigger);
+        Time.timeScale = 1f;
+    }
+
+    // M5
+    public void PAd()
+    {
+        Time.timeScale = 0f;
+        Services.SafeAd(static a => a.ShowInterstitial("pause"));
+    }
+
+    // M6
+    public void Tryitnow()
+    {
+        var link = CrossPromotion.Current.PromotedGame;
+        if (link.Length > 0) Application.OpenURL(link);
+        promotionPanel?.SetActive(false);
+        Services.Analytics.LogEvent("bikelink_open", "open", 0);
+    }
+
+    public void Later()
+    {
+        promotionPanel?.SetActive(false);
+        Services.Analytics.LogEvent("bikelink_later", "later", 0);
+    }
+
+    // Cross-promotion tiles
+    public void crosspromotion_banner_load() => current_bannerint = RandomIndex(banner_crosspromotion.Length);
+    public void crosspromotion_icon_load() => current_iconint = RandomIndex(icons_crosspromotion.Length);
+    public void crosspromotion_static_load() => current_staticadsint = RandomIndex(staticads_crosspromotion.Length);
+    public void open_promo_ban_links() => OpenLink(banner_string, current_bannerint);
+    public void open_promo_icon_links() => OpenLink(icon_string, current_iconint);
+    public void open_promo_staticad_links() => OpenLink(staticads_string, current_staticadsint);
+
+    /// <summary>A random cross-promotion banner on a holder: pick an entry, the holder shows its image.</summary>
+    public void PutRandomBanner(Image? holder)
+    {
+        crosspromotion_banner_load();
+        if (holder != null && current_bannerint < banner_crosspromotion.Length)
+            CrossPromotion.CopyTile(banner_crosspromotion[current_bannerint], holder);
+    }
+
+    // M7: scene changes
+    public void load1()
+    {
+        Services.SafeAd(static a => a.DestroyBanner());
+        SceneManager.LoadScene(SceneManager.CurrentIndex - 1);
+    }
+
+    public void load2()
+    {
+        load1();
+        shopbool = true;
+    }
+
+    public void load()
+    {
+        Services.SafeAd(static a => a.DestroyBanner());
+        if (SceneManager.IsRegistered(panelindex)) SceneManager.LoadScene(panelindex);
+    }
+
+    // ---- helpers ----
+
+    static bool StoredTilt => PreferenceStore.GetInt(PrefKeys.IsTilt) == 1;
+
+    /// <summary>Tilt group (HUD2 child 2) or button group (child 3).</summary>
+    void ShowControlGroup(bool tilt)
+    {
+        Child(HUD2, 2)?.SetActive(tilt);
+        Child(HUD2, 3)?.SetActive(!tilt);
+    }
+
+    // Starting play applies the stored mode to the overlay and the bike.
+    void ApplyStoredMode()
+    {
+        bool tilt = StoredTilt;
+        if (tilt || PreferenceStore.GetInt(PrefKeys.IsButtons) == 1) ShowControlGroup(tilt);
+        SetBikeTilt(tilt);
+        Services.SafeAd(static a => a.HideBanner());
+    }
+
+    static void SetBikeTilt(bool tilt)
+    {
+        if (Bike_Controller.instance != null) Bike_Controller.instance.isControlTilt = tilt;
+    }
+
+    static void BrakeBike()
+    {
+        if (Bike_Controller.instance != null) Bike_Controller.instance.isforcefullyBrake = true;
+    }
+
+    static int RandomIndex(int count) => count > 0 ? System.Random.Shared.Next(count) : 0;
+
+    static void OpenLink(string[] links, int index)
+    {
+        if (index >= 0 && index < links.Length && links[index].Length > 0) Application.OpenURL(links[index]);
+    }
+}

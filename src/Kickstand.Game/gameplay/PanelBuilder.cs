@@ -1,0 +1,326 @@
+using Kickstand.Engine;
+namespace Kickstand.Game;
+
+/// <summary>
+/// Builds the gameplay scene's panels and overlays and wires them into the level controller.
+/// A panel object is a dimmed full-screen cover named as its field, holding a centred card; it is
+/// shown when active. Buttons are named as the text they pass to their dispatcher.
+/// </summary>
+public static class PanelBuilder
+{
+    /// <summary>Common button size on the cards.</summary>
+    const float BtnW = 330f, BtnH = 104f;
+
+    /// <summary>Start overlays go on the (non-navigable) HUD canvas, the rest on the panel canvas.</summary>
+    public static void Build(GamePlay gp, GameObject hudCanvas, GameObject panelCanvas, int theme)
+    {
+        var accent = HudStyle.Accent(theme);
+        BuildCrossPromotion(gp, panelCanvas);
+        BuildStartOverlays(gp, hudCanvas, accent);
+        BuildTutorials(gp, hudCanvas, accent);
+        BuildPause(gp, panelCanvas, accent);
+        BuildControlSelection(gp, panelCanvas, accent);
+        BuildTimerReward(gp, panelCanvas, accent);
+        BuildFailed(gp, panelCanvas, accent);
+        BuildComplete(gp, panelCanvas, accent);
+        BuildRateUs(gp, panelCanvas, accent);
+        BuildPromotion(gp, panelCanvas, accent);
+        BuildLoading(gp, panelCanvas, accent);
+    }
+
+    // ---------------- start overlays ----------------
+
+    static void BuildStartOverlays(GamePlay gp, GameObject canvas, Color accent)
+    {
+        gp.DummyHudpanel = TapOverlay(canvas, "DummyHudpanel", "HUD2back", gp, accent, "Tap to start",
+        [
+            ("Throttle", "↑ / W  ·  right trigger  ·  A"),
+            ("Brake", "↓ / S  ·  left trigger  ·  B"),
+            ("Lean", "← → / A D  ·  left stick"),
+            ("Pause", "Esc  ·  Start"),
+        ]);
+        gp.Taptocontinue_Tutorial = TapOverlay(canvas, "Taptocontinue_Tutorial", "HUD2back_tutorial", gp, accent, "Tilt to lean",
+        [
+            ("Lean", "tilt left / right  (← → or the stick)"),
+            ("Throttle", "GAS button  ·  ↑ / W"),
+            ("Brake", "BRAKE button  ·  ↓ / S"),
+        ]);
+        gp.taptoContinue_tutorialforbtn = TapOverlay(canvas, "taptoContinue_tutorialforbtn", "HUD2back_tutorialbtns", gp, accent, "Tap to continue",
+        [
+            ("Lean", "BACK / FWD buttons  ·  ← → / A D"),
+            ("Throttle", "GAS button  ·  ↑ / W"),
+            ("Brake", "BRAKE button  ·  ↓ / S"),
+        ]);
+    }
+
+    static GameObject TapOverlay(GameObject canvas, string name, string button, GamePlay gp, Color accent, string title, (string action, string keys)[] rows)
+    {
+        var cover = UIBuild.Panel(canvas, name, UIRect.Fill, new Color(8, 12, 24, 90));
+        var tap = UIBuild.Button(cover, button, "", UIRect.Fill, gp.buttonsArgs, Color.Clear, radius: 0);
+        tap.GetComponent<Image>()!.shadow = false;
+        // high on the screen, so the bike at the start stays in view
+        float h = 210 + rows.Length * 62;
+        var card = Card(cover, "Card", UIRect.At(Anchor.Top, 0, 60, 1000, h), blocks: false);
+        UIBuild.Label(card, "Title", title, UIRect.At(Anchor.Top, 0, 26, 940, 96), 80f, Color.White).shadow = true;
+        var table = UIBuild.Node(card, "Controls", UIRect.At(Anchor.Top, 0, 130, 880, rows.Length * 62));
+        for (int i = 0; i < rows.Length; i++)
+        {
+            UIBuild.Label(table, rows[i].action, rows[i].action, UIRect.At(Anchor.TopLeft, 0, i * 62, 250, 56), HudStyle.Body, accent, TextAnchor.MiddleLeft);
+            UIBuild.Label(table, rows[i].action + "Keys", rows[i].keys, UIRect.At(Anchor.TopLeft, 250, i * 62, 630, 56), HudStyle.Body, Color.White, TextAnchor.MiddleLeft);
+        }
+        UIBuild.Label(card, "Hint", "click anywhere · Enter · pad A", UIRect.At(Anchor.Bottom, 0, -22, 900, 50), HudStyle.Small, HudStyle.Muted);
+        cover.SetActive(false);
+        return cover;
+    }
+
+    static void BuildTutorials(GamePlay gp, GameObject canvas, Color accent)
+    {
+        gp.level2_tutorial = Level2Tutorial(canvas, "level2_tutorial", gp, accent, "Hold BRAKE (↓ / S) to stop here");
+        gp.level2tutorial_forTilt = Level2Tutorial(canvas, "level2tutorial_forTilt", gp, accent, "Hold BRAKE (↓ / S) to stop here");
+        gp.Level5Tutorial = Level5Tutorial(canvas, "Level5Tutorial", accent);
+        gp.level5tutorial_fortilt = Level5Tutorial(canvas, "level5tutorial_fortilt", accent);
+    }
+
+    static GameObject Level2Tutorial(GameObject canvas, string name, GamePlay gp, Color accent, string brakeText)
+    {
+        var panel = UIBuild.Panel(canvas, name, UIRect.Fill, HudStyle.Dim);
+        panel.AddComponent<TutorialAnimator>();
+        var card = Card(panel, "Card", UIRect.Center(980, 460));
+        UIBuild.Label(card, "Title", "Tip", UIRect.At(Anchor.Top, 0, 30, 900, 80), HudStyle.Title, accent);
+        UIBuild.Label(card, "Tip", brakeText + "\nthen ride on when the way is clear", UIRect.Fill.Inset(50, 120, 50, 150), HudStyle.Body, Color.White);
+        Button(card, "close_tutorial", "Got it", UIRect.At(Anchor.Bottom, -190, -40, BtnW, BtnH), accent).onClickNoArg = gp.close_tutorial;
+        Button(card, "close_tutorialrace", "Race!", UIRect.At(Anchor.Bottom, 190, -40, BtnW, BtnH), HudStyle.Go).onClickNoArg = gp.close_tutorialrace;
+        panel.SetActive(false);
+        return panel;
+    }
+
+    static GameObject Level5Tutorial(GameObject canvas, string name, Color accent)
+    {
+        // no cover: the throttle button must stay reachable under it
+        var panel = UIBuild.Node(canvas, name, UIRect.Fill);
+        panel.AddComponent<TutorialAnimator>();
+        var card = Card(panel, "Card", UIRect.Center(980, 300, 0, -160), blocks: false);
+        UIBuild.Label(card, "Title", "Hold the throttle", UIRect.At(Anchor.Top, 0, 24, 900, 80), HudStyle.Title, accent);
+        UIBuild.Label(card, "Tip", "the world moves only while GAS (↑ / W) is held", UIRect.Fill.Inset(40, 120, 40, 30), HudStyle.Body, Color.White);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    // ---------------- pause ----------------
+
+    static void BuildPause(GamePlay gp, GameObject canvas, Color accent)
+    {
+        var panel = UIBuild.Panel(canvas, "Pausepanel", UIRect.Fill, HudStyle.Dim);
+        gp.Pausepanel = panel;
+        var card = Card(panel, "Card", UIRect.Center(1320, 800));
+        UIBuild.Label(card, "Title", "Paused", UIRect.At(Anchor.Top, -220, 36, 700, 100), 88f, Color.White).shadow = true;
+        var col = UIBuild.Node(card, "Buttons", UIRect.At(Anchor.Left, 70, 30, 700, 560));
+        Button(col, "Resume", "Resume", UIRect.At(Anchor.Top, 0, 0, 700, 130), HudStyle.Go, gp.buttonsArgs, 56f);
+        gp.pause_restartbutton = Button(col, "Restart", "Restart", UIRect.At(Anchor.TopLeft, 0, 160, BtnW, BtnH), accent, gp.buttonsArgs).gameObject;
+        Button(col, "Home", "Home", UIRect.At(Anchor.TopRight, 0, 160, BtnW, BtnH), HudStyle.Neutral, gp.buttonsArgs);
+        Button(col, "levelselection", "Levels", UIRect.At(Anchor.TopLeft, 0, 290, BtnW, BtnH), HudStyle.Neutral, gp.buttonsArgs);
+        Button(col, "Shop", "Shop", UIRect.At(Anchor.TopRight, 0, 290, BtnW, BtnH), HudStyle.Neutral, gp.buttonsArgs);
+        Button(col, "Control", "Controls", UIRect.At(Anchor.TopLeft, 0, 420, BtnW, BtnH), HudStyle.Neutral, gp.buttonsArgs);
+        UIBuild.Label(col, "Keys", "Esc resumes", UIRect.At(Anchor.TopRight, 0, 420, BtnW, BtnH), HudStyle.Small, HudStyle.Muted);
+        gp.current_CPbanner_levelpause = Holder(card, "current_CPbanner_levelpause", UIRect.At(Anchor.Right, -70, -20, 420, 480), gp.open_promo_ban_links);
+        var icons = UIBuild.Node(card, "MoreGames", UIRect.At(Anchor.BottomRight, -70, -40, 420, 90));
+        var tiles = CrossPromotion.Current.Icons;
+        for (int i = 0; i < 3; i++)
+        {
+            var tile = tiles[i % tiles.Length];
+            var b = UIBuild.Button(icons, "icon" + (i + 1), "", UIRect.At(Anchor.Left, i * 145, 0, 130, 90), gp.buttons_defination, tile.Top, radius: 20);
+            b.GetComponent<Image>()!.gradientBottom = tile.Bottom;
+            UIBuild.Label(b.gameObject, "Title", Initials(tile.Title), UIRect.Fill, HudStyle.Small, Color.White).shadow = true;
+        }
+        panel.SetActive(false);
+    }
+
+    // ---------------- control selection ----------------
+
+    static void BuildControlSelection(GamePlay gp, GameObject canvas, Color accent)
+    {
+        var panel = UIBuild.Panel(canvas, "ControlSelectionPanel", UIRect.Fill, HudStyle.Dim);
+        gp.ControlSelectionPanel = panel;
+        var card = Card(panel, "Card", UIRect.Center(1300, 760));
+        UIBuild.Label(card, "Title", "Choose your controls", UIRect.At(Anchor.Top, 0, 36, 1200, 100), HudStyle.Title, Color.White).shadow = true;
+        gp.tiltselectimg = ChoiceCard(card, "tiltselectimg", "Tilt", "Tilt", "Tilt to lean\n(← → or the stick on a desktop)", HudGlyph.Tilt, -290, gp, accent);
+        gp.buttonselectimg = ChoiceCard(card, "buttonselectimg", "Buttons", "Buttons", "Lean buttons on screen\n(← → or A D on a keyboard)", HudGlyph.LeanForward, 290, gp, accent);
+        var close = Button(card, "controlselectionpaneloff_tilt", "Keep current", UIRect.At(Anchor.Bottom, 0, -40, 420, 96), HudStyle.Neutral);
+        close.onClickNoArg = gp.controlselectionpaneloff_tilt;
+        panel.SetActive(false);
+    }
+
+    static GameObject ChoiceCard(GameObject card, string highlight, string button, string title, string text, HudGlyph glyph, float x, GamePlay gp, Color accent)
+    {
+        var ring = UIBuild.Image(card, highlight, UIRect.Center(500, 420, x, 20), accent, radius: 40).gameObject;
+        var b = UIBuild.Button(card, button, "", UIRect.Center(470, 390, x, 20), gp.buttons_defination, HudStyle.Neutral, radius: 30);
+        HudBuilder.Icon(b.gameObject, "Icon", glyph, UIRect.At(Anchor.Top, 0, 36, 130, 130), Color.White, HudStyle.Neutral);
+        UIBuild.Label(b.gameObject, "Title", title, UIRect.At(Anchor.Top, 0, 180, 440, 70), 56f, Color.White).shadow = true;
+        UIBuild.Label(b.gameObject, "Help", text, UIRect.At(Anchor.Bottom, 0, -20, 440, 110), HudStyle.Small, HudStyle.Muted);
+        return ring;
+    }
+
+    // ---------------- extra time, failure, completion ----------------
+
+    static void BuildTimerReward(GamePlay gp, GameObject canvas, Color accent)
+    {
+        var panel = UIBuild.Panel(canvas, "timerRewardPanel", UIRect.Fill, HudStyle.Dim);
+        gp.timerRewardPanel = panel;
+        var card = Card(panel, "Card", UIRect.Center(1200, 700));
+        UIBuild.Label(card, "Title", "Need more time?", UIRect.At(Anchor.Top, -210, 40, 700, 100), HudStyle.Title, Color.White).shadow = true;
+        UIBuild.Label(card, "Offer", "+10 s", UIRect.At(Anchor.Left, 70, -60, 620, 160), 130f, accent).shadow = true;
+        UIBuild.Label(card, "Text", "Watch a short video to add ten seconds to the clock.", UIRect.At(Anchor.Left, 70, 90, 620, 110), HudStyle.Body, HudStyle.Muted);
+        Button(card, "Watchvideo_timer", "Watch video", UIRect.At(Anchor.BottomLeft, 70, -50, 330, BtnH), HudStyle.Go, gp.buttons_defination);
+        Button(card, "reward_addtime_back", "No thanks", UIRect.At(Anchor.BottomLeft, 420, -50, 280, BtnH), HudStyle.Neutral, gp.buttonsArgs);
+        gp.current_CPbanner_timerreward = Holder(card, "current_CPbanner_timerreward", UIRect.At(Anchor.Right, -60, 20, 380, 460), gp.open_promo_ban_links);
+        panel.SetActive(false);
+    }
+
+    static void BuildFailed(GamePlay gp, GameObject canvas, Color accent)
+    {
+        var panel = UIBuild.Panel(canvas, "levelFailedpanel", UIRect.Fill, HudStyle.Dim);
+        gp.levelFailedpanel = panel;
+        var card = Card(panel, "Card", UIRect.Center(1320, 780));
+        UIBuild.Label(card, "Title", "Level failed", UIRect.At(Anchor.Top, -220, 36, 760, 100), 88f, HudStyle.Stop).shadow = true;
+        var col = UIBuild.Node(card, "Buttons", UIRect.At(Anchor.Left, 70, 40, 700, 540));
+        Button(col, "rewardedpanel", "Continue from checkpoint", UIRect.At(Anchor.Top, 0, 0, 700, 120), HudStyle.Go, null, 46f).onClickNoArg = gp.rewardedpanel;
+        Button(col, "Restart", "Restart", UIRect.At(Anchor.TopLeft, 0, 150, BtnW, BtnH), accent, gp.buttonsArgs);
+        Button(col, "Home", "Home", UIRect.At(Anchor.TopRight, 0, 150, BtnW, BtnH), HudStyle.Neutral, gp.buttonsArgs);
+        Button(col, "levelselection", "Levels", UIRect.At(Anchor.TopLeft, 0, 280, BtnW, BtnH), HudStyle.Neutral, gp.buttonsArgs);
+        Button(col, "Control", "Controls", UIRect.At(Anchor.TopRight, 0, 280, BtnW, BtnH), HudStyle.Neutral, gp.buttonsArgs);
+        gp.current_CPbanner_levelfail = Holder(card, "current_CPbanner_levelfail", UIRect.At(Anchor.Right, -70, 20, 420, 520), gp.open_promo_ban_links);
+        panel.SetActive(false);
+    }
+
+    static void BuildComplete(GamePlay gp, GameObject canvas, Color accent)
+    {
+        var panel = UIBuild.Panel(canvas, "levelCompletpanel", UIRect.Fill, HudStyle.Dim);
+        gp.levelCompletpanel = panel;
+        // child 0 of the panel: three slots, each with its star image as first child; they sit above
+        // the card (drawn before it) so the card never covers them
+        var stars = UIBuild.Node(panel, "Stars", UIRect.Center(700, 190, 0, -355));
+        var card = Card(panel, "Card", UIRect.Center(1400, 700, 0, 90));
+        var images = new GameObject?[3];
+        for (int i = 0; i < 3; i++)
+        {
+            // the slot draws a faint star; its first child is the gold one
+            var slot = HudBuilder.Icon(stars, "Star" + (i + 1), HudGlyph.Star, UIRect.Center(180, 180, (i - 1) * 220, i == 1 ? -24 : 0), new Color(255, 255, 255, 45)).gameObject;
+            var star = HudBuilder.Icon(slot, "StarImage", HudGlyph.Star, UIRect.Fill, HudStyle.Gold).gameObject;
+            star.SetActive(false);
+            images[i] = star;
+        }
+        gp.starImages = images;
+        gp.levelcomplete_index = UIBuild.Label(card, "levelcomplete_index", "LEVEL 1", UIRect.At(Anchor.Top, -170, 40, 760, 70), 60f, accent);
+        UIBuild.Label(card, "Title", "Complete!", UIRect.At(Anchor.Top, -170, 120, 760, 100), 88f, Color.White).shadow = true;
+        UIBuild.Label(card, "TimeCaption", "Time", UIRect.At(Anchor.TopLeft, 90, 250, 300, 60), HudStyle.Body, HudStyle.Muted, TextAnchor.MiddleLeft);
+        gp.completretimertext = UIBuild.Label(card, "completretimertext", "", UIRect.At(Anchor.TopLeft, 300, 250, 400, 60), 52f, Color.White, TextAnchor.MiddleLeft);
+        UIBuild.Label(card, "RewardCaption", "Coins", UIRect.At(Anchor.TopLeft, 90, 320, 300, 60), HudStyle.Body, HudStyle.Muted, TextAnchor.MiddleLeft);
+        gp.LevelComplete_Rewardtxt = UIBuild.Label(card, "LevelComplete_Rewardtxt", "", UIRect.At(Anchor.TopLeft, 300, 320, 400, 60), 52f, HudStyle.Gold, TextAnchor.MiddleLeft);
+        Button(card, "Next", "Next level", UIRect.At(Anchor.BottomLeft, 90, -150, 430, 116), HudStyle.Go, gp.buttonsArgs, 52f);
+        Button(card, "Coins_2X_SP", "2× coins", UIRect.At(Anchor.BottomLeft, 540, -150, 300, 116), HudStyle.Gold, gp.buttons_defination);
+        Button(card, "Restart_complete", "Restart", UIRect.At(Anchor.BottomLeft, 90, -30, 240, 100), accent, gp.buttonsArgs);
+        Button(card, "Credit_to_Home", "Home", UIRect.At(Anchor.BottomLeft, 350, -30, 240, 100), HudStyle.Neutral, gp.buttonsArgs);
+        Button(card, "Shop", "Shop", UIRect.At(Anchor.BottomLeft, 610, -30, 230, 100), HudStyle.Neutral, gp.buttonsArgs);
+        gp.current_CPbanner_levelcomplete = Holder(card, "current_CPbanner_levelcomplete", UIRect.At(Anchor.Right, -70, -30, 420, 480), gp.open_promo_ban_links);
+        gp.mini_panel_anim = UIBuild.Node(card, "mini_panel_anim", UIRect.At(Anchor.TopRight, -70, 40, 420, 60));
+        panel.SetActive(false);
+    }
+
+    static void BuildRateUs(GamePlay gp, GameObject canvas, Color accent)
+    {
+        var panel = UIBuild.Panel(canvas, "rateUspanel", UIRect.Fill, HudStyle.Dim);
+        gp.rateUspanel = panel;
+        var card = Card(panel, "Card", UIRect.Center(1200, 640));
+        UIBuild.Label(card, "Title", "Enjoying the ride?", UIRect.At(Anchor.Top, -200, 40, 720, 100), HudStyle.Title, Color.White).shadow = true;
+        UIBuild.Label(card, "Text", "A rating helps other riders find the game.", UIRect.At(Anchor.Left, 70, -20, 640, 140), HudStyle.Body, HudStyle.Muted);
+        Button(card, "RateUsShow", "Rate now", UIRect.At(Anchor.BottomLeft, 70, -50, 320, BtnH), HudStyle.Go).onClickNoArg = gp.RateUsShow;
+        Button(card, "RateUshide", "Not now", UIRect.At(Anchor.BottomLeft, 410, -50, 300, BtnH), HudStyle.Neutral).onClickNoArg = gp.RateUshide;
+        gp.current_CPbanner_rateus = Holder(card, "current_CPbanner_rateus", UIRect.At(Anchor.Right, -60, 20, 380, 440), gp.open_promo_ban_links);
+        panel.SetActive(false);
+    }
+
+    static void BuildPromotion(GamePlay gp, GameObject canvas, Color accent)
+    {
+        var panel = UIBuild.Panel(canvas, "promotionPanel", UIRect.Fill, HudStyle.Dim);
+        gp.promotionPanel = panel;
+        var card = Card(panel, "Card", UIRect.Center(1100, 760));
+        UIBuild.Label(card, "Title", "You rode them all!", UIRect.At(Anchor.Top, 0, 36, 1000, 100), HudStyle.Title, accent).shadow = true;
+        gp.current_CPstatic_promotion = Holder(card, "current_CPstatic_promotion", UIRect.Center(900, 380, 0, -10), gp.open_promo_staticad_links);
+        Button(card, "Tryitnow", "Try it now", UIRect.At(Anchor.Bottom, -190, -44, BtnW, BtnH), HudStyle.Go).onClickNoArg = gp.Tryitnow;
+        Button(card, "Later", "Later", UIRect.At(Anchor.Bottom, 190, -44, BtnW, BtnH), HudStyle.Neutral).onClickNoArg = gp.Later;
+        panel.SetActive(false);
+    }
+
+    static void BuildLoading(GamePlay gp, GameObject canvas, Color accent)
+    {
+        var panel = UIBuild.Panel(canvas, "Loadingpanel", UIRect.Fill, Color.Hex(0x1B2A4A));
+        panel.GetComponent<Image>()!.gradientBottom = Color.Hex(0x0C1324);
+        gp.Loadingpanel = panel;
+        HudBuilder.Icon(panel, "Flag", HudGlyph.Flag, UIRect.Center(160, 160, 0, -170), Color.White, new Color(30, 40, 70));
+        UIBuild.Label(panel, "Title", "Loading…", UIRect.Center(1000, 110, 0, -20), 84f, Color.White).shadow = true;
+        var fill = UIBuild.Bar(panel, "ProgressBar", UIRect.Center(900, 36, 0, 110), new Color(255, 255, 255, 40), accent, radius: 18);
+        panel.AddComponent<LoadingBar>().fill = fill;
+        UIBuild.Label(panel, "Tip", "Tip: lean back on the way up, forward on the way down.", UIRect.Center(1400, 60, 0, 200), HudStyle.Small, HudStyle.Muted);
+        panel.SetActive(false);
+    }
+
+    // ---------------- cross-promotion entries ----------------
+
+    static void BuildCrossPromotion(GamePlay gp, GameObject canvas)
+    {
+        var cfg = CrossPromotion.Current;
+        var root = UIBuild.Node(canvas, "CrossPromotion", UIRect.Fill);
+        gp.banner_crosspromotion = Tiles(root, "Banner", cfg.Banners);
+        gp.icons_crosspromotion = Tiles(root, "Icon", cfg.Icons);
+        gp.staticads_crosspromotion = Tiles(root, "Static", cfg.StaticAds);
+        gp.banner_string = CrossPromotion.Links(cfg.Banners);
+        gp.icon_string = CrossPromotion.Links(cfg.Icons);
+        gp.staticads_string = CrossPromotion.Links(cfg.StaticAds);
+        root.SetActive(false);
+    }
+
+    static GameObject[] Tiles(GameObject root, string prefix, PromoTile[] tiles)
+    {
+        var a = new GameObject[tiles.Length];
+        for (int i = 0; i < tiles.Length; i++)
+        {
+            var img = UIBuild.Image(root, prefix + (i + 1), UIRect.Center(100, 100), tiles[i].Top, radius: 24);
+            img.gradientBottom = tiles[i].Bottom;
+            UIBuild.Label(img.gameObject, "Title", tiles[i].Title, UIRect.Fill, HudStyle.Body);
+            a[i] = img.gameObject;
+        }
+        return a;
+    }
+
+    // A clickable tile that shows whichever house game was put on it.
+    static Image Holder(GameObject parent, string name, in UIRect rect, Action open)
+    {
+        var b = UIBuild.Button(parent, name, "", rect, null, HudStyle.Neutral, radius: 28);
+        b.onClickNoArg = open;
+        var img = b.GetComponent<Image>()!;
+        UIBuild.Label(b.gameObject, "Title", "", UIRect.Fill.Inset(20, 20, 20, 80), 50f, Color.White).shadow = true;
+        UIBuild.Label(b.gameObject, "Caption", "More games", UIRect.At(Anchor.Bottom, 0, -20, 360, 50), HudStyle.Small, new Color(255, 255, 255, 200));
+        return img;
+    }
+
+    // ---------------- pieces ----------------
+
+    static GameObject Card(GameObject parent, string name, in UIRect rect, bool blocks = true)
+    {
+        var card = UIBuild.Panel(parent, name, rect, HudStyle.Card, radius: HudStyle.CardRadius, shadow: true, blocks: blocks);
+        card.GetComponent<Image>()!.gradientBottom = null;
+        return card;
+    }
+
+    static Button Button(GameObject parent, string name, string text, in UIRect rect, Color color, Action<string>? onClick = null, float size = 44f)
+    {
+        var b = UIBuild.Button(parent, name, text, rect, onClick, color, fontSize: size, radius: HudStyle.ButtonRadius);
+        return b;
+    }
+
+    static string Initials(string title)
+    {
+        var parts = title.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        return parts.Length >= 2 ? $"{parts[0][0]}{parts[1][0]}" : title.Length > 0 ? title[..1] : "";
+    }
+}

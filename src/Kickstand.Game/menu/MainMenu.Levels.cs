@@ -1,0 +1,107 @@
+using Kickstand.Engine;
+namespace Kickstand.Game;
+
+// The level panel: open levels and stars from the store, world colours by scroll, starting a level.
+public sealed partial class MainMenu
+{
+    /// <summary>Levels of the main game; each world panel holds four.</summary>
+    public const int LevelCount = 12, LevelsPerPanel = 4;
+    /// <summary>Scroll values where the colour bands change.</summary>
+    const float BeachBand = 0.75f, JungleBand = 0.25f;
+
+    /// <summary>The panel's vertical scroll bar, 1 at the top.</summary>
+    public Scrollbar? Levelsscroll;
+    /// <summary>The scroll view the bar belongs to (the keyboard focus scrolls it).</summary>
+    public ScrollRect? levelsScrollView;
+    /// <summary>The three world panels (levels 1-4, 5-8, 9-12); four level buttons each, in level order.</summary>
+    public GameObject? minipanel1, minipanel2, minipanel3;
+    /// <summary>One per level, shown once the level is open.</summary>
+    public GameObject[] LockBtnss = Array.Empty<GameObject>();
+    public Color BeachtopColor = Color.Hex(0xF6C453), jungleTopcolor = Color.Hex(0x4FB85A), ShadowTopColor = Color.Hex(0x6A5ACD);
+
+    /// <summary>Open every level up to one past the highest completed and show its stars.</summary>
+    public void Star_show_unlock()
+    {
+        for (int n = 1; n - 1 <= PreferenceStore.GetInt(PrefKeys.HighestLevel) && n <= LevelCount; n++)
+        {
+            int p = (n - 1) / LevelsPerPanel, k = (n - 1) % LevelsPerPanel;
+            var button = LevelButton(p, k);
+            if (button == null) continue;
+            var click = button.GetComponent<Button>();
+            if (click != null) click.interactable = true;
+            for (int j = 0; j < 3 && j < button.transform.childCount; j++) button.transform.GetChild(j).gameObject.SetActive(true);
+            if ((uint)(n - 1) < (uint)LockBtnss.Length) LockBtnss[n - 1].SetActive(true);
+
+            int s = PreferenceStore.GetInt(PrefKeys.Levels(n - 1));
+            for (int j = 0; j < s && j < button.transform.childCount; j++)
+            {
+                var holder = button.transform.GetChild(j).gameObject;
+                if (p > 0) holder.SetActive(true);
+                if (holder.transform.childCount > 0) holder.transform.GetChild(0).gameObject.SetActive(true);
+                if (p == 0 && PreferenceStore.GetInt(PrefKeys.HighestLevel) == n)
+                {
+                    var pulse = holder.GetComponent<StarHolderPulse>();
+                    if (pulse != null) pulse.enabled = true;
+                }
+            }
+        }
+    }
+
+    /// <summary>Tint the world panels by the scroll position.</summary>
+    public void levelselection_scroll()
+    {
+        if (Levelsscroll == null) return;
+        float v = Levelsscroll.value;
+        if (v >= BeachBand) { Tint(minipanel1, BeachtopColor); Tint(minipanel2, BeachtopColor); }
+        else if (v >= JungleBand) { Tint(minipanel2, jungleTopcolor); Tint(minipanel3, jungleTopcolor); }
+        else Tint(minipanel3, ShadowTopColor);
+    }
+
+    static void Tint(GameObject? panel, Color c)
+    {
+        var img = panel?.GetComponent<Image>();
+        if (img != null) img.color = c;
+    }
+
+    /// <summary>Level button of a level number, or null past the panels.</summary>
+    public GameObject? LevelButton(int panel, int position)
+    {
+        var mp = panel switch { 0 => minipanel1, 1 => minipanel2, 2 => minipanel3, _ => null };
+        if (mp == null || position >= mp.transform.childCount) return null;
+        return mp.transform.GetChild(position).gameObject;
+    }
+
+    /// <summary>Start level levelnum: the loading panel now, the gameplay scene 3 s later.</summary>
+    public void levelSelection(int levelnum)
+    {
+        GamePlay.FailAd_Counter = 0;
+        PlayButtonSound();
+        currentlevel = levelnum;
+        LoadingPanel?.SetActive(true);
+        Invoke(nameof(load), LevelLoadDelay);
+        Ads(static a => { a.HideBanner(); a.ShowBanner(BannerPosition.TopLeft); });
+    }
+
+    // Arrow and Tab focus can land on a level button outside the view: scroll it in.
+    void KeepFocusInView()
+    {
+        var view = levelsScrollView;
+        var focused = GameEngine.Current.UI.Focused;
+        if (view == null || focused == null || view.content == null) return;
+        var t = focused.transform;
+        var mp = t.Parent;
+        if (mp == null || mp.Parent != view.content.transform) return;
+        var content = view.content.GetComponent<RectTransform>()!.screenRect;
+        var viewRect = view.ScreenRect;
+        var r = mp.gameObject.GetComponent<RectTransform>()!.screenRect;
+        float range = content.H - viewRect.H;
+        if (range <= 0) return;
+        if (r.Y < viewRect.Y || r.Bottom > viewRect.Bottom)
+        {
+            float top = r.Y - content.Y - (viewRect.H - r.H) * 0.5f;
+            float v = 1f - Math.Clamp(top / range, 0f, 1f);
+            view.verticalNormalizedPosition = v;
+            Levelsscroll?.SetValueWithoutNotify(v);
+        }
+    }
+}

@@ -1,0 +1,45 @@
+using Kickstand.Engine;
+namespace Kickstand.Game;
+
+// The world map: the level map seen through the drag camera, opened from the main menu.
+public sealed partial class MainMenu
+{
+    /// <summary>The map's interface (title, back button, hint); shown while the map is open.</summary>
+    public GameObject? WorldMapPanel;
+    /// <summary>The map's world objects (picture, pins) with the map logic.</summary>
+    public GameObject? worldMapRoot;
+    public LevelSelectionLogic? worldMapLogic;
+    public CameraControls? worldMapCamera;
+
+    void OpenWorldMap()
+    {
+        if (WorldMapPanel == null || worldMapRoot == null) return;
+        PlayButtonSound();
+        HideMainMenu();
+        topBar?.SetActive(false);
+        WorldMapPanel.SetActive(true);
+        worldMapRoot.SetActive(true);
+        // the map logic starts before the camera, so the camera opens where the map says
+        if (worldMapLogic != null) worldMapLogic.enabled = true;
+        if (worldMapCamera != null) worldMapCamera.enabled = true;
+    }
+
+    void CloseWorldMap()
+    {
+        if (!Shown(WorldMapPanel)) return;
+        PlayButtonSound();
+        if (worldMapLogic != null) worldMapLogic.enabled = false;
+        if (worldMapCamera != null) worldMapCamera.enabled = false;
+        worldMapRoot?.SetActive(false);
+        WorldMapPanel!.SetActive(false);
+        ShowMainMenu();
+    }
+
+    /// <summary>A tapped map level: the same loading panel and delay as the level panel.</summary>
+    public void OpenMapLevel(int level)
+    {
+        if (worldMapLogic != null) worldMapLogic.enabled = false;
+        if (worldMapCamera != null) worldMapCamera.enabled = false;
+        levelSelection(level);
+    }
+}

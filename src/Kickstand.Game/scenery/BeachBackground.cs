@@ -1,0 +1,112 @@
+using System.Numerics;
+using Kickstand.Engine;
+namespace Kickstand.Game;
+
+/// <summary>Beach backdrop (levels 1-4): warm sky with sun and clouds, the sea, pale dunes far off, palms on the near dunes.</summary>
+public sealed class BeachBackground : BackgroundSet
+{
+    static readonly Color SkyTop = Color.Hex(0x7CCFEA), SkyMid = Color.Hex(0xBDE9F5), SkyLow = Color.Hex(0xFFF8EA);
+    static readonly Color Sun = Color.Hex(0xFFF3C4), SunGlow = Color.Hex(0xFFF0B0, 70);
+    static readonly Color Cloud = Color.Hex(0xFFFFFF, 235), CloudShade = Color.Hex(0xD8EEF6, 235);
+    static readonly Color Sea = Color.Hex(0x4FB0D6), SeaFar = Color.Hex(0x8FD3E6), SeaGlint = Color.Hex(0xE6FAFF, 190);
+    static readonly Color FarDune = Color.Hex(0xF1DCAA), NearDune = Color.Hex(0xE4C382), NearDuneLip = Color.Hex(0xEED39C);
+    static readonly Color Palm = Color.Hex(0x4F8F74);
+
+    // Parallax fractions of the layers (0 = fixed to the screen, 1 = moves with the track).
+    const float CloudP = 0.03f, SeaP = 0.05f, FarP = 0.12f, NearP = 0.3f;
+    // How far the layers sink on screen per unit the camera rises.
+    const float HorizonPy = 0.04f, FarPy = 0.1f, NearPy = 0.25f;
+    // Layer heights relative to the view centre.
+    const float HorizonY = -1.5f, FarY = -5f, NearY = -11f;
+    // Spacing of clouds and palms along their layers, and the cloud drift in units per second.
+    const float CloudSpacing = 24f, PalmSpacing = 13f, CloudDrift = 0.5f;
+
+    static readonly Func<float, float> farHeight = u => 2.6f + 1.7f * MathF.Sin(u * 0.07f) + 0.9f * MathF.Sin(u * 0.19f + 1.3f);
+    static readonly Func<float, float> nearHeight = NearHeight;
+    static float NearHeight(float u) => 3.2f + 2.2f * MathF.Sin(u * 0.05f + 0.4f) + 0.8f * MathF.Sin(u * 0.16f + 2f);
+
+    public override void Draw(IRenderer r, in CameraView v)
+    {
+        Sky(r, v, SkyTop, SkyMid, SkyLow);
+        float size = v.OrthoSize;
+        var sun = new Vector2(v.Center.X + v.HalfWidth * 0.45f, v.Top - size * 0.32f);
+        r.FillCircle(sun, size * 0.2f, SunGlow);
+        r.FillCircle(sun, size * 0.15f, SunGlow);
+        r.FillCircle(sun, size * 0.1f, Sun);
+
+        float horizon = BaseY(v, HorizonY, HorizonPy);
+        Clouds(r, v, horizon);
+
+        Band(r, v, horizon, v.Bottom - 1f, Sea);
+        Band(r, v, horizon, horizon - 0.7f, SeaFar);
+        Repeats(v, SeaP, 7f, 2f, out int g0, out int g1);
+        for (int k = g0; k <= g1; k++)
+        {
+            float x = Unscroll(k * 7f + Hash(k, 3) * 5f, v, SeaP);
+            float y = horizon - 1.2f - Hash(k, 4) * 3.5f;
+            float w = 0.6f + Hash(k, 5) * 1.2f;
+            r.Line(new Vector2(x - w, y), new Vector2(x + w, y), 0.09f, SeaGlint);
+        }
+
+        Ridge(r, v, FarP, BaseY(v, FarY, FarPy), farHeight, FarDune);
+
+        float nearBase = BaseY(v, NearY, NearPy);
+        Repeats(v, NearP, PalmSpacing, 8f, out int p0, out int p1);
+        for (int k = p0; k <= p1; k++)
+        {
+            if (Hash(k, 11) < 0.3f) continue;
+            float u = k * PalmSpacing + Hash(k, 12) * 6f;
+            var foot = new Vector2(Unscroll(u, v, NearP), nearBase + NearHeight(u) - 0.4f);
+            PalmSilhouette(r, foot, 5.5f + Hash(k, 13) * 3f, Hash(k, 14) < 0.5f ? -1f : 1f);
+        }
+        Ridge(r, v, NearP, nearBase + 0.25f, nearHeight, NearDuneLip);
+        Ridge(r, v, NearP, nearBase, nearHeight, NearDune);
+    }
+
+    void Clouds(IRenderer r, in CameraView v, float horizon)
+    {
+        float drift = Clock * CloudDrift;
+        float u0 = Scroll(v.Left - 8f, v, CloudP) - drift, u1 = Scroll(v.Right + 8f, v, CloudP) - drift;
+        int k0 = (int)MathF.Floor(u0 / CloudSpacing), k1 = (int)MathF.Ceiling(u1 / CloudSpacing);
+        float span = v.Top - horizon;
+        for (int k = k0; k <= k1; k++)
+        {
+            float x = Unscroll(k * CloudSpacing + Hash(k, 1) * 10f + drift, v, CloudP);
+            float y = horizon + span * (0.35f + Hash(k, 2) * 0.5f);
+            float s = 1.2f + Hash(k, 6) * 1.3f;
+            Puff(r, new Vector2(x, y - 0.25f * s), s, CloudShade);
+            Puff(r, new Vector2(x, y), s, Cloud);
+        }
+    }
+
+    static void Puff(IRenderer r, Vector2 c, float s, Color col)
+    {
+        r.FillCircle(c + new Vector2(-1.3f, -0.2f) * s, 0.8f * s, col);
+        r.FillCircle(c + new Vector2(-0.4f, 0.35f) * s, 1.05f * s, col);
+        r.FillCircle(c + new Vector2(0.6f, 0.15f) * s, 0.95f * s, col);
+        r.FillCircle(c + new Vector2(1.4f, -0.25f) * s, 0.7f * s, col);
+        r.FillRect(c + new Vector2(0, -0.45f * s), new Vector2(2.9f * s, 0.7f * s), 0, col);
+    }
+
+    void PalmSilhouette(IRenderer r, Vector2 foot, float h, float dir)
+    {
+        const int segs = 6;
+        var prev = foot;
+        for (int i = 1; i <= segs; i++)
+        {
+            float t = i / (float)segs;
+            var p = foot + new Vector2(dir * h * 0.28f * t * t, h * t);
+            r.Line(prev, p, h * 0.07f * (1.1f - 0.5f * t), Palm);
+            prev = p;
+        }
+        for (int f = 0; f < 6; f++)
+        {
+            float ang = (f * 60f + 15f) * MathF.PI / 180f;
+            var d = new Vector2(MathF.Cos(ang), MathF.Sin(ang) * 0.5f + 0.2f);
+            var mid = prev + d * h * 0.22f;
+            var tip = prev + d * h * 0.38f + new Vector2(0, -h * 0.12f);
+            scratch[0] = prev; scratch[1] = mid + new Vector2(0, h * 0.04f); scratch[2] = tip; scratch[3] = mid - new Vector2(0, h * 0.03f);
+            r.FillPolygon(scratch.AsSpan(0, 4), Palm);
+        }
+    }
+}

@@ -1,0 +1,204 @@
+using Kickstand.Engine;
+using Kickstand.Game;
+using static Kickstand.Tests.Crash.CrashRig;
+namespace Kickstand.Tests.Crash;
+
+/// <summary>The finish, the rating and everything the completion writes.</summary>
+public sealed class CompletionTests : IDisposable
+{
+    public CompletionTests() => ResetStatics();
+    public void Dispose() => ResetStatics();
+
+    const int Sec = 60;
+
+    [Theory]
+    [InlineData(75.5f, "1:15.50")]
+    [InlineData(65.03f, "1:5.03")]
+    [InlineData(59.999f, "0:60.00")]
+    [InlineData(0f, "0:0.00")]
+    [InlineData(125.25f, "2:5.25")]
+    [InlineData(-2.5f, "0:-2.50")]
+    public void ElapsedLabel(float seconds, string text) => Assert.Equal(text, GamePlay.ElapsedLabel(seconds));
+
+    // Rates a finished attempt at a given elapsed time without riding (the countdown is held).
+    static void CompleteAt(HeadlessHost host, float elapsed)
+    {
+        host.RunFrames(2);
+        Gp.timerstart = false;
+        Gp.finaltime1 = elapsed;
+        Gp.levelCompleteInvoked();
+    }
+
+    public static TheoryData<string, float, int?, int?, int, int> Ratings => new()
+    {
+        // why, elapsed, stored "levels", stored "levels4", expected stars, expected "levels4"
+        { "inside the two-star bound", 50f, null, null, 2, 2 },
+        { "exactly the three-star bound", 45f, null, null, 3, 3 },
+        { "exactly the two-star bound", 60f, null, null, 2, 2 },
+        { "exactly the one-star bound", 90f, null, null, 1, 1 },
+        { "over the limit: no star", 91f, null, null, 0, 0 },
+        { "worse replay keeps the best", 80f, 5, 3, 1, 3 },
+    };
+
+    [Theory, MemberData(nameof(Ratings))]
+    public void StarRatingAndProgressOfLevel5(string why, float elapsed, int? levels, int? best, int stars, int wantBest)
+    {
+        ResetStatics(level: 5);
+        using var host = Host();
+        if (levels is int l) PreferenceStore.SetInt("levels", l);
+        if (best is int b) PreferenceStore.SetInt("levels4", b);
+        PreferenceStore.SetInt("Coins", 100);
+
+        CompleteAt(host, elapsed);
+
+        Assert.True(stars == Gp.star, why);
+        Assert.True(wantBest == PreferenceStore.GetInt("levels4"), why);
+        Assert.True(5 == PreferenceStore.GetInt("levels"), why + ": levels advances even with 0 stars");
+        Assert.True(stars == PreferenceStore.GetInt("Star"), why);
+        Assert.True(75 == PreferenceStore.GetInt("XP_Pref"), why);
+        Assert.True(100 + stars * 1000 == PreferenceStore.GetInt("Coins"), why);
+        Assert.Equal((stars * 1000).ToString(), Gp.LevelComplete_Rewardtxt!.text);
+        for (int i = 0; i < 3; i++) Assert.True((i < stars) == Gp.starImages[i]!.ActiveSelf, why + " star image " + i);
+        Assert.True(Gp.levelCompletpanel!.ActiveSelf);
+        Assert.False(Gp.HUD!.ActiveSelf);
+        Assert.Equal("LEVEL 5", Gp.levelcomplete_index!.text);
+        Assert.Equal(GamePlay.ElapsedLabel(elapsed), Gp.completretimertext!.text);
+        Assert.Equal(1, Analytics.Count("level_complete_19"));
+        Assert.Equal(MainMenu.currentBike, PreferenceStore.GetInt("Bike"));
+        Assert.True(Gp.IsInvoking("CompleteAD"));
+    }
+
+    [Fact]
+    public void DoubledCoinsShowTwiceTheCreditOnTheLabel()
+    {
+        ResetStatics(level: 3);
+        using var host = Host();
+        host.RunFrames(2);
+        Gp.isSP_coins_2X = true;
+        Gp.star = 3;
+        Gp.singleplayer_coins();
+        Assert.Equal("6000", Gp.LevelComplete_Rewardtxt!.text);
+        Assert.Equal(3000, PreferenceStore.GetInt("Coins"));
+    }
+
+    [Fact]
+    public void Level2AsksForARatingAndNotNowCreditsWithoutInterstitialOrBike()
+    {
+        ResetStatics(level: 2);
+        using var host = Host();
+        CompleteAt(host, 40f);
+        Assert.True(Gp.rateUspanel!.ActiveSelf);
+        Assert.True(Gp.levelCompletpanel!.ActiveSelf);
+        Assert.Equal(0, PreferenceStore.GetInt("Coins"));
+
+        host.Click("RateUshide");
+        host.RunFrames(1);
+        Assert.False(Gp.rateUspanel.ActiveSelf);
+        Assert.Equal(3000, PreferenceStore.GetInt("Coins"));
+        Assert.False(Gp.IsInvoking("CompleteAD"));
+        Assert.False(PreferenceStore.HasKey("Bike"));
+        Assert.Equal(0, PreferenceStore.GetInt("RateUs"));
+    }
+
+    [Fact]
+    public void Level2RateNowCreditsStoresRateUsAndSchedulesTheInterstitial()
+    {
+        ResetStatics(level: 2);
+        using var host = Host();
+        CompleteAt(host, 40f);
+        host.Click("RateUsShow");
+        host.RunFrames(1);
+        Assert.False(Gp.rateUspanel!.ActiveSelf);
+        Assert.Equal(3000, PreferenceStore.GetInt("Coins"));
+        Assert.Equal(1, PreferenceStore.GetInt("RateUs"));
+        Assert.Single(Application.OpenedUrls);
+        host.RunFrames(Sec);
+        Assert.Contains("Interstitial complete", ((RecordingAdService)Services.Ads).Calls);
+
+        // once rated, level 2 goes straight to the completion panel
+        Gp.levelCompleteInvoked();
+        Assert.False(Gp.rateUspanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void Level12OpensThePromotionPanelAfterTheCompletionPanel()
+    {
+        ResetStatics(level: 12);
+        using var host = Host();
+        CompleteAt(host, 40f);
+        Assert.Equal(1, Analytics.Count("promotionpanel_open"));
+        Assert.False(Gp.promotionPanel!.ActiveSelf);
+        host.RunFrames(Sec + 25);
+        Assert.False(Gp.promotionPanel.ActiveSelf);
+        host.RunFrames(10);
+        Assert.True(Gp.promotionPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void RidingIntoTheFinishCompletesTheLevelWithClappingAndPartyParticles()
+    {
+        Zones.Add(("Finish", 3f));
+        using var host = Host();
+        Assert.True(host.RunUntil(() => GamePlay.ins?.completeclaping?.isPlaying == true, 2 * Sec));
+        Assert.NotNull(Spawned("Complete_partyParticles"));
+        Assert.False(Body.islevelComplete);
+        Assert.False(Gp.HUD2!.transform.GetChild(2).gameObject.ActiveSelf);
+        Assert.True(host.RunUntil(() => Body.islevelComplete, 20));
+        Assert.True(host.RunUntil(() => Gp.levelCompletpanel!.ActiveSelf, (int)(3.6f * Sec)));
+        Assert.Equal(3, Gp.star);
+        Assert.Equal(1, PreferenceStore.GetInt("levels"));
+        Assert.Equal(3000, PreferenceStore.GetInt("Coins"));
+        Assert.Equal(0, PreferenceStore.GetInt("is1stLevelComplet"));
+        Assert.Equal(1, PreferenceStore.GetInt("is1stLevelComplete"));
+        Assert.True(Gp.star1sound!.isPlaying);
+        Assert.True(host.RunUntil(() => Gp.star3sound!.isPlaying, Sec));
+    }
+
+    [Fact]
+    public void ABladeArmedCrashFiresAtTheFinishAndTheFinishStillCompletes()
+    {
+        Zones.Add(("Finish", 3f));
+        using var host = Host();
+        host.RunFrames(2);
+        GamePlay.isDestroy = true;
+        Assert.True(host.RunUntil(() => !Body.gameObject.ActiveSelf, 2 * Sec));
+        Assert.True(Gp.completeclaping!.isPlaying);
+        Assert.True(Body.IsInvoking("CompleteBOOL"));
+        Assert.True(Body.IsInvoking("Failed"));
+        int loads = SceneManager.LoadCount;
+        Assert.True(host.RunUntil(() => Gp.levelCompletpanel!.ActiveSelf, 5 * Sec));
+        host.RunFrames(Sec);
+        // the scheduled failure ran on the inactive body but the finish had been reached
+        Assert.False(Body.IsInvoking("Failed"));
+        Assert.Equal(loads, SceneManager.LoadCount);
+        Assert.Equal(3, GamePlay.Player_Lives);
+        Assert.True(Body.isburnbodyon);
+    }
+
+    [Fact]
+    public void TwoFinishZonesCreditTheCompletionTwice()
+    {
+        Zones.Add(("Finish", 3f));
+        Zones.Add(("Finish", 4.5f));
+        using var host = Host();
+        Assert.True(host.RunUntil(() => Analytics.Count("level_complete_19") == 2, 6 * Sec));
+        Assert.Equal(6, PreferenceStore.GetInt("Star"));
+        Assert.Equal(30, PreferenceStore.GetInt("XP_Pref"));
+        Assert.Equal(6000, PreferenceStore.GetInt("Coins"));
+        Assert.Equal(3, PreferenceStore.GetInt("levels0"));
+    }
+
+    [Fact]
+    public void ACrashAfterTheFinishDoesNotFailTheLevel()
+    {
+        Zones.Add(("Finish", 3f));
+        Zones.Add(("Ground", 6f));
+        using var host = Host();
+        int loads = SceneManager.LoadCount;
+        Assert.True(host.RunUntil(() => Bike_Body_script.instance?.gameObject.ActiveSelf == false, 3 * Sec));
+        host.RunFrames(5 * Sec);
+        Assert.True(Gp.levelCompletpanel!.ActiveSelf);
+        Assert.False(Gp.levelFailedpanel!.ActiveSelf);
+        Assert.Equal(loads, SceneManager.LoadCount);
+    }
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Kickstand.Engine;
+using Kickstand.Game;
+
+namespace Kickstand.Tests.Gameplay;
+
+/// <summary>A headless gameplay scene on one level, with the run-wide values reset first.</summary>
+public sealed class GameplayRig : IDisposable
+{
+    public readonly HeadlessHost Host;
+
+    /// <param name="prefs">preferences to store before the scene loads</param>
+    public GameplayRig(int level = 1, int bike = 0, Action? prefs = null, bool draw = false)
+    {
+        ResetRunValues();
+        Services.ResetToRecording();
+        Host = new HeadlessHost(e => GameBoot.Setup(e, new GameOptions { Level = level, Bike = bike }), draw: draw);
+        prefs?.Invoke();
+        Host.Load(GameBoot.GameplayScene);
+        Host.RunFrames(1);
+    }
+
+    public GamePlay Gp => GamePlay.ins!;
+    public RecordingAdService Ads => (RecordingAdService)Services.Ads;
+    public RecordingAnalytics Analytics => (RecordingAnalytics)Services.Analytics;
+
+    /// <summary>Take the tap-to-start overlay: time scale 1, clock running.</summary>
+    public void StartRiding()
+    {
+        Host.Click("HUD2back");
+        Host.RunFrames(1);
+    }
+
+    public void Back()
+    {
+        Host.Press(Key.Escape);
+        Host.RunFrames(1);
+        Host.Release(Key.Escape);
+        Host.RunFrames(1);
+    }
+
+    public static void ResetRunValues()
+    {
+        GamePlay.ins = null;
+        GamePlay.timeSaved = 0; GamePlay.startTime = 0; GamePlay.Player_Lives = 3; GamePlay.RewardedId = 0;
+        GamePlay.GotAchancel = false; GamePlay.isReward_timer = false; GamePlay.isEnemyStart = false;
+        GamePlay.isDestroy = false; GamePlay.shopbool = false;
+        MainMenu.currentlevel = 1; MainMenu.currentBike = 1; MainMenu.levelfailed_panel_counter = 1;
+        MainMenu.rewardShowCounter = 1; MainMenu.keycodeEscape = false; MainMenu.keycodeEscape_shop = false;
+        Checkpoint.lastPoint = Vector3.Zero; Checkpoint.isCheckpointReached = false;
+        GameplayScene.ResetStartOptions();
+    }
+
+    public void Dispose() => Host.Dispose();
+}

@@ -1,0 +1,73 @@
+using System.Text.Json;
+using Kickstand.Engine;
+
+namespace Kickstand.Tests.Hosting;
+
+/// <summary>The executable's automation options end to end, without a window.</summary>
+public sealed class HeadlessExecutableTests : IDisposable
+{
+    readonly string dir = Path.Combine(Path.GetTempPath(), "kickstand-exe-" + Guid.NewGuid().ToString("N")[..12]);
+
+    public HeadlessExecutableTests() => Directory.CreateDirectory(dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    string File(string name, string? text = null)
+    {
+        string path = Path.Combine(dir, name);
+        if (text != null) System.IO.File.WriteAllText(path, text);
+        return path;
+    }
+
+    [Fact]
+    public void BadInputLineIsRefusedWithItsLineNumberBeforeAnythingRuns()
+    {
+        string script = File("bad.input", "# keys\n10 key down UP\n20 key sideways UP\n");
+        string report = File("report.json");
+
+        var run = GameProcess.Run(window: false, "--headless", "--frames", "30", "--input", script, "--report", report,
+            "--data-dir", File("data"));
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains($"{script}:3:", run.StdErr);
+        Assert.Contains("sideways", run.StdErr);
+        Assert.False(System.IO.File.Exists(report));
+    }
+
+    [Fact]
+    public void StartUpScenesHandOverToTheMenuByThemselves()
+    {
+        string report = File("report.json");
+
+        var run = GameProcess.Run(window: false, "--headless", "--frames", "900", "--report", report, "--data-dir", File("data"));
+        Assert.True(run.ExitCode == 0, run.Log);
+
+        var root = JsonDocument.Parse(System.IO.File.ReadAllText(report)).RootElement;
+        Assert.Equal(2, root.GetProperty("scene").GetInt32());
+    }
+
+    [Fact]
+    public void RecordingOfAPlayedRunReplaysTheSameChangesAndReportHasItsKeys()
+    {
+        // The click on the splash skips to the second start-up scene, Space skips that to the menu.
+        string script = File("play.input", "5 key down RIGHT\n9 key up RIGHT\n12 pointer down 960 540\n13 pointer up 960 540\n"
+            + "14 click NoSuchButton\n20 key down SPACE\n21 key up SPACE\n");
+        string recording = File("rec.input"), report = File("report.json");
+
+        var run = GameProcess.Run(window: false, "--headless", "--frames", "60", "--input", script,
+            "--record", recording, "--report", report, "--data-dir", File("data"));
+        Assert.True(run.ExitCode == 0, run.Log);
+
+        Assert.Equal(InputScript.Load(script), InputScript.Load(recording));
+
+        var root = JsonDocument.Parse(System.IO.File.ReadAllText(report)).RootElement;
+        Assert.Equal(2, root.GetProperty("scene").GetInt32());
+        Assert.Equal(60, root.GetProperty("frames").GetInt64());
+        Assert.Equal(1.0, root.GetProperty("timeScale").GetDouble());
+        Assert.Equal(JsonValueKind.Array, root.GetProperty("shown").ValueKind);
+        Assert.True(System.IO.File.Exists(Path.Combine(dir, "data", "prefs.db")), "--data-dir was not used");
+    }
+}

@@ -1,0 +1,187 @@
+using System.Numerics;
+using Kickstand.Engine;
+using static Kickstand.Tests.Physics.PhysicsRig;
+namespace Kickstand.Tests.Physics;
+
+public class BodyTests
+{
+    const float H = Time.PhysicsStep;
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    [InlineData(2.5f)]
+    public void GravityScaleMultipliesTheFallAcceleration(float scale)
+    {
+        Rigidbody2D? rb = null;
+        using var host = PhysicsRig.Host(_ => { rb = Box("box", 0, 0); rb.gravityScale = scale; rb.linearDamping = 0f; });
+        host.RunFrames(30);
+        // semi-implicit Euler: v after n steps is exactly g·scale·n·h
+        Assert.Equal(G * scale * 30 * H, rb!.velocity.Y, 3);
+        Assert.Equal(G * scale * H * H * 30 * 31 / 2f, rb.position.Y, 3);
+    }
+
+    [Fact]
+    public void BodyTypeSwitchesAtRunTimeKeepTheMass()
+    {
+        Rigidbody2D? rb = null;
+        using var host = PhysicsRig.Host(_ => rb = Box("box", 0, 10, mass: 3f));
+        host.RunFrames(20);
+        Assert.True(rb!.velocity.Y < -1f);
+
+        rb.bodyType = RigidbodyType2D.Static;
+        Assert.Equal(Vector2.Zero, rb.velocity);
+        var held = rb.position;
+        host.RunFrames(30);
+        Assert.Equal(held, rb.position);
+        Assert.Equal(3f, rb.mass);
+
+        rb.bodyType = RigidbodyType2D.Dynamic;
+        host.RunFrames(10);
+        Assert.True(rb.position.Y < held.Y - 0.05f, "falls again once dynamic");
+        // an impulse of 3 on a mass of 3 changes the speed by 1: the mass survived both switches
+        var v0 = rb.velocity;
+        rb.AddForce(new Vector2(3f, 0f), ForceMode2D.Impulse);
+        Assert.Equal(v0.X + 1f, rb.velocity.X, 4);
+
+        rb.bodyType = RigidbodyType2D.Kinematic;
+        rb.velocity = new Vector2(2f, 0f);
+        var p = rb.position;
+        host.RunFrames(60);
+        Assert.Equal(p.X + 2f, rb.position.X, 3);
+        Assert.Equal(p.Y, rb.position.Y, 4);
+    }
+
+    [Fact]
+    public void SimulatedOffHoldsTheBodyAndOnResumesIt()
+    {
+        Rigidbody2D? rb = null;
+        using var host = PhysicsRig.Host(_ => rb = Box("box", 0, 10));
+        host.RunFrames(10);
+        rb!.simulated = false;
+        var p = rb.position;
+        host.RunFrames(30);
+        Assert.Equal(p, rb.position);
+        Assert.Null(Physics2D.OverlapCircle(p, 0.1f));
+        rb.simulated = true;
+        host.RunFrames(10);
+        Assert.True(rb.position.Y < p.Y - 0.1f);
+        Assert.Same(rb.GetComponent<BoxCollider2D>(), Physics2D.OverlapCircle(rb.position, 0.1f));
+    }
+
+    [Theory]
+    [InlineData(RigidbodyConstraints2D.FreezeRotation)]
+    [InlineData(RigidbodyConstraints2D.FreezePositionX)]
+    [InlineData(RigidbodyConstraints2D.FreezePositionY)]
+    [InlineData(RigidbodyConstraints2D.FreezeAll)]
+    public void ConstraintsHoldTheFrozenAxes(RigidbodyConstraints2D frozen)
+    {
+        Rigidbody2D? rb = null;
+        using var host = PhysicsRig.Host(_ => { rb = Box("box", 0, 10); rb.constraints = frozen; });
+        var p0 = rb!.position;
+        for (int i = 0; i < 30; i++)
+        {
+            rb.AddForce(new Vector2(20f, 0f));
+            rb.AddTorque(5f);
+            host.RunFrames(1);
+        }
+        bool fx = (frozen & RigidbodyConstraints2D.FreezePositionX) != 0;
+        bool fy = (frozen & RigidbodyConstraints2D.FreezePositionY) != 0;
+        bool fr = (frozen & RigidbodyConstraints2D.FreezeRotation) != 0;
+        Assert.Equal(fx, rb.position.X == p0.X);
+        Assert.Equal(fy, rb.position.Y == p0.Y);
+        Assert.Equal(fr, rb.rotation == 0f);
+        Assert.Equal(fr, rb.angularVelocity == 0f);
+        Assert.True(fr == rb.freezeRotation);
+    }
+
+    [Fact]
+    public void FreezeRotationCanBeLiftedAtRunTime()
+    {
+        Rigidbody2D? rb = null;
+        using var host = PhysicsRig.Host(_ => { rb = Box("box", 0, 10); rb.freezeRotation = true; rb.gravityScale = 0f; });
+        rb!.AddTorque(5f);
+        host.RunFrames(5);
+        Assert.Equal(0f, rb.rotation);
+        rb.freezeRotation = false;
+        rb.AddTorque(5f);
+        host.RunFrames(5);
+        Assert.True(rb.rotation > 1f);
+    }
+
+    [Fact]
+    public void ForceAndTorqueFollowMassAndInertia()
+    {
+        Rigidbody2D? rb = null;
+        using var host = PhysicsRig.Host(_ =>
+        {
+            rb = Box("box", 0, 0, 1f, 1f, mass: 2f);
+            rb.gravityScale = 0f; rb.angularDamping = 0f; rb.linearDamping = 0f;
+        });
+        // box 1 x 1 of mass 2: I = m(w² + h²)/12 = 1/3
+        Assert.Equal(1f / 3f, rb!.inertia, 4);
+        for (int i = 0; i < 60; i++)
+        {
+            rb.AddForce(new Vector2(4f, 0f));
+            rb.AddTorque(1f);
+            host.RunFrames(1);
+        }
+        Assert.Equal(2f, rb.velocity.X, 3);            // a = F/m = 2 for 1 s
+        Assert.Equal(0f, rb.velocity.Y, 5);
+        Assert.Equal(3f * 180f / MathF.PI, rb.angularVelocity, 1); // α = τ/I = 3 rad/s² for 1 s, in deg/s
+    }
+
+    [Fact]
+    public void ForceOnAnOffCentreBodyActsAtItsCentreOfMass()
+    {
+        Rigidbody2D? rb = null;
+        using var host = PhysicsRig.Host(_ =>
+        {
+            rb = Box("box", 0, 0);
+            rb.GetComponent<BoxCollider2D>()!.offset = new Vector2(2f, 0f);
+            rb.gravityScale = 0f;
+        });
+        host.RunFrames(1);
+        Assert.Equal(new Vector2(2f, 0f), rb!.centerOfMass);
+        Assert.Equal(1f / 6f, rb.inertia, 4); // about the centre of mass, not the origin
+        rb.AddForce(new Vector2(0f, 10f));
+        host.RunFrames(1);
+        Assert.Equal(0f, rb.angularVelocity);
+        Assert.True(rb.velocity.Y > 0f);
+    }
+
+    [Fact]
+    public void GravityChangeWakesSleepingBodies()
+    {
+        Rigidbody2D? rb = null;
+        using var host = PhysicsRig.Host(_ => { Ground(); rb = Box("box", 0, 0.6f); });
+        Assert.True(host.RunUntil(() => !rb!.IsAwake(), 600), "the box falls asleep on the ground");
+        float y = rb!.position.Y;
+        Physics2D.gravity = new Vector2(0f, 10f);
+        host.RunFrames(30);
+        Assert.True(rb.position.Y > y + 0.5f, "lifted by the reversed gravity");
+    }
+
+    [Fact]
+    public void VelocitySetBeforeTheBodyExistsIsKept()
+    {
+        Rigidbody2D? rb = null;
+        using var host = PhysicsRig.Host(_ => { rb = Box("box", 0, 0); rb.gravityScale = 0f; rb.angularDamping = 0f; rb.velocity = new Vector2(3f, 0f); rb.angularVelocity = 90f; });
+        host.RunFrames(60);
+        Assert.Equal(3f, rb!.position.X, 2);
+        Assert.Equal(90f, rb.angularVelocity, 1);
+    }
+
+    [Fact]
+    public void MovingTheTransformTeleportsTheBody()
+    {
+        Rigidbody2D? rb = null;
+        using var host = PhysicsRig.Host(_ => rb = Box("box", 0, 0));
+        host.RunFrames(5);
+        rb!.transform.position = new Vector3(10f, 20f, 0f);
+        host.RunFrames(1);
+        Assert.Equal(10f, rb.position.X, 4);
+        Assert.True(rb.position.Y is < 20f and > 19.9f);
+    }
+}

@@ -1,0 +1,232 @@
+using System.Numerics;
+using Kickstand.Engine;
+using static Kickstand.Tests.Physics.PhysicsRig;
+namespace Kickstand.Tests.Physics;
+
+public class WorldTests
+{
+    [Theory]
+    // rotated box of side 2 at the origin: its corner reaches x = 1.414
+    [InlineData(1.6f, 0f, 0.1f, false)]
+    [InlineData(1.6f, 0f, 0.25f, true)]
+    [InlineData(0f, 0f, 0.01f, true)]        // inside
+    // circle r 1 at (5, 0)
+    [InlineData(6.5f, 0f, 0.4f, false)]
+    [InlineData(6.5f, 0f, 0.6f, true)]
+    // chain (10,0) (12,0) (14,2) (16,0): 0.3 from its peak, 0.354 from its rising segment
+    [InlineData(14f, 2.3f, 0.25f, false)]
+    [InlineData(14f, 2.3f, 0.35f, true)]
+    [InlineData(13f, 1.5f, 0.3f, false)]
+    [InlineData(13f, 1.5f, 0.4f, true)]
+    [InlineData(15.5f, 1f, 0.1f, false)]     // under the peak, off both segments
+    public void OverlapCircleAgainstBoxCircleAndChain(float x, float y, float r, bool hit)
+    {
+        using var host = PhysicsRig.Host(_ =>
+        {
+            var box = new GameObject("box").At(0, 0);
+            box.transform.rotation = 45f;
+            box.AddComponent<BoxCollider2D>().size = new Vector2(2f, 2f);
+            new GameObject("circle").At(5f, 0f).AddComponent<CircleCollider2D>().radius = 1f;
+            new GameObject("chain").AddComponent<EdgeCollider2D>().points =
+                new[] { new Vector2(10f, 0f), new Vector2(12f, 0f), new Vector2(14f, 2f), new Vector2(16f, 0f) };
+        });
+        Assert.Equal(hit, Physics2D.OverlapCircle(new Vector2(x, y), r) != null);
+    }
+
+    [Fact]
+    public void OverlapCircleNonAllocReportsEachColliderOnceAndSkipsDisabled()
+    {
+        EdgeCollider2D? chain = null;
+        CircleCollider2D? off = null;
+        using var host = PhysicsRig.Host(_ =>
+        {
+            chain = Ground(0f, -10f, 10f, 0.5f);
+            Ball("ball", 0f, 0.5f);
+            off = new GameObject("off").At(1f, 0f).AddComponent<CircleCollider2D>();
+            off.enabled = false;
+            var trigger = new GameObject("zone").At(-1f, 0f).AddComponent<BoxCollider2D>();
+            trigger.isTrigger = true;
+        });
+        var results = new Collider2D[8];
+        int n = Physics2D.OverlapCircleNonAlloc(Vector2.Zero, 3f, results);
+        Assert.Equal(3, n); // chain (once, though many of its edges touch), ball, trigger
+        Assert.Contains(chain, results);
+        Assert.DoesNotContain(off, results);
+        Physics2D.queriesHitTriggers = false;
+        try { Assert.Equal(2, Physics2D.OverlapCircleNonAlloc(Vector2.Zero, 3f, results)); }
+        finally { Physics2D.queriesHitTriggers = true; }
+    }
+
+    [Fact]
+    public void RaycastFindsTheNearestSolid()
+    {
+        using var host = PhysicsRig.Host(_ => { Ground(); Box("box", 5f, 0.5f); });
+        var hit = Physics2D.Raycast(new Vector2(0f, 0.5f), Vector2.UnitX, 20f);
+        Assert.True(hit);
+        Assert.Equal("box", hit.collider!.name);
+        Assert.Equal(4.5f, hit.point.X, 2);
+        var down = Physics2D.Raycast(new Vector2(-5f, 3f), -Vector2.UnitY);
+        Assert.Equal("Ground", down.collider!.name);
+        Assert.Equal(3f, down.distance, 3);
+    }
+
+    [Fact]
+    public void InstantiatedRigIsAnIndependentWorkingCopy()
+    {
+        Bike? template = null;
+        using var host = PhysicsRig.Host(_ =>
+        {
+            Ground(0f, -100f, 100f);
+            template = BikeAt(0f, 1.0f);
+        });
+        host.RunFrames(10);
+        var copyObj = Component.Instantiate(template!.chassis.gameObject, new Vector3(-20f, 1.0f, 0f), 0f);
+        var copyJoints = new List<WheelJoint2D>();
+        copyObj.GetComponents(copyJoints);
+        var copyChassis = copyObj.GetComponent<Rigidbody2D>()!;
+        var copyRear = copyObj.transform.Find("rear")!.gameObject.GetComponent<Rigidbody2D>()!;
+        Assert.Same(copyRear, copyJoints[0].connectedBody);
+        Assert.NotSame(template.rear, copyJoints[0].connectedBody);
+
+        copyJoints[0].motor = new JointMotor2D(-720f, 10000f);
+        copyJoints[0].useMotor = true;
+        host.RunFrames(120);
+        Assert.True(copyChassis.position.X > -16f, "the copy drives on its own motor");
+        Assert.InRange(template.chassis.position.X, -0.3f, 0.3f);
+        Assert.InRange(copyChassis.position.Y, 0.6f, 1.2f);
+        Assert.Equal(-720f, copyRear.angularVelocity, 0);
+
+        World.Destroy(template.chassis.gameObject);
+        host.RunFrames(30);
+        Assert.True(copyChassis.velocity.X > 3f, "the copy keeps going after the template is gone");
+    }
+
+    [Fact]
+    public void InactiveTemplateGivesACopyThatComesAliveOnActivation()
+    {
+        GameObject? template = null;
+        using var host = PhysicsRig.Host(_ =>
+        {
+            Ground();
+            template = Box("crate", 0f, 5f).gameObject;
+            template.SetActive(false);
+        });
+        var copy = Component.Instantiate(template!, new Vector3(2f, 3f, 0f), 0f);
+        Assert.False(copy.ActiveSelf);
+        copy.SetActive(true);
+        host.RunFrames(90);
+        Assert.Equal(0.5f, copy.transform.position.Y, 1);
+        Assert.Equal(2f, copy.transform.position.X, 1);
+        Assert.Equal(5f, template!.transform.position.Y);
+    }
+
+    static int loads;
+
+    [Fact]
+    public void SceneReloadStartsAFreshWorldAndKeepsPersistentBodies()
+    {
+        loads = 0;
+        Rigidbody2D? box = null;
+        Rigidbody2D? keeper = null;
+        using var host = PhysicsRig.Host(_ =>
+        {
+            loads++;
+            Ground();
+            box = Box("box", 0f, 5f);
+            if (loads == 1)
+            {
+                keeper = Ball("keeper", 10f, 10f);
+                World.DontDestroyOnLoad(keeper.gameObject);
+            }
+        });
+        host.RunFrames(120);
+        var first = box!;
+        Assert.Equal(0.5f, first.position.Y, 1);
+        Assert.Equal(0.5f, keeper!.position.Y, 1);
+        keeper.velocity = new Vector2(0f, 10f);
+
+        SceneManager.ReloadCurrent();
+        host.RunFrames(1);
+        Assert.Equal(2, loads);
+        Assert.NotSame(first, box);
+        Assert.True(first.IsDestroyed);
+        Assert.True(box!.position.Y > 4.5f, "the new box starts at its own place");
+        host.RunFrames(200);
+        // lands on the new ground, not on a leftover of the old box
+        Assert.Equal(0.5f, box.position.Y, 1);
+        Assert.Equal(10f, keeper.position.X, 1);
+        Assert.Equal(0.5f, keeper.position.Y, 1); // kept its upward speed, flew, and landed on the new ground
+        Assert.Single(Physics2D.OverlapCircleAll(new Vector2(0f, 0.5f), 0.1f));
+    }
+
+    sealed class Probe : Renderer2D
+    {
+        public readonly List<Vector2> seen = new();
+        public override void Draw(IRenderer r, in CameraView view) => seen.Add(transform.position2);
+    }
+
+    [Fact]
+    public void DrawBlendsBodyPosesBetweenTheLastTwoSteps()
+    {
+        Rigidbody2D? box = null;
+        Probe? probe = null;
+        Probe? child = null;
+        using var host = PhysicsRig.Host(_ =>
+        {
+            new GameObject("cam").AddComponent<Camera>();
+            box = Box("box", 0f, 0f);
+            box.gravityScale = 0f;
+            box.velocity = new Vector2(6f, 0f); // 0.1 per step
+            probe = box.gameObject.AddComponent<Probe>();
+            child = new GameObject("sprite", box.transform).At(0f, 1f).AddComponent<Probe>();
+        });
+        host.RunFrames(10);
+        float x = box!.position.X;
+        host.Engine.Loop.Draw(0.5f);
+        Assert.Equal(x - 0.05f, probe!.seen[^1].X, 3);
+        Assert.Equal(x - 0.05f, child!.seen[^1].X, 3); // children follow the blended pose
+        Assert.Equal(x, box.transform.position.X); // and the real pose is back after drawing
+        host.Engine.Loop.Draw(1f);
+        Assert.Equal(x, probe.seen[^1].X, 4);
+
+        // paused: nothing steps, so nothing may move back and forth between draws
+        Time.timeScale = 0f;
+        host.RunFrames(1);
+        host.Engine.Loop.Draw(0.2f);
+        float a = probe.seen[^1].X;
+        host.Engine.Loop.Draw(0.9f);
+        Assert.Equal(a, probe.seen[^1].X);
+
+        // teleported by game code: drawn where it was put
+        Time.timeScale = 1f;
+        host.RunFrames(1);
+        box.transform.position = new Vector3(50f, 0f, 0f);
+        host.Engine.Loop.Draw(0.5f);
+        Assert.Equal(50f, probe.seen[^1].X);
+    }
+
+    [Fact]
+    public void ABikeOnAChainAllocatesNothingPerStep()
+    {
+        Bike? bike = null;
+        using var host = PhysicsRig.Host(_ =>
+        {
+            // 3000 segments of gentle hills
+            var g = new GameObject("Ground").Tagged("Ground");
+            var pts = new Vector2[3001];
+            for (int i = 0; i < pts.Length; i++) pts[i] = new Vector2(-20f + i * 0.5f, 0.3f * MathF.Sin(i * 0.05f));
+            var e = g.AddComponent<EdgeCollider2D>();
+            e.points = pts;
+            e.friction = 1f;
+            bike = BikeAt(0f, 1.2f);
+            bike.rearJoint.motor = new JointMotor2D(-720f, 10000f);
+            bike.rearJoint.useMotor = true;
+        });
+        host.RunFrames(300);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(1000);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(bike!.chassis.position.X > 50f);
+        Assert.Equal(0, bytes);
+    }
+}
