@@ -8,6 +8,8 @@ using Kickstand.Bench;
 [
     ("engine", EngineBenchmarks.Run),
     ("physics", PhysicsBenchmarks.Run),
+    ("ui", UIBenchmarks.Run),
+    ("animation", AnimationBenchmarks.Run),
     ("gameplay", GameplayBenchmarks.Run),
 ];
 

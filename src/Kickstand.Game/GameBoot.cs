@@ -22,9 +22,10 @@ public static class GameBoot
         Options = options;
         SceneManager.Register(SplashScene, "Splash", StartupScenes.BuildSplash);
         SceneManager.Register(SplashScene2, "Splash2", StartupScenes.BuildSplash2);
-        SceneManager.Register(MenuScene, "Menu", PlaceholderMenu.Build);
+        SceneManager.Register(MenuScene, "Menu", global::Kickstand.Game.MenuScene.Build);
         SceneManager.Register(GameplayScene, "Gameplay", global::Kickstand.Game.GameplayScene.Build);
         SceneManager.Register(BikeSandbox.SceneIndex, "BikeSandbox", BikeSandbox.Build);
+        SceneManager.Register(LevelPreview.SceneIndex, "LevelPreview", LevelPreview.BuildFromOptions);
     }
 
     public static GameOptions Options { get; private set; } = new();

@@ -21,14 +21,17 @@ namespace Kickstand.Engine;
 /// </summary>
 public sealed class Animator : Component
 {
-    /// <summary>Playback rate of every state (1 = as keyed; 0 holds the pose).</summary>
+    /// <summary>Cycles of a long-running loop dropped at a time (normalizedTime stays above this).</summary>
+    const float LoopsKept = 512f;
+
+    /// <summary>Playback rate of every state (1 = as keyed; 0 holds the pose; negative plays back to the start).</summary>
     public float speed = 1f;
     /// <summary>Advance on real frame time, so it still plays at time scale 0 (pause and tutorial screens).</summary>
     public bool useUnscaledTime;
     /// <summary>State entered when the animator is enabled; empty means the first state added.</summary>
     public string defaultState = "";
 
-    // the graph, shared (not copied) by instantiated copies
+    // the graph; an instantiated copy gets its own lists of the same (shared) states and transitions
     [SerializeField] List<AnimatorState> states = new();
     [SerializeField] List<AnimatorTransition> transitions = new();
     [SerializeField] List<AnimatorParameter> parameters = new();
@@ -36,7 +39,7 @@ public sealed class Animator : Component
     // ---- run time (fresh in every copy) ----
     internal bool registered;
     int current = -1, pendingPlay = -1;
-    bool needDefault, needSample, snapNext, holding;
+    bool needDefault, needSample, holding;
     float clipTime, elapsed;
     Binding?[] bindings = Array.Empty<Binding?>();
 
@@ -44,7 +47,7 @@ public sealed class Animator : Component
     AnimatorParameterType[] pTypes = Array.Empty<AnimatorParameterType>();
     bool[] pValues = Array.Empty<bool>();
     int pCount, pSignature = -1;
-    HashSet<(string what, string name)>? warned;
+    HashSet<(string what, string name, string clip)>? warned;
 
     public IReadOnlyList<AnimatorState> States => states;
     public IReadOnlyList<AnimatorTransition> Transitions => transitions;
@@ -169,11 +172,13 @@ public sealed class Animator : Component
         pNames = names.ToArray(); pTypes = types.ToArray(); pValues = values.ToArray(); pCount = pNames.Length;
     }
 
-    void Warn(string name, string what)
+    /// <summary>Log a name the graph or the scene lacks, once per animator; the message is only built the first time.</summary>
+    void Warn(string name, string what, string clip = "")
     {
-        warned ??= new HashSet<(string, string)>();
-        if (!warned.Add((what, name))) return;
-        GameEngine.CurrentOrNull?.Log($"Animator on '{gameObject.name}' {what} '{name}'; ignored.");
+        warned ??= new HashSet<(string, string, string)>();
+        if (!warned.Add((what, name, clip))) return;
+        string inClip = clip.Length > 0 ? $" (clip '{clip}')" : "";
+        GameEngine.CurrentOrNull?.Log($"Animator on '{gameObject.name}'{inClip} {what} '{name}'; ignored.");
     }
 
     // ------------------------------------------------------------------ playing
@@ -234,6 +239,7 @@ public sealed class Animator : Component
     {
         if (CurrentState is { } old && i != current) old.onExit?.Invoke(this);
         current = i;
+        needDefault = false;
         clipTime = elapsed = 0f;
         holding = false;
         needSample = true;
@@ -269,6 +275,8 @@ public sealed class Animator : Component
         elapsed = MathF.Max(0f, elapsed + step);
         if (clip.loop)
         {
+            // drop whole cycles now and then, so a loop played for hours keeps its precision
+            if (elapsed > clip.length * LoopsKept * 2f) elapsed -= clip.length * LoopsKept;
             clipTime = elapsed % clip.length;
         }
         else clipTime = MathF.Min(elapsed, clip.length);
@@ -341,7 +349,7 @@ public sealed class Animator : Component
             var t = tr.path.Length == 0 ? transform : transform.Find(tr.path);
             if (t == null || t.gameObject.IsDestroyed)
             {
-                Warn(tr.path, $"(clip '{clip.name}') finds no object at the path");
+                Warn(tr.path, "finds no object at the path", clip.name);
                 b.targets[i] = null; b.rects[i] = null;
                 continue;
             }
@@ -482,7 +490,7 @@ public sealed class Animator : Component
             var m = comps[i].GetType().GetMethod(op, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
             if (m != null) list.Add(m.CreateDelegate<Action>(comps[i]));
         }
-        if (list.Count == 0) Warn(op, $"(clip '{clip.name}') has no component with the event operation");
+        if (list.Count == 0) Warn(op, "has no component with the event operation", clip.name);
         return list.ToArray();
     }
 }

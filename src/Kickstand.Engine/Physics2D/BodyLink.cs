@@ -67,12 +67,15 @@ internal sealed class BodyLink
         return true;
     }
 
-    /// <summary>Write the body's pose to the transform when it changed.</summary>
+    /// <summary>
+    /// Write the body's pose to the transform when it changed. A nested body is always written:
+    /// its parent may have moved and carried the transform away from the body.
+    /// </summary>
     public void WriteBack()
     {
         var bp = body.Position;
         float rot = body.Rotation * Ae.Rad2Deg;
-        if (bp.X == curPos.X && bp.Y == curPos.Y && rot == curRot) return;
+        if (depth == 0 && bp.X == curPos.X && bp.Y == curPos.Y && rot == curRot) return;
         curPos = new Vector2(bp.X, bp.Y);
         curRot = rot;
         float z = transform.position.Z;
@@ -135,5 +138,7 @@ internal readonly struct BodyFrame
     readonly Vector2 pos;
     readonly float c, s;
     public BodyFrame(ABody b) { var p = b.Position; pos = new Vector2(p.X, p.Y); c = MathF.Cos(b.Rotation); s = MathF.Sin(b.Rotation); }
+    /// <summary>The frame the body has once it is at its transform's pose (a moved transform moves the body before the next step).</summary>
+    public BodyFrame(Transform t) { var p = t.position; pos = new Vector2(p.X, p.Y); float r = t.rotation * Ae.Deg2Rad; c = MathF.Cos(r); s = MathF.Sin(r); }
     public AVec ToBody(Vector2 world) => Ae.ToBody(world, pos, c, s);
 }

@@ -43,16 +43,31 @@ public abstract class Collider2D : Component
     /// <summary>Relative weight when a body's mass is spread over its colliders.</summary>
     public float density { get => densityValue; set { densityValue = value; rbAtBind?.RefreshMass(); } }
 
+    /// <summary>Grip; mixed with the other side's as the square root of the product. Applies to touching contacts at once.</summary>
     public float friction
     {
         get => frictionValue;
-        set { frictionValue = value; for (int i = 0; i < fixtures.Count; i++) fixtures[i].Friction = value; }
+        set { frictionValue = value; for (int i = 0; i < fixtures.Count; i++) fixtures[i].Friction = value; RemixContacts(); }
     }
 
+    /// <summary>Restitution; the larger of the two sides counts.</summary>
     public float bounciness
     {
         get => bouncinessValue;
-        set { bouncinessValue = value; for (int i = 0; i < fixtures.Count; i++) fixtures[i].Restitution = value; }
+        set { bouncinessValue = value; for (int i = 0; i < fixtures.Count; i++) fixtures[i].Restitution = value; RemixContacts(); }
+    }
+
+    // Aether mixes friction and restitution once per contact, when it starts
+    void RemixContacts()
+    {
+        if (fixtures.Count == 0) return;
+        for (var e = fixtures[0].Body.ContactList; e != null; e = e.Next)
+        {
+            var ct = e.Contact;
+            if (ct.FixtureA.Tag != this && ct.FixtureB.Tag != this) continue;
+            ct.ResetFriction();
+            ct.ResetRestitution();
+        }
     }
 
     internal int id = PhysicsWorld2D.NextColliderId();
@@ -197,153 +212,5 @@ public abstract class Collider2D : Component
             a += p.X * q.Y - q.X * p.Y;
         }
         return MathF.Abs(a) * 0.5f;
-    }
-}
-
-public sealed class BoxCollider2D : Collider2D
-{
-    [SerializeField] Vector2 sizeValue = Vector2.One;
-    public Vector2 size { get => sizeValue; set { sizeValue = value; ShapeChanged(); } }
-
-    internal override void MakeFixtures(ABody body, Func<Vector2, AVec> toBody, Vector2 scale)
-    {
-        var h = sizeValue * 0.5f;
-        var v = new Vertices(4) { toBody(new(-h.X, -h.Y)), toBody(new(h.X, -h.Y)), toBody(new(h.X, h.Y)), toBody(new(-h.X, h.Y)) };
-        AddFixture(body.CreatePolygon(v, 1f), PolygonArea(v));
-    }
-}
-
-public sealed class CircleCollider2D : Collider2D
-{
-    [SerializeField] float radiusValue = 0.5f;
-    public float radius { get => radiusValue; set { radiusValue = value; ShapeChanged(); } }
-
-    internal override void MakeFixtures(ABody body, Func<Vector2, AVec> toBody, Vector2 scale)
-    {
-        float r = radiusValue * MathF.Max(scale.X, scale.Y);
-        var f = body.CreateCircle(r, 1f, toBody(Vector2.Zero));
-        AddFixture(f, MathF.PI * r * r);
-    }
-}
-
-/// <summary>Convex outline of up to 8 points; a longer or concave outline is split into a fan of triangles.</summary>
-public sealed class PolygonCollider2D : Collider2D
-{
-    [SerializeField] Vector2[] pointsValue = Array.Empty<Vector2>();
-    public Vector2[] points { get => pointsValue; set { pointsValue = value ?? Array.Empty<Vector2>(); ShapeChanged(); } }
-
-    internal override void MakeFixtures(ABody body, Func<Vector2, AVec> toBody, Vector2 scale)
-    {
-        var pts = pointsValue;
-        if (pts.Length < 3) return;
-        if (pts.Length <= 8 && IsConvex(pts))
-        {
-            var v = new Vertices(pts.Length);
-            foreach (var p in pts) v.Add(toBody(p));
-            EnsureCounterClockwise(v);
-            AddFixture(body.CreatePolygon(v, 1f), PolygonArea(v));
-            return;
-        }
-        // ear clipping keeps concave outlines exact
-        var idx = new List<int>(pts.Length);
-        for (int i = 0; i < pts.Length; i++) idx.Add(i);
-        bool ccw = SignedArea(pts) > 0f;
-        int guard = pts.Length * pts.Length;
-        while (idx.Count > 3 && guard-- > 0)
-        {
-            for (int i = 0; i < idx.Count; i++)
-            {
-                var a = pts[idx[(i + idx.Count - 1) % idx.Count]];
-                var b = pts[idx[i]];
-                var c = pts[idx[(i + 1) % idx.Count]];
-                float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
-                if (ccw ? cross <= 0f : cross >= 0f) continue;
-                bool inside = false;
-                for (int k = 0; k < idx.Count && !inside; k++)
-                {
-                    var p = pts[idx[k]];
-                    if (p == a || p == b || p == c) continue;
-                    inside = InTriangle(p, a, b, c);
-                }
-                if (inside) continue;
-                AddTriangle(body, toBody, a, b, c);
-                idx.RemoveAt(i);
-                break;
-            }
-        }
-        if (idx.Count == 3) AddTriangle(body, toBody, pts[idx[0]], pts[idx[1]], pts[idx[2]]);
-    }
-
-    void AddTriangle(ABody body, Func<Vector2, AVec> toBody, Vector2 a, Vector2 b, Vector2 c)
-    {
-        var v = new Vertices(3) { toBody(a), toBody(b), toBody(c) };
-        float area = PolygonArea(v);
-        if (area < 1e-6f) return;
-        EnsureCounterClockwise(v);
-        AddFixture(body.CreatePolygon(v, 1f), area);
-    }
-
-    static void EnsureCounterClockwise(Vertices v)
-    {
-        float a = 0f;
-        for (int i = 0; i < v.Count; i++) { var p = v[i]; var q = v[(i + 1) % v.Count]; a += p.X * q.Y - q.X * p.Y; }
-        if (a < 0f) v.Reverse();
-    }
-
-    static float SignedArea(Vector2[] p)
-    {
-        float a = 0f;
-        for (int i = 0; i < p.Length; i++) { var q = p[(i + 1) % p.Length]; a += p[i].X * q.Y - q.X * p[i].Y; }
-        return a * 0.5f;
-    }
-
-    static bool IsConvex(Vector2[] p)
-    {
-        int sign = 0;
-        for (int i = 0; i < p.Length; i++)
-        {
-            var a = p[i]; var b = p[(i + 1) % p.Length]; var c = p[(i + 2) % p.Length];
-            float cross = (b.X - a.X) * (c.Y - b.Y) - (b.Y - a.Y) * (c.X - b.X);
-            if (MathF.Abs(cross) < 1e-7f) continue;
-            int s = cross > 0 ? 1 : -1;
-            if (sign == 0) sign = s; else if (s != sign) return false;
-        }
-        return true;
-    }
-
-    static bool InTriangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
-    {
-        float d1 = (p.X - b.X) * (a.Y - b.Y) - (a.X - b.X) * (p.Y - b.Y);
-        float d2 = (p.X - c.X) * (b.Y - c.Y) - (b.X - c.X) * (p.Y - c.Y);
-        float d3 = (p.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (p.Y - a.Y);
-        bool neg = d1 < 0 || d2 < 0 || d3 < 0, pos = d1 > 0 || d2 > 0 || d3 > 0;
-        return !(neg && pos);
-    }
-}
-
-/// <summary>Open chain of segments (ground). Two-sided; points closer than 5 mm are dropped.</summary>
-public sealed class EdgeCollider2D : Collider2D
-{
-    /// <summary>Aether asserts on shorter segments only in debug builds; we drop them always.</summary>
-    const float MinSegment = 0.006f;
-
-    [SerializeField] Vector2[] pointsValue = { new(-0.5f, 0f), new(0.5f, 0f) };
-    public Vector2[] points { get => pointsValue; set { pointsValue = value ?? Array.Empty<Vector2>(); ShapeChanged(); } }
-    public int pointCount => pointsValue.Length;
-
-    internal override void MakeFixtures(ABody body, Func<Vector2, AVec> toBody, Vector2 scale)
-    {
-        var v = new Vertices(pointsValue.Length);
-        AVec last = default;
-        foreach (var p in pointsValue)
-        {
-            var q = toBody(p);
-            if (v.Count > 0 && (q - last).LengthSquared() < MinSegment * MinSegment) continue;
-            v.Add(q);
-            last = q;
-        }
-        if (v.Count < 2) return;
-        var f = v.Count == 2 ? body.CreateEdge(v[0], v[1]) : body.CreateChainShape(v);
-        AddFixture(f, 0f);
     }
 }

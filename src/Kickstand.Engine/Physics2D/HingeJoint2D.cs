@@ -41,7 +41,7 @@ public sealed class HingeJoint2D : Joint2D
         j.MotorEnabled = useMotorValue;
         j.MotorSpeed = motorValue.motorSpeed * Ae.Deg2Rad;
         j.MaxMotorTorque = motorValue.maxMotorTorque;
-        j.BodyA.Awake = true; j.BodyB.Awake = true;
+        WakeBodies(j);
     }
 
     internal override AJoint Create(PhysicsWorld2D w, ABody a, ABody b, Vector2 worldAnchor)

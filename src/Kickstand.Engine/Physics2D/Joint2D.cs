@@ -41,8 +41,15 @@ public abstract class Joint2D : Component
         world?.RemoveJoint(this);
     }
 
-    protected internal override void OnEnable() { if (handle != null) handle.Enabled = true; }
-    protected internal override void OnDisable() { if (handle != null) handle.Enabled = false; }
+    protected internal override void OnEnable() { if (handle != null) { handle.Enabled = true; WakeBodies(handle); } }
+    protected internal override void OnDisable() { if (handle != null) { handle.Enabled = false; WakeBodies(handle); } }
+
+    /// <summary>A joint that appears, goes or changes must move sleeping bodies.</summary>
+    protected static void WakeBodies(AJoint j)
+    {
+        if (j.BodyA is { } a && a.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Static && a.Enabled) a.Awake = true;
+        if (j.BodyB is { } b && b.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Static && b.Enabled) b.Awake = true;
+    }
 
     protected internal override void OnCloned() { live = false; handle = null; world = null; own = null; }
 
@@ -50,7 +57,7 @@ public abstract class Joint2D : Component
 
     internal void DropJoint()
     {
-        if (handle != null && world != null && handle.World != null) world.Aether.Remove(handle);
+        if (handle != null && world != null && handle.World != null) { WakeBodies(handle); world.Aether.Remove(handle); }
         handle = null;
     }
 
@@ -77,6 +84,7 @@ public abstract class Joint2D : Component
         handle.CollideConnected = enableCollision;
         handle.Enabled = enabled;
         w.Aether.Add(handle);
+        WakeBodies(handle);
         return true;
     }
 

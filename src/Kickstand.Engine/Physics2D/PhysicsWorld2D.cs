@@ -316,6 +316,9 @@ public sealed class PhysicsWorld2D
         if (jointsPending)
         {
             jointsPending = false;
+            // joints are made from the bodies' poses: bring moved objects' bodies along first
+            for (int i = 0; i < owned.Count; i++)
+                if (owned[i].SyncFromTransform()) { owned[i].rb?.OnTeleported(); owned[i].rb3?.OnTeleported(); }
             for (int i = 0; i < joints.Count; i++)
             {
                 var j = joints[i];
@@ -355,7 +358,7 @@ public sealed class PhysicsWorld2D
         c.link = link;
         c.rbAtBind = rb;
         link.colliders.Add(c);
-        c.Build(link.body, new BodyFrame(link.body));
+        c.Build(link.body, new BodyFrame(link.transform));
         rb?.RefreshMass();
         link.RecomputeCore();
     }
@@ -539,6 +542,7 @@ public sealed class PhysicsWorld2D
         {
             var l = owned[i];
             if (l.rb == null || l.body.BodyType != ABodyType.Kinematic || !l.body.Enabled) continue;
+            l.body.GetTransform(out var xf);
             var cs = l.colliders;
             for (int k = 0; k < cs.Count; k++)
             {
@@ -552,7 +556,8 @@ public sealed class PhysicsWorld2D
                     for (int child = 0; child < fx.Shape.ChildCount; child++)
                     {
                         senseChild = child;
-                        fx.GetAABB(out AAABB box, child);
+                        // the fixture's own cached box can lag a kinematic body: compute it
+                        fx.Shape.ComputeAABB(out AAABB box, ref xf, child);
                         bp.Query(senseHandler, ref box);
                     }
                 }

@@ -258,7 +258,7 @@ public sealed class Rigidbody2D : Component
     {
         var t = transform;
         var b = Body;
-        if (b != null) b.SetTransform(Ae.V(pos), rotDeg * Ae.Deg2Rad);
+        if (b != null) { b.SetTransform(Ae.V(pos), rotDeg * Ae.Deg2Rad); if (type != RigidbodyType2D.Static) b.Awake = true; }
         t.position = new Vector3(pos.X, pos.Y, t.position.Z);
         t.rotation = rotDeg;
         if (link != null)
@@ -360,7 +360,12 @@ public sealed class Rigidbody2D : Component
         if (weight <= 0f && type == RigidbodyType2D.Dynamic) b.Mass = massValue;
     }
 
-    internal void OnTeleported() => RecordFrozen();
+    /// <summary>Moved by game code: it may now hang in the air, so it must not stay asleep.</summary>
+    internal void OnTeleported()
+    {
+        RecordFrozen();
+        if (Body is { } b && type != RigidbodyType2D.Static) b.Awake = true;
+    }
 
     void RecordFrozen()
     {

@@ -20,7 +20,7 @@ public sealed class WheelJoint2D : Joint2D
     public JointSuspension2D suspension
     {
         get => suspensionValue;
-        set { suspensionValue = value; if (J is { } j) { j.Frequency = value.frequency; j.DampingRatio = value.dampingRatio; } }
+        set { suspensionValue = value; if (J is { } j) { j.Frequency = value.frequency; j.DampingRatio = value.dampingRatio; WakeBodies(j); } }
     }
 
     public JointMotor2D motor
@@ -47,7 +47,7 @@ public sealed class WheelJoint2D : Joint2D
         j.MaxMotorTorque = motorValue.maxMotorTorque;
         // Aether's wheel joint turns body B against A; A is the chassis here, B the wheel
         j.MotorSpeed = motorValue.motorSpeed * Ae.Deg2Rad;
-        if (useMotorValue) { j.BodyA.Awake = true; j.BodyB.Awake = true; }
+        WakeBodies(j);
     }
 
     internal override AJoint Create(PhysicsWorld2D w, ABody a, ABody b, Vector2 worldAnchor)

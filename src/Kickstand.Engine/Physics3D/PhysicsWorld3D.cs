@@ -115,7 +115,7 @@ public sealed class PhysicsWorld3D
         c.link = link;
         c.rbAtBind = rb;
         link.colliders3.Add(c);
-        c.Build(link.body, new BodyFrame(link.body));
+        c.Build(link.body, new BodyFrame(link.transform));
         rb?.RefreshMass();
     }
 

@@ -126,6 +126,7 @@ public sealed class Rigidbody : Component
             if (Body is { } b)
             {
                 b.SetTransform(new AVec(value.X, value.Y), b.Rotation);
+                b.Awake = true;
                 link!.RecordTransform();
                 link.curPos = link.prevPos = new Vector2(value.X, value.Y);
             }
@@ -294,7 +295,12 @@ public sealed class Rigidbody : Component
         if (weight <= 0f && !kinematicValue) l.body.Mass = massValue;
     }
 
-    internal void OnTeleported() => RecordFrozen();
+    /// <summary>Moved by game code: it may now hang in the air, so it must not stay asleep.</summary>
+    internal void OnTeleported()
+    {
+        RecordFrozen();
+        WakeUp();
+    }
 
     void RecordFrozen()
     {

@@ -8,6 +8,8 @@ public abstract class Graphic : UIBehaviour
     public bool raycastTarget = true;
     /// <summary>Tint a button puts on its target graphic for its state (normal, hover, pressed, disabled).</summary>
     [NonSerialized] internal Color stateTint = Color.White;
+    /// <summary>White laid over the face for hover and focus (0..1), from the owning control.</summary>
+    [NonSerialized] internal float stateGlow;
 
     internal override bool IsRaycastTarget => raycastTarget;
 

@@ -61,6 +61,8 @@ public sealed class Image : Graphic
         }
         else if (gradientBottom is Color bottom) r.GradientRect(rect, col, Multiply(bottom, stateTint));
         else r.FillRoundedRect(rect, rad, col);
+        if (stateGlow > 0f && !texture.IsValid)
+            r.FillRoundedRect(rect, rad, Color.White.WithAlpha((byte)(255 * stateGlow * col.A / 255)));
         if (clip) r.PopClip();
     }
 

@@ -10,7 +10,10 @@ public abstract class Selectable : UIBehaviour
     public bool interactable = true;
     public Graphic? targetGraphic;
     public Color normalColor = Color.White;
-    public Color highlightedColor = new(235, 235, 235);
+    /// <summary>Tint while hovered or focused; the face also lights up by highlightGlow.</summary>
+    public Color highlightedColor = Color.White;
+    /// <summary>How much lighter the face is drawn while hovered or focused (0..1).</summary>
+    public float highlightGlow = 0.18f;
     public Color pressedColor = new(190, 190, 190);
     public Color disabledColor = new(180, 180, 180, 140);
     /// <summary>Drawn this much smaller while held down (1 = no change); the hit area stays as laid out.</summary>
@@ -35,6 +38,9 @@ public abstract class Selectable : UIBehaviour
 
     /// <summary>Give this control the keyboard focus.</summary>
     public void Select() => GameEngine.Current.UI.Focus(this);
+
+    internal float GlowFor(bool focused, bool hovered) =>
+        IsInteractable() && pressCount == 0 && (focused || hovered) ? Clamp01(highlightGlow) : 0f;
 
     internal Color TintFor(bool focused, bool hovered) =>
         !IsInteractable() ? disabledColor : pressCount > 0 ? pressedColor : focused || hovered ? highlightedColor : normalColor;

@@ -10,7 +10,10 @@ namespace Kickstand.Engine;
 /// UIBuild.Button(pause, "resume", "Resume", UIRect.Center(420, 120), gamePlay.buttonsArgs);
 /// pause.SetActive(false);
 /// </code>
-/// Every object gets a RectTransform; the returned parts expose their gameObject.
+/// Every object gets a RectTransform; the returned parts expose their gameObject. Screens made
+/// with <see cref="ScreenPanel"/> or <see cref="Window"/> (or any panel with navigable: true) are
+/// keyboard and pad navigation groups, so they work without the mouse; a button is named as the
+/// name it passes, which is also what the automation's "click NAME" presses.
 /// </summary>
 public static class UIBuild
 {
@@ -200,7 +203,8 @@ public static class UIBuild
         Color? color = null, Color? dim = null)
     {
         var root = Panel(parent, name, UIRect.Fill, dim ?? DimColor, navigable: true);
-        var win = Panel(root, "Window", UIRect.Center(width, height), color ?? PanelColor, radius: WindowRadius, shadow: true);
+        // opaque, so the screen behind does not show through the window
+        var win = Panel(root, "Window", UIRect.Center(width, height), color ?? PanelColor.WithAlpha(255), radius: WindowRadius, shadow: true);
         var img = win.GetComponent<Image>()!;
         img.shadowOffset = new Vector2(0, 14);
         img.shadowSoftness = 24f;
@@ -209,22 +213,24 @@ public static class UIBuild
         return win;
     }
 
-    /// <summary>A large label with a drop shadow.</summary>
+    /// <summary>A large one-line label with a drop shadow, shrunk when the text is wider than its box.</summary>
     public static Text Title(GameObject parent, string name, string text, in UIRect rect, float size = 0f, Color? color = null)
     {
         var t = Label(parent, name, text, rect, size > 0 ? size : TitleSize, color);
         t.shadow = true;
+        t.wrap = false;
         t.shadowOffset = new Vector2(3f, 4f);
         t.shrinkToFit = true;
         return t;
     }
 
-    /// <summary>A label with a drop shadow that shrinks to fit its box (numbers and captions over the game).</summary>
+    /// <summary>A one-line label with a drop shadow that shrinks to fit its box (numbers and captions over the game).</summary>
     public static Text ShadowLabel(GameObject parent, string name, string text, in UIRect rect, float size = 0f,
         Color? color = null, TextAnchor align = TextAnchor.MiddleCenter)
     {
         var t = Label(parent, name, text, rect, size, color, align);
         t.shadow = true;
+        t.wrap = false;
         t.shrinkToFit = true;
         return t;
     }

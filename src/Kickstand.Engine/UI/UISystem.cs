@@ -6,16 +6,25 @@ namespace Kickstand.Engine;
 /// objects under each canvas are laid out into a flat list in draw order (parents before children,
 /// canvases by sortingOrder); later entries are on top, which is all a pointer test needs: the
 /// top-most raycast target under the point takes the press, so a shown panel with a blocking
-/// image covers whatever was drawn before it.
+/// image covers whatever was drawn before it. The layout is redone each frame (RectTransform
+/// fields are plain fields, so a change cannot be seen otherwise); it walks the shown tree into a
+/// reused array and allocates nothing.
+///
+/// Keys and pad: Tab/Shift+Tab cycle the clickable controls of the top-most group; arrows, the
+/// d-pad and the left stick move spatially inside the top-most shown navigable panel or canvas
+/// (and repeat while held); Enter, Space or pad A press the focused control; Left/Right step a
+/// focused slider. Without a navigable group shown the arrows are left to the game. When the
+/// focused control is hidden or covered (its screen changed) while keys are in use, the newly
+/// shown group's control is focused: the one focused there last, its firstSelected, or its first.
 /// </summary>
 public sealed class UISystem
 {
     /// <summary>Pointer travel in screen pixels before a press in a scroll view becomes a drag.</summary>
     public static float DragThreshold = 10f;
     /// <summary>Focus ring gap around the control and line width, in reference pixels.</summary>
-    public static float FocusRingGap = 6f, FocusRingWidth = 4f;
+    public static float FocusRingGap = 5f, FocusRingWidth = 6f;
     /// <summary>Focus ring colour.</summary>
-    public static Color FocusRingColor = new(255, 214, 40);
+    public static Color FocusRingColor = new(255, 240, 130);
     /// <summary>Focus ring pulse: alpha swings this far below full, this many times a second.</summary>
     public static float FocusPulseDepth = 0.35f, FocusPulseRate = 1.5f;
     /// <summary>A held arrow, d-pad or stick repeats after this delay, then at this interval (s).</summary>
@@ -62,6 +71,8 @@ public sealed class UISystem
     Selectable? focused, hovered;
     /// <summary>Last input was keys or pad: screens that appear get a focused control.</summary>
     bool keyboardMode;
+    /// <summary>The focused control went away (hidden, disabled or covered) since the last navigation.</summary>
+    bool focusLost;
     int heldDx, heldDy;
     float repeatIn;
 
@@ -71,7 +82,7 @@ public sealed class UISystem
     /// <summary>The control focused by Tab, arrows or the pad, if any.</summary>
     public Selectable? Focused => focused;
 
-    /// <summary>Keys or pad were used last (not the pointer): shown screens get a focused control.</summary>
+    /// <summary>Keys or pad were used last (not the pointer): a screen shown in place of the focused control's gets a focus.</summary>
     public bool KeyboardMode { get => keyboardMode; set => keyboardMode = value; }
 
     /// <summary>Put the keyboard focus on a control (null clears it); a control in a scroll view is scrolled into sight.</summary>
@@ -162,7 +173,11 @@ public sealed class UISystem
             sel.groupInteractable = interactable;
             sel.stateTint = sel.TintFor(sel == focused, sel == hovered);
             var tg = sel.targetGraphic ?? graphic;
-            if (tg != null) tg.stateTint = sel.stateTint;
+            if (tg != null)
+            {
+                tg.stateTint = sel.stateTint;
+                tg.stateGlow = sel.GlowFor(sel == focused, sel == hovered);
+            }
         }
 
         bool clipsChildren = scroll != null || (rt != null && rt.clipChildren);
@@ -412,7 +427,7 @@ public sealed class UISystem
             if (t.dragged != null && !t.dragged.IsInteractable()) { t.dragged.Release(); t.dragged = null; }
             if (t.scroll != null && !t.scroll.isActiveAndEnabled) { t.scroll.dragging = false; t.scroll = null; }
         }
-        if (focused != null && !focused.IsInteractable()) focused = null;
+        if (focused != null && !focused.IsInteractable()) { focused = null; focusLost = true; }
     }
 
     void Press(int id, Vector2 p)
@@ -536,19 +551,23 @@ public sealed class UISystem
         if (dx != 0 && focused != null && focused.IsInteractable() && focused.Step(dx)) stale = true;
         else if (dx != 0 || dy != 0) ArrowFocus(dx, dy);
 
-        // a screen appeared (or the focused control went away or was covered) while keys are in use
-        if (keyboardMode && focused != null)
+        // the focused control went away or was covered (the screen changed): with keys in use the
+        // screen now shown gets its focus, so play goes on without the mouse
+        if (focused != null)
         {
             EnsureLayout();
             int fi = NodeOf(focused);
-            if (fi < 0 || !IsFocusable(fi)) focused = null;
+            if (fi < 0 || !IsFocusable(fi)) { focused = null; focusLost = true; }
         }
-        if (keyboardMode && focused == null) AutoFocus();
+        bool refocused = false;
+        if (focusLost && keyboardMode && focused == null) { AutoFocus(); refocused = focused != null; }
+        focusLost = false;
 
         RememberFocus();
 
+        // a control that only just got the focus is not pressed by the same key
         bool submit = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetPadButtonDown(PadButton.A);
-        if (submit && focused != null)
+        if (submit && focused != null && !refocused)
         {
             EnsureLayout();
             int i = NodeOf(focused);

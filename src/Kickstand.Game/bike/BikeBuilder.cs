@@ -98,8 +98,8 @@ public static class BikeBuilder
 
         // ---- wheels ----
         var wheels = new GameObject("Wheels", body.transform);
-        var front = Wheel(wheels.transform, "FrontWheel", "fr_Wheel", new Vector2(spec.AxleX, spec.AxleY), spec);
-        var rear = Wheel(wheels.transform, "RearWheel", "rr_Wheel", new Vector2(-spec.AxleX, spec.AxleY), spec);
+        var front = Wheel(wheels.transform, "FrontWheel", "fr_Wheel", new Vector2(spec.AxleX, spec.AxleY), spec.FrontWheelMass, spec);
+        var rear = Wheel(wheels.transform, "RearWheel", "rr_Wheel", new Vector2(-spec.AxleX, spec.AxleY), spec.RearWheelMass, spec);
         front.AddComponent<bodypartstrgger_frtyre>();
         rear.AddComponent<BodyPartstrigger_script>();
         var frontJoint = Axle(body, front, new Vector2(spec.AxleX, spec.AxleY), spec);
@@ -156,12 +156,12 @@ public static class BikeBuilder
         return (engine, idle);
     }
 
-    static GameObject Wheel(Transform parent, string name, string tag, Vector2 axle, BikeSpec spec)
+    static GameObject Wheel(Transform parent, string name, string tag, Vector2 axle, float mass, BikeSpec spec)
     {
         var w = new GameObject(name, parent) { tag = tag };
         w.transform.localPosition = new Vector3(axle, 0f);
         var wrb = w.AddComponent<Rigidbody2D>();
-        wrb.mass = spec.WheelMass;
+        wrb.mass = mass;
         wrb.collisionDetectionMode = CollisionDetectionMode2D.Continuous;
         var c = w.AddComponent<CircleCollider2D>();
         c.radius = spec.WheelRadius;

@@ -17,8 +17,8 @@ public static class BikeSandbox
     public const float ClimbStartX = 40f;
     public static float ClimbTopX => ClimbStartX + ClimbRun;
     public static float ClimbTopY => ClimbRun * MathF.Tan(ClimbDegrees * MathF.PI / 180f);
-    /// <summary>Kicker lip, and where the landing slope starts beyond the pit.</summary>
-    public const float KickerLipX = 141f, LandingX = 146f, LandingEndX = 162f;
+    /// <summary>Kicker lip; the landing slope falls away from it to LandingEndX.</summary>
+    public const float KickerLipX = 141f, LandingEndX = 158f;
 
     /// <summary>The ground line, left to right.</summary>
     public static Vector2[] Track()
@@ -27,8 +27,7 @@ public static class BikeSandbox
         return new Vector2[]
         {
             new(-30f, 12f), new(-30f, 0f), new(ClimbStartX, 0f), new(ClimbTopX, top), new(85f, top), new(85f + ClimbRun, 0f),
-            new(130f, 0f), new(140f, 4f), new(KickerLipX, 4f), new(142f, -2f), new(145f, -2f), new(LandingX, 4f),
-            new(LandingEndX, 0f), new(260f, 0f), new(260f, 12f),
+            new(132f, 0f), new(140f, 4.6f), new(KickerLipX, 4.6f), new(LandingEndX, 0f), new(260f, 0f), new(260f, 12f),
         };
     }
 

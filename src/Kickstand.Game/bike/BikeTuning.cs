@@ -10,7 +10,7 @@ public sealed class BikeSpec
     public string Name = "Bike";
     public BikeStyle Style;
     public float Speed, MaxSpeed, TiltSensibility;
-    public float ChassisMass, WheelMass, RiderMass, LimbMass;
+    public float ChassisMass, FrontWheelMass, RearWheelMass, RiderMass, LimbMass;
     public float WheelRadius, AxleX, AxleY;
     public float SuspensionHz, SuspensionDamping, TyreGrip;
     public float AngularDamping;
@@ -34,9 +34,10 @@ public static class BikeTuning
             Speed = 4.0f,                          // 1200°/s at drive 250: about 11.5 u/s on the flat
             MaxSpeed = 250f,                       // drive level cap with both wheels down
             TiltSensibility = 0f,                  // tilt threshold; 0 so a level device does not lean
-            ChassisMass = 2.0f,                    // frame weight
-            WheelMass = 0.5f,                      // per wheel; wheel gravity is scaled 8/4 on top
-            RiderMass = 0.5f,                      // torso on the hip hinge
+            ChassisMass = 8f,                      // frame and engine: carries most of the inertia, so a lean turns it steadily
+            FrontWheelMass = 1.6f,                 // front wheel; with its 8x gravity it holds the nose down against a lean back
+            RearWheelMass = 2.8f,                    // rear wheel; with its 4x gravity it holds the tail down against a lean forward
+            RiderMass = 0.8f,                      // torso on the hip hinge
             LimbMass = 0.05f,                      // leg and arm, light so they never steer the bike
             WheelRadius = 0.55f,                   // tyre outer radius
             AxleX = 0.95f,                         // half the wheelbase
@@ -55,9 +56,10 @@ public static class BikeTuning
             Speed = 4.4f,                          // about 12.6 u/s
             MaxSpeed = 250f,                       // drive level cap
             TiltSensibility = 0f,                  // tilt threshold
-            ChassisMass = 2.0f,                    // frame weight
-            WheelMass = 0.5f,                      // per wheel
-            RiderMass = 0.5f,                      // torso
+            ChassisMass = 7.5f,                    // frame and engine; lighter than the last bike, so it turns a little quicker
+            FrontWheelMass = 1.6f,                 // front wheel; with its 8x gravity it holds the nose down against a lean back
+            RearWheelMass = 2.7f,                    // rear wheel; with its 4x gravity it holds the tail down against a lean forward
+            RiderMass = 0.8f,                      // torso
             LimbMass = 0.05f,                      // leg and arm
             WheelRadius = 0.55f,                   // tyre radius
             AxleX = 0.97f,                         // a touch longer: steadier at speed
@@ -76,9 +78,10 @@ public static class BikeTuning
             Speed = 4.8f,                          // about 13.8 u/s
             MaxSpeed = 250f,                       // drive level cap
             TiltSensibility = 0f,                  // tilt threshold
-            ChassisMass = 2.1f,                    // frame weight
-            WheelMass = 0.5f,                      // per wheel
-            RiderMass = 0.5f,                      // torso
+            ChassisMass = 7f,                      // frame and engine; lighter than the last bike, so it turns a little quicker
+            FrontWheelMass = 1.5f,                 // front wheel; with its 8x gravity it holds the nose down against a lean back
+            RearWheelMass = 2.6f,                  // rear wheel; with its 4x gravity it holds the tail down against a lean forward
+            RiderMass = 0.8f,                      // torso
             LimbMass = 0.05f,                      // leg and arm
             WheelRadius = 0.56f,                   // slightly bigger tyres
             AxleX = 0.98f,                         // half wheelbase
@@ -97,9 +100,10 @@ public static class BikeTuning
             Speed = 5.3f,                          // about 15.3 u/s
             MaxSpeed = 250f,                       // drive level cap
             TiltSensibility = 0f,                  // tilt threshold
-            ChassisMass = 2.2f,                    // frame weight
-            WheelMass = 0.5f,                      // per wheel
-            RiderMass = 0.5f,                      // torso
+            ChassisMass = 6.5f,                    // frame and engine; lighter than the last bike, so it turns a little quicker
+            FrontWheelMass = 1.5f,                 // front wheel; with its 8x gravity it holds the nose down against a lean back
+            RearWheelMass = 2.5f,                  // rear wheel; with its 4x gravity it holds the tail down against a lean forward
+            RiderMass = 0.8f,                      // torso
             LimbMass = 0.05f,                      // leg and arm
             WheelRadius = 0.55f,                   // tyre radius
             AxleX = 0.98f,                         // half wheelbase
@@ -118,9 +122,10 @@ public static class BikeTuning
             Speed = 5.8f,                          // about 16.7 u/s
             MaxSpeed = 250f,                       // drive level cap
             TiltSensibility = 0f,                  // tilt threshold
-            ChassisMass = 2.3f,                    // frame weight: heavier, turns a little slower
-            WheelMass = 0.52f,                     // per wheel
-            RiderMass = 0.5f,                      // torso
+            ChassisMass = 6f,                      // frame and engine; lighter than the last bike, so it turns a little quicker
+            FrontWheelMass = 1.4f,                 // front wheel; with its 8x gravity it holds the nose down against a lean back
+            RearWheelMass = 2.4f,                  // rear wheel; with its 4x gravity it holds the tail down against a lean forward
+            RiderMass = 0.8f,                      // torso
             LimbMass = 0.05f,                      // leg and arm
             WheelRadius = 0.54f,                   // lower-profile tyres
             AxleX = 1.0f,                          // longer wheelbase: stable at speed
@@ -139,9 +144,10 @@ public static class BikeTuning
             Speed = 6.4f,                          // about 18.4 u/s; 1920°/s at drive 250 stays under the 2000-class flip limit
             MaxSpeed = 250f,                       // drive level cap
             TiltSensibility = 0f,                  // tilt threshold
-            ChassisMass = 2.4f,                    // frame weight
-            WheelMass = 0.55f,                     // per wheel
-            RiderMass = 0.5f,                      // torso
+            ChassisMass = 5.5f,                    // frame and engine; lighter than the last bike, so it turns a little quicker
+            FrontWheelMass = 1.4f,                 // front wheel; with its 8x gravity it holds the nose down against a lean back
+            RearWheelMass = 2.3f,                  // rear wheel; with its 4x gravity it holds the tail down against a lean forward
+            RiderMass = 0.8f,                      // torso
             LimbMass = 0.05f,                      // leg and arm
             WheelRadius = 0.54f,                   // tyre radius
             AxleX = 1.02f,                         // longest wheelbase: keeps the nose down under full power

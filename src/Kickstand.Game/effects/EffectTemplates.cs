@@ -9,7 +9,7 @@ namespace Kickstand.Game;
 public static class EffectTemplates
 {
     static readonly Color Flash = new(255, 250, 220), FireCore = new(255, 214, 90), FireEdge = new(235, 80, 20, 0);
-    static readonly Color Spark = new(255, 240, 160), SmokeGrey = new(70, 70, 76, 150), SmokeEnd = new(120, 120, 126, 0);
+    static readonly Color Spark = new(255, 240, 160), SmokeGrey = new(88, 86, 92, 130), SmokeEnd = new(170, 168, 172, 0);
     static readonly Color Debris = new(48, 44, 44), GlassBlue = new(200, 235, 255, 230), GlassEnd = new(230, 250, 255, 0);
     static readonly Color[] Confetti =
     {
@@ -48,14 +48,16 @@ public static class EffectTemplates
     {
         var root = new GameObject(name, parent);
         root.AddComponent<Particle_Destroy>();
-        var flash = Burst(root, "Flash", ParticleShape.Circle, 3, 0.12f, 0.22f, 0f, 0.5f, 2.4f * scale, 3.4f * scale, Flash, Flash.WithAlpha(0));
+        var flash = Burst(root, "Flash", ParticleShape.Circle, 2, 0.14f, 0.2f, 0f, 0.3f, 3.2f * scale, 4.5f * scale, Flash, Flash.WithAlpha(0));
         flash.sortingOrder = 33;
-        var fire = Burst(root, "Fireball", ParticleShape.Circle, (int)(26 * scale), 0.35f, 0.8f, 1.5f, 5f * scale, 0.9f * scale, 0.2f, FireCore, FireEdge);
-        fire.drag = 0.2f; fire.gravity = new Vector2(0, 2f); fire.area = new Vector2(0.8f, 0.8f) * scale;
-        var sparks = Burst(root, "Sparks", ParticleShape.Flake, (int)(24 * scale), 0.4f, 0.9f, 7f, 15f * scale, 0.12f, 0.05f, Spark, Spark.WithAlpha(0));
-        sparks.gravity = new Vector2(0, -14f); sparks.drag = 0.5f; sparks.seed = 3;
-        var debris = Burst(root, "Debris", ParticleShape.Flake, (int)(12 * scale), 1.2f, 2f, 5f, 11f * scale, 0.28f, 0.2f, Debris, Debris.WithAlpha(0));
-        debris.gravity = new Vector2(0, -20f); debris.angle = 90; debris.spread = 150; debris.seed = 5;
+        var fire = Burst(root, "Fireball", ParticleShape.Circle, (int)(30 * scale), 0.45f, 0.9f, 1.5f, 4.5f * scale, 1.3f * scale, 0.45f * scale, FireCore, FireEdge);
+        fire.drag = 0.15f; fire.gravity = new Vector2(0, 2.5f); fire.area = new Vector2(1f, 0.8f) * scale; fire.sortingOrder = 32;
+        var core = Burst(root, "Core", ParticleShape.Circle, (int)(10 * scale), 0.25f, 0.45f, 0.5f, 2f * scale, 0.9f * scale, 0.2f, Flash, FireCore.WithAlpha(0));
+        core.sortingOrder = 34; core.seed = 2;
+        var sparks = Burst(root, "Sparks", ParticleShape.Flake, (int)(26 * scale), 0.4f, 0.9f, 7f, 15f * scale, 0.13f, 0.05f, Spark, Spark.WithAlpha(0));
+        sparks.gravity = new Vector2(0, -14f); sparks.drag = 0.5f; sparks.seed = 3; sparks.killBelow = 0.6f; sparks.sortingOrder = 35;
+        var debris = Burst(root, "Debris", ParticleShape.Flake, (int)(12 * scale), 1f, 1.6f, 6f, 12f * scale, 0.26f, 0.18f, Debris, Debris.WithAlpha(0));
+        debris.gravity = new Vector2(0, -20f); debris.angle = 90; debris.spread = 110; debris.seed = 5; debris.killBelow = 0.6f;
         var lingering = new GameObject("Smoke", root.transform);
         lingering.AddComponent<Smoke_Particle>().smoke = smoke;
         return root;
@@ -87,7 +89,7 @@ public static class EffectTemplates
         var root = new GameObject("glassParticle", parent);
         root.AddComponent<Particle_Destroy>();
         var shards = Burst(root, "Shards", ParticleShape.Flake, 28, 0.7f, 1.4f, 3f, 8f, 0.22f, 0.08f, GlassBlue, GlassEnd);
-        shards.gravity = new Vector2(0, -18f); shards.angle = 90; shards.spread = 160; shards.area = new Vector2(1f, 0.3f);
+        shards.gravity = new Vector2(0, -18f); shards.angle = 90; shards.spread = 160; shards.area = new Vector2(1f, 0.3f); shards.killBelow = 3f;
         var glitter = Burst(root, "Glitter", ParticleShape.Circle, 16, 0.3f, 0.8f, 1f, 4f, 0.09f, 0.02f, Color.White, Color.White.WithAlpha(0));
         glitter.seed = 11; glitter.area = new Vector2(1.2f, 0.6f);
         return root;

@@ -35,13 +35,15 @@ public sealed class ParticleBurst : Renderer2D
     public Color colorStart = Color.White, colorEnd = new(255, 255, 255, 0);
     /// <summary>Colours picked at random per particle instead of colorStart (confetti).</summary>
     public Color[] palette = Array.Empty<Color>();
+    /// <summary>Particles this far below where they were spawned vanish (they would sink through the track); 0: never.</summary>
+    public float killBelow;
     public int seed = 1;
 
     [NonSerialized] Vector2[] pos = Array.Empty<Vector2>(), vel = Array.Empty<Vector2>();
     [NonSerialized] float[] age = Array.Empty<float>(), life = Array.Empty<float>(), spin = Array.Empty<float>();
     [NonSerialized] Color[] tint = Array.Empty<Color>();
     [NonSerialized] int count;
-    [NonSerialized] float emitted, running;
+    [NonSerialized] float emitted, running, floorY;
     [NonSerialized] Random rng = new(1);
 
     public ParticleBurst() { sortingOrder = 30; }
@@ -52,6 +54,7 @@ public sealed class ParticleBurst : Renderer2D
     protected override void Start()
     {
         rng = new Random(seed);
+        floorY = killBelow > 0 ? transform.position2.Y - killBelow : float.NegativeInfinity;
         int cap = burst + (int)MathF.Ceiling(rate * lifeMax) + 2;
         pos = new Vector2[cap]; vel = new Vector2[cap];
         age = new float[cap]; life = new float[cap]; spin = new float[cap];
@@ -73,7 +76,7 @@ public sealed class ParticleBurst : Renderer2D
         for (int i = 0; i < count; i++)
         {
             age[i] += dt;
-            if (age[i] >= life[i])
+            if (age[i] >= life[i] || pos[i].Y < floorY)
             {
                 count--;
                 pos[i] = pos[count]; vel[i] = vel[count]; age[i] = age[count]; life[i] = life[count];

@@ -241,7 +241,7 @@ public sealed partial class GamePlay
     {
         var panel = StoredTilt ? level2tutorial_forTilt : level2_tutorial;
         panel?.SetActive(false);
-        panel?.GetComponent<TutorialAnimator>()?.SetTrigger(trigger);
+        panel?.GetComponent<Animator>()?.SetTrigger(trigger);
         Time.timeScale = 1f;
     }
 

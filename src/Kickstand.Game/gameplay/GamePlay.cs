@@ -95,9 +95,6 @@ public sealed partial class GamePlay : Component
     public GameObject? level7_GlassBreak, Level8_CircleLifter, level9_ChairLift, Level9_TNT1, Level9_TNT2, level9_steelpillar;
     public GameObject? Level11_CircleLifter, Level12_ShipMove, level13_ChairLift, Level13_Hammer, Level14_water, Level14_Steelpillar;
 
-    /// <summary>Gravity of the 3D debris world set at scene start (levels 6, 8, 17: -10; 9: -9; else -12).</summary>
-    public static Vector3 debrisGravity = new(0, -12, 0);
-
     // Label text caches: the countdown and level number change often and must not allocate per frame.
     int shownLevel = int.MinValue;
 
@@ -148,7 +145,7 @@ public sealed partial class GamePlay : Component
         if (tilt) ShowControlGroup(tilt: true);
         else if (PreferenceStore.GetInt(PrefKeys.IsButtons) == 1) ShowControlGroup(tilt: false);
         // S8, S9
-        debrisGravity = DebrisGravityFor(level);
+        Physics.gravity = DebrisGravityFor(level);
         ShowBackgroundSet(BackgroundSetFor(level));
         // S10
         var top = Child(HUD2, 1);

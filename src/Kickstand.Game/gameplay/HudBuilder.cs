@@ -25,10 +25,10 @@ public static class HudBuilder
         var hud = UIBuild.Node(canvas, "HUD", UIRect.Fill);
         gp.HUD = hud;
 
-        var left = UIBuild.Panel(hud, "LevelChip", UIRect.At(Anchor.TopLeft, 32, 28, 360, 112), HudStyle.Chip, radius: 56, blocks: false);
+        var left = UIBuild.Panel(hud, "LevelChip", UIRect.At(Anchor.TopLeft, 32, 28, 330, 112), HudStyle.Chip, radius: 56, blocks: false);
         UIBuild.Label(left, "LevelCaption", "LEVEL", UIRect.At(Anchor.TopLeft, 34, 14, 150, 36), HudStyle.Small, HudStyle.Muted, TextAnchor.MiddleLeft);
         gp.currentLevelText = UIBuild.Label(left, "currentLevelText", "1", UIRect.At(Anchor.BottomLeft, 34, -10, 120, 64), 58f, Color.White, TextAnchor.MiddleLeft);
-        var lives = UIBuild.Node(left, "player_Life_Gobject", UIRect.At(Anchor.Right, -24, 0, 200, 70));
+        var lives = UIBuild.Node(left, "player_Life_Gobject", UIRect.At(Anchor.Left, 130, 0, 200, 70));
         for (int i = 0; i < 3; i++)
         {
             var icon = Icon(lives, "Life" + (i + 1), HudGlyph.Heart, UIRect.At(Anchor.Left, i * 66, 0, 62, 62), HudStyle.Life);

@@ -84,12 +84,17 @@ public static class PanelBuilder
     static GameObject Level2Tutorial(GameObject canvas, string name, GamePlay gp, Color accent, string brakeText)
     {
         var panel = UIBuild.Panel(canvas, name, UIRect.Fill, HudStyle.Dim);
-        panel.AddComponent<TutorialAnimator>();
         var card = Card(panel, "Card", UIRect.Center(980, 460));
-        UIBuild.Label(card, "Title", "Tip", UIRect.At(Anchor.Top, 0, 30, 900, 80), HudStyle.Title, accent);
-        UIBuild.Label(card, "Tip", brakeText + "\nthen ride on when the way is clear", UIRect.Fill.Inset(50, 120, 50, 150), HudStyle.Body, Color.White);
-        Button(card, "close_tutorial", "Got it", UIRect.At(Anchor.Bottom, -190, -40, BtnW, BtnH), accent).onClickNoArg = gp.close_tutorial;
-        Button(card, "close_tutorialrace", "Race!", UIRect.At(Anchor.Bottom, 190, -40, BtnW, BtnH), HudStyle.Go).onClickNoArg = gp.close_tutorialrace;
+        var brake = UIBuild.Node(card, "BrakeTip", UIRect.Fill);
+        UIBuild.Label(brake, "Title", "Brake!", UIRect.At(Anchor.Top, 0, 30, 900, 80), HudStyle.Title, accent);
+        UIBuild.Label(brake, "Tip", brakeText + "\nthen ride on when the way is clear", UIRect.Fill.Inset(50, 120, 50, 150), HudStyle.Body, Color.White);
+        Button(brake, "close_tutorial", "Got it", UIRect.At(Anchor.Bottom, 0, -40, BtnW, BtnH), accent).onClickNoArg = gp.close_tutorial;
+        var race = UIBuild.Node(card, "RaceTip", UIRect.Fill);
+        UIBuild.Label(race, "Title", "Race!", UIRect.At(Anchor.Top, 0, 30, 900, 80), HudStyle.Title, HudStyle.Go);
+        UIBuild.Label(race, "Tip", "The way is open: full throttle (↑ / W)\nand lean to keep the bike level", UIRect.Fill.Inset(50, 120, 50, 150), HudStyle.Body, Color.White);
+        Button(race, "close_tutorialrace", "Go", UIRect.At(Anchor.Bottom, 0, -40, BtnW, BtnH), HudStyle.Go).onClickNoArg = gp.close_tutorialrace;
+        race.SetActive(false);
+        PanelAnimations.Level2(panel);
         panel.SetActive(false);
         return panel;
     }
@@ -98,7 +103,7 @@ public static class PanelBuilder
     {
         // no cover: the throttle button must stay reachable under it
         var panel = UIBuild.Node(canvas, name, UIRect.Fill);
-        panel.AddComponent<TutorialAnimator>();
+        PanelAnimations.PopIn(panel);
         var card = Card(panel, "Card", UIRect.Center(980, 300, 0, -160), blocks: false);
         UIBuild.Label(card, "Title", "Hold the throttle", UIRect.At(Anchor.Top, 0, 24, 900, 80), HudStyle.Title, accent);
         UIBuild.Label(card, "Tip", "the world moves only while GAS (↑ / W) is held", UIRect.Fill.Inset(40, 120, 40, 30), HudStyle.Body, Color.White);
@@ -217,12 +222,17 @@ public static class PanelBuilder
         UIBuild.Label(card, "RewardCaption", "Coins", UIRect.At(Anchor.TopLeft, 90, 320, 300, 60), HudStyle.Body, HudStyle.Muted, TextAnchor.MiddleLeft);
         gp.LevelComplete_Rewardtxt = UIBuild.Label(card, "LevelComplete_Rewardtxt", "", UIRect.At(Anchor.TopLeft, 300, 320, 400, 60), 52f, HudStyle.Gold, TextAnchor.MiddleLeft);
         Button(card, "Next", "Next level", UIRect.At(Anchor.BottomLeft, 90, -150, 430, 116), HudStyle.Go, gp.buttonsArgs, 52f);
-        Button(card, "Coins_2X_SP", "2× coins", UIRect.At(Anchor.BottomLeft, 540, -150, 300, 116), HudStyle.Gold, gp.buttons_defination);
+        var twice = Button(card, "Coins_2X_SP", "2× coins", UIRect.At(Anchor.BottomLeft, 540, -150, 300, 116), HudStyle.Gold, gp.buttons_defination);
+        twice.transform.Find("Text")!.gameObject.GetComponent<Text>()!.color = Color.Hex(0x1B2540);
         Button(card, "Restart_complete", "Restart", UIRect.At(Anchor.BottomLeft, 90, -30, 240, 100), accent, gp.buttonsArgs);
         Button(card, "Credit_to_Home", "Home", UIRect.At(Anchor.BottomLeft, 350, -30, 240, 100), HudStyle.Neutral, gp.buttonsArgs);
         Button(card, "Shop", "Shop", UIRect.At(Anchor.BottomLeft, 610, -30, 230, 100), HudStyle.Neutral, gp.buttonsArgs);
         gp.current_CPbanner_levelcomplete = Holder(card, "current_CPbanner_levelcomplete", UIRect.At(Anchor.Right, -70, -30, 420, 480), gp.open_promo_ban_links);
-        gp.mini_panel_anim = UIBuild.Node(card, "mini_panel_anim", UIRect.At(Anchor.TopRight, -70, 40, 420, 60));
+        var mini = UIBuild.Panel(card, "mini_panel_anim", UIRect.At(Anchor.TopLeft, 40, 40, 270, 60), HudStyle.Gold, radius: 30, blocks: false);
+        UIBuild.Label(mini, "Text", "First finish!", UIRect.Fill, HudStyle.Small, Color.Hex(0x1B2540));
+        PanelAnimations.MiniPanel(mini);
+        mini.SetActive(false);
+        gp.mini_panel_anim = mini;
         panel.SetActive(false);
     }
 

@@ -13,6 +13,8 @@ public static class LevelBuilder
     public const float GroundFriction = 1f;
     /// <summary>Loose rocks: smallest and largest radius.</summary>
     const float RockMinRadius = 0.25f, RockMaxRadius = 0.8f;
+    /// <summary>Loose rocks are heavier than the bike's parts, so a shower of them reads as stone.</summary>
+    const float RockDensity = 2.5f;
 
     /// <summary>Build the level in the world its number belongs to.</summary>
     public static LevelScene Build(LevelData data, Transform levelRoot) => Build(data, levelRoot, WorldPalette.ThemeOf(data.Level));
@@ -152,7 +154,7 @@ public static class LevelBuilder
         return go;
     }
 
-    /// <summary>A heap of rocks standing on the object's point, rows narrowing upwards, inside its size.</summary>
+    /// <summary>A heap of rocks standing on the object's point, rows narrowing upwards, inside its size; each rock on a static body.</summary>
     static void BuildHeap(GameObject heap, ObjectDef o, WorldPalette palette)
     {
         int n = o.Count;
@@ -170,8 +172,12 @@ public static class LevelBuilder
                 var rock = new GameObject("rock" + made, heap.transform) { tag = heap.tag };
                 rock.transform.localPosition = new Vector3(x, y, 0);
                 float rr = r * (0.8f + (float)rng.NextDouble() * 0.2f);
+                // a static body of its own: the set piece that scatters the heap makes it dynamic
+                var body = rock.AddComponent<Rigidbody2D>();
+                body.bodyType = RigidbodyType2D.Static;
                 var col = rock.AddComponent<CircleCollider2D>();
                 col.radius = rr;
+                col.density = RockDensity;
                 var rend = rock.AddComponent<RockRenderer>();
                 rend.radius = rr;
                 rend.seed = made * 31 + 5;

@@ -219,7 +219,13 @@ public sealed class GroundMesh
         }
     }
 
-    /// <summary>Strip of (point, point pushed below the line by t along the mitred normal).</summary>
+    /// <summary>A segment this steep is a cliff face: it shows the cut through the ground, not a lip.</summary>
+    static bool Wall(Vector2 d) => MathF.Abs(d.X) < 0.3f * MathF.Abs(d.Y);
+
+    /// <summary>
+    /// Strip of (point, point pushed below the line by t along the mitred normal). Next to a wall a
+    /// point is pushed straight down instead, so the wall's own piece of strip has no width.
+    /// </summary>
     static Vector2[] OffsetStrip(Vector2[] p, float t)
     {
         int n = p.Length;
@@ -228,6 +234,10 @@ public sealed class GroundMesh
         {
             var dIn = i > 0 ? Vector2.Normalize(p[i] - p[i - 1]) : Vector2.Normalize(p[1] - p[0]);
             var dOut = i < n - 1 ? Vector2.Normalize(p[i + 1] - p[i]) : dIn;
+            bool wallIn = Wall(dIn), wallOut = Wall(dOut);
+            if (wallIn && wallOut) { s[2 * i] = s[2 * i + 1] = p[i]; continue; }
+            // straight down keeps the point on the wall's line, so the wall's piece stays flat
+            if (wallIn || wallOut) { s[2 * i] = p[i]; s[2 * i + 1] = p[i] - new Vector2(0, t); continue; }
             var nIn = new Vector2(-dIn.Y, dIn.X); var nOut = new Vector2(-dOut.Y, dOut.X);
             var nm = nIn + nOut;
             float len = nm.Length();

@@ -9,12 +9,17 @@ public sealed class MenuLoadingBar : Component
     /// <summary>Seconds of the wait.</summary>
     public float duration = MainMenu.LevelLoadDelay;
     public Image? fill;
+    /// <summary>Names the level being loaded.</summary>
+    public Text? levelLabel;
     float elapsed;
 
     protected override void OnEnable()
     {
         elapsed = 0f;
         if (fill != null) fill.fillAmount = 0f;
+        int n = MainMenu.currentlevel;
+        if (levelLabel != null)
+            levelLabel.text = "Level " + MainMenu.IntText(n) + "  ·  " + MenuStyle.WorldNames[Math.Clamp((n - 1) / MainMenu.LevelsPerPanel, 0, 2)];
     }
 
     protected override void Update()

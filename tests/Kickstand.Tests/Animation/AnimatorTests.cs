@@ -48,7 +48,7 @@ public class AnimatorTests
     [Fact]
     public void EnablingPlaysTheDefaultClipFromItsStart()
     {
-        Animator? anim = null, late = null;
+        Animator? anim = null, late = null, chosen = null;
         using var host = Host(_ =>
         {
             var g = new GameObject("pillar").At(3, 3, 5);
@@ -59,11 +59,18 @@ public class AnimatorTests
             // states added after the component is live: it starts once they are there
             late = new GameObject("late").AddComponent<Animator>();
             late.AddState("Up", Slide());
+            // asked for a state before it ever ran: that one, not the default
+            chosen = new GameObject("chosen").AddComponent<Animator>();
+            chosen.AddState("Up", Slide());
+            chosen.AddState("Other", AnimationClip.Create("Other", 1f).Position("", (0f, -9f, -9f)));
+            chosen.Play("Other");
         });
         host.RunFrames(30);
         var g = anim!.gameObject;
         Assert.Equal(new Vector2(3, 3), P(g));
         Assert.Equal(3f, P(late!.gameObject).X, 3);
+        Assert.Equal("Other", chosen!.currentStateName);
+        Assert.Equal(new Vector2(-9, -9), P(chosen.gameObject));
 
         anim.enabled = true;
         Assert.Equal(Vector2.Zero, P(g)); // the first pose is placed at once

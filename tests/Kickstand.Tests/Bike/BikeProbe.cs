@@ -4,40 +4,34 @@ namespace Kickstand.Tests.Bikes;
 
 public class BikeProbe(ITestOutputHelper o)
 {
-    [Theory]
-    [InlineData(0, true)]
-    [InlineData(0, false)]
-    [InlineData(5, true)]
-    public void Lean(int bike, bool back)
+    [Fact]
+    public void Sweep()
     {
-        using var s = new SandboxRide(bike).Settle();
-        s.Controls(forward: true);
-        s.Host.RunFrames(60);
-        s.Controls(forward: true, left: back, right: !back);
-        var line = "";
-        for (int f = 0; f < 60; f++)
+        for (int bike = 0; bike < 6; bike++)
         {
-            s.Host.RunFrames(1);
-            if (f % 3 == 0) line += $"{s.Angle:F0} ";
+            string r = $"bike {bike}: ";
+            foreach (var back in new[] { true, false })
+            {
+                using var s = new SandboxRide(bike).Settle();
+                s.Controls(forward: true);
+                s.Host.RunFrames(60);
+                s.Controls(forward: true, left: back, right: !back);
+                var line = "";
+                for (int f = 1; f <= 30; f++) { s.Host.RunFrames(1); if (f % 10 == 0) line += $"{s.Angle:F0} "; }
+                s.Controls(forward: true);
+                s.Host.RunFrames(60);
+                line += $"| released {s.Angle:F0}";
+                r += $"{(back ? "back" : "fwd")} [{line}] ";
+            }
+            {
+                using var s = new SandboxRide(bike).Settle();
+                s.Controls(forward: true);
+                for (int g = 0; g < 3000 && s.Pos.X < 140.5f; g++) s.Host.RunFrames(1);
+                s.Controls(forward: true, left: true);
+                float a0 = s.Angle; s.Host.RunFrames(20);
+                r += $"air back 20f: {s.Angle - a0:F0}";
+            }
+            o.WriteLine(r);
         }
-        o.WriteLine($"ground lean {(back ? "back" : "fwd")}: {line}");
-    }
-
-    [Theory]
-    [InlineData(0)]
-    [InlineData(5)]
-    public void AirLean(int bike)
-    {
-        using var s = new SandboxRide(bike).Settle();
-        s.Controls(forward: true);
-        while (s.Pos.X < BikeSandbox.KickerLipX + 0.5f) s.Host.RunFrames(1);
-        s.Controls(forward: true, left: true);
-        var line = "";
-        for (int f = 0; f < 40; f++)
-        {
-            s.Host.RunFrames(1);
-            line += $"{s.Angle:F0}{(s.Bike.isGrounded || s.Bike.isgrounded_fr ? "g" : "")} ";
-        }
-        o.WriteLine($"air lean back: {line}");
     }
 }

@@ -172,6 +172,25 @@ public sealed class ContactTests : IDisposable
         Assert.False(Bike.isGrounded);
     }
 
+    [Fact]
+    public void RollingAlongOneMultiPointGroundLineStaysGrounded()
+    {
+        using var host = Host(_ =>
+        {
+            var g = new GameObject("track") { tag = "Ground" };
+            var pts = new Vector2[81];
+            for (int i = 0; i < pts.Length; i++) pts[i] = new Vector2(-10 + i * 0.5f, 0);
+            g.AddComponent<EdgeCollider2D>().points = pts;
+            Wheel("rr_Wheel", -8f, 0.45f, new Vector2(6f, 0)).AddComponent<BodyPartstrigger_script>();
+        });
+        Assert.True(host.RunUntil(() => Bike.isGrounded, 20));
+        for (int f = 0; f < 2 * Sec; f++)
+        {
+            host.RunFrames(1);
+            Assert.True(Bike.isGrounded, $"lost ground at frame {f}");
+        }
+    }
+
     [Theory]
     [InlineData("fr_Wheel")]
     [InlineData("rr_Wheel")]

@@ -28,7 +28,7 @@ public class SceneStartTests
         using var rig = new GameplayRig();
         var gp = rig.Gp;
         Assert.Same(gp, GamePlay.ins);
-        Assert.Equal(new Vector3(0, -12, 0), GamePlay.debrisGravity);
+        Assert.Equal(new Vector3(0, -12, 0), Kickstand.Engine.Physics.gravity);
         var bg = gp.backgrounds_2D!.transform;
         Assert.True(bg.GetChild(0).gameObject.ActiveSelf);
         Assert.False(bg.GetChild(1).gameObject.ActiveSelf || bg.GetChild(2).gameObject.ActiveSelf);

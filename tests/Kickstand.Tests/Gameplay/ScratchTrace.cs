@@ -11,7 +11,7 @@ public class ScratchTrace(ITestOutputHelper o)
         using var rig = new GameplayRig();
         var script = File.Exists("/tmp/trace.input") ? InputScript.Parse(File.ReadAllText("/tmp/trace.input"), "trace") : null;
         if (script != null) rig.Host.Engine.Input.LoadScript(script);
-        for (int i = 0; i < 40; i++)
+        for (int i = 0; i < 75; i++)
         {
             rig.Host.RunFrames(60);
             var b = GameplayReport.BikeBody(rig.Gp);

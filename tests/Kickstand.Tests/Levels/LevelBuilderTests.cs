@@ -60,9 +60,17 @@ public class LevelBuilderTests
         var hurdle = level.Find("Level1_completehurdle")!;
         Assert.True(hurdle.ActiveInHierarchy);
         Assert.NotEqual("Ground", hurdle.tag); // running into it is a show, not a crash
+        // the rocks of the finale show stand by the hurdle, each on a body the show makes dynamic
         var rocks = level.Find("Level1Complete_rocks")!;
-        Assert.False(rocks.ActiveSelf);
+        Assert.True(rocks.ActiveSelf);
         Assert.Equal(10, rocks.transform.childCount);
+        for (int i = 0; i < rocks.transform.childCount; i++)
+        {
+            var rock = rocks.transform.GetChild(i).gameObject;
+            Assert.Equal(RigidbodyType2D.Static, rock.GetComponent<Rigidbody2D>()!.bodyType);
+            Assert.NotNull(rock.GetComponent<CircleCollider2D>());
+        }
+        Assert.InRange(rocks.transform.position.X, hurdle.transform.position.X - 2f, hurdle.transform.position.X + 2f);
         Assert.NotNull(level.Find("Complete_partyParticles_Point"));
 
         var cp = level.Find("Checkpoint1")!;

@@ -174,6 +174,27 @@ public class BodyTests
     }
 
     [Fact]
+    public void NestedBodiesKeepTheirOwnWorldPose()
+    {
+        Rigidbody2D? parent = null, pinned = null, loose = null;
+        using var host = PhysicsRig.Host(_ =>
+        {
+            parent = Box("parent", 0f, 10f);
+            pinned = Box("pinned", 3f, 0f, parent: parent.transform);
+            pinned.bodyType = RigidbodyType2D.Static;
+            var stand = Box("stand", 20f, 10f);
+            stand.bodyType = RigidbodyType2D.Static;
+            loose = Box("loose", 3f, 0f, parent: stand.transform);
+        });
+        host.RunFrames(30);
+        Assert.True(parent!.position.Y < 9f);
+        Assert.Equal(new Vector2(3f, 10f), pinned!.position);                 // a static child stays put
+        Assert.Equal(new Vector3(3f, 10f, 0f), pinned.transform.position);   // and so does its object
+        Assert.True(loose!.position.Y < 9f);                                 // a dynamic child of a static one falls
+        Assert.Equal(loose.position.Y, loose.transform.position.Y, 4);
+    }
+
+    [Fact]
     public void MovingTheTransformTeleportsTheBody()
     {
         Rigidbody2D? rb = null;

@@ -175,8 +175,8 @@ public class ContactTests
         host.RunFrames(60);
         Assert.True(MathF.Abs(box.velocity.X) < 0.01f, "friction now stops it");
         floor.isTrigger = true;
-        host.RunFrames(30);
-        Assert.True(box.position.Y < -1f, "a trigger floor holds nothing");
+        host.RunFrames(60);
+        Assert.True(box.position.Y < -2f, "a trigger floor holds nothing");
     }
 
     [Fact]

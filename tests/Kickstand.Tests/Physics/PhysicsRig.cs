@@ -58,6 +58,7 @@ public static class PhysicsRig
         b.chassis = Box(name, x, y, 2.4f, 0.6f, mass: 2f);
         b.rear = Ball("rear", -0.95f, -0.45f, 0.55f, 0.5f, b.chassis.transform);
         b.front = Ball("front", 0.95f, -0.45f, 0.55f, 0.5f, b.chassis.transform);
+        b.rear.collisionDetectionMode = b.front.collisionDetectionMode = CollisionDetectionMode2D.Continuous;
         b.rearJoint = b.chassis.gameObject.AddComponent<WheelJoint2D>();
         b.rearJoint.connectedBody = b.rear;
         b.rearJoint.anchor = new Vector2(-0.95f, -0.45f);

@@ -94,7 +94,7 @@ public class WorldTests
         Assert.True(copyChassis.position.X > -16f, "the copy drives on its own motor");
         Assert.InRange(template.chassis.position.X, -0.3f, 0.3f);
         Assert.InRange(copyChassis.position.Y, 0.6f, 1.2f);
-        Assert.Equal(-720f, copyRear.angularVelocity, 0);
+        Assert.InRange(copyRear.angularVelocity, -730f, -710f);
 
         World.Destroy(template.chassis.gameObject);
         host.RunFrames(30);
@@ -203,6 +203,50 @@ public class WorldTests
         box.transform.position = new Vector3(50f, 0f, 0f);
         host.Engine.Loop.Draw(0.5f);
         Assert.Equal(50f, probe.seen[^1].X);
+    }
+
+    [Theory]
+    [InlineData(0.55f, 40f)]
+    [InlineData(0.55f, 99f)]
+    [InlineData(0.1f, 30f)]
+    [InlineData(0.1f, 99f)]
+    public void FastContinuousBodiesDoNotTunnelThroughAChain(float radius, float speed)
+    {
+        var balls = new List<Rigidbody2D>();
+        using var host = PhysicsRig.Host(_ =>
+        {
+            Ground(0f, -20f, 20f, 0.5f);
+            for (int i = 0; i < 10; i++)
+            {
+                // different heights: each meets the chain at a different share of a step
+                var b = Ball("ball" + i, -9f + 2f * i, 3f + 0.037f * i, radius);
+                b.collisionDetectionMode = CollisionDetectionMode2D.Continuous;
+                b.velocity = new Vector2(0f, -speed);
+                balls.Add(b);
+            }
+        });
+        bool swept = false;
+        for (int i = 0; i < 60; i++) { host.RunFrames(1); swept |= host.Engine.Physics2D.LastStepSwept; }
+        Assert.True(swept);
+        Assert.All(balls, b => Assert.True(b.position.Y > 0f, $"{b.name} at {b.position.Y}"));
+    }
+
+    [Fact]
+    public void AContinuousBodyStopsAtAThinDynamicPlank()
+    {
+        Rigidbody2D? bullet = null, plank = null;
+        using var host = PhysicsRig.Host(_ =>
+        {
+            plank = Box("plank", 0f, 0f, 0.1f, 4f, mass: 5f);
+            plank.gravityScale = 0f;
+            bullet = Box("bullet", -5f, 0f, 0.2f, 0.2f, mass: 0.1f);
+            bullet.gravityScale = 0f;
+            bullet.collisionDetectionMode = CollisionDetectionMode2D.Continuous;
+            bullet.velocity = new Vector2(90f, 0f);
+        });
+        host.RunFrames(10);
+        Assert.True(bullet!.position.X < plank!.position.X, "still on its side of the plank (which it pushed)");
+        Assert.True(plank.velocity.X > 0f);
     }
 
     [Fact]

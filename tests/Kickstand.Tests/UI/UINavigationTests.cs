@@ -182,7 +182,9 @@ public class UINavigationTests
         Pointer(host, InputChangeKind.PointerUp, edge);
         host.RunFrames(1);
         Assert.Equal(new[] { "play" }, names);
-        Assert.Equal(laid.W, Assert.Single(r.rounded).W, 2);
+        // back to full size, lit up while the pointer rests on it
+        Assert.Equal(2, r.rounded.Count);
+        Assert.Equal(laid.W, r.rounded[0].W, 2);
 
         // the focus ring is drawn only while a control has the focus
         Assert.Equal(0, r.strips);

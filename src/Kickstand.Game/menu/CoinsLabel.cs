@@ -1,0 +1,13 @@
+using Kickstand.Engine;
+namespace Kickstand.Game;
+
+/// <summary>Shows the coin balance while its object is shown.</summary>
+public sealed class CoinsLabel : Component
+{
+    public Text? label;
+
+    protected override void Update()
+    {
+        if (label != null) label.text = MainMenu.IntText(PreferenceStore.GetInt(PrefKeys.Coins));
+    }
+}

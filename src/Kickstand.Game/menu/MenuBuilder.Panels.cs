@@ -1,0 +1,157 @@
+using System.Numerics;
+using Kickstand.Engine;
+namespace Kickstand.Game;
+
+// Settings, free coins, statistics, the quit dialog and the cross-promotion pictures.
+public static partial class MenuBuilder
+{
+    static void BuildSettings(MainMenu m, GameObject canvas)
+    {
+        var cover = Cover(canvas, "SettingPanel");
+        m.SettingPanel = cover;
+        var card = Card(cover, "Card", UIRect.Center(1560, 860, 0, 40));
+        BackButton(card, "Settingback", m.buttonsArgs);
+        Title(card, "Settings");
+
+        // controls
+        UIBuild.Label(card, "ControlsCaption", "Steering", UIRect.At(Anchor.TopLeft, 60, 150, 440, 56), MenuStyle.Body, MenuStyle.Gold, TextAnchor.MiddleLeft);
+        m.tilt_ctrlbtn = ModeButton(card, "TiltControl", "Tilt", "lean with ← → or the stick", UIRect.At(Anchor.TopLeft, 60, 220, 440, 150), m.buttonsArgs, HudGlyph.Tilt);
+        m.btn_ctrlbtn = ModeButton(card, "ButtonControl", "Buttons", "on-screen drive buttons", UIRect.At(Anchor.TopLeft, 60, 390, 440, 150), m.buttonsArgs, HudGlyph.Up);
+
+        // audio
+        UIBuild.Label(card, "AudioCaption", "Audio", UIRect.At(Anchor.Top, 0, 150, 480, 56), MenuStyle.Body, MenuStyle.Gold, TextAnchor.MiddleLeft);
+        UIBuild.Label(card, "MusicCaption", "Music", UIRect.At(Anchor.Top, -90, 230, 300, 50), MenuStyle.Body, Color.White, TextAnchor.MiddleLeft);
+        m.musicToggle = UIBuild.Toggle(card, "musicOnOff", UIRect.At(Anchor.Top, 190, 228, 60, 60), soundManager.isMusic, _ => m.buttonsArgs("musicOnOff"));
+        m.musicslider = UIBuild.Slider(card, "musicslider", UIRect.At(Anchor.Top, 0, 300, 480, 56), 0f, 1f, MusicVolume, _ => m.Musiccontroller());
+        UIBuild.Label(card, "SoundCaption", "Sound", UIRect.At(Anchor.Top, -90, 390, 300, 50), MenuStyle.Body, Color.White, TextAnchor.MiddleLeft);
+        m.soundToggle = UIBuild.Toggle(card, "soundOnOff", UIRect.At(Anchor.Top, 190, 388, 60, 60), !soundManager.isSound, _ => m.buttonsArgs("soundOnOff"));
+        m.soundslider = UIBuild.Slider(card, "soundslider", UIRect.At(Anchor.Top, 0, 460, 480, 56), 0f, 1f, 1f, _ => m.soundController());
+
+        // links
+        UIBuild.Label(card, "LinksCaption", "More", UIRect.At(Anchor.TopRight, -60, 150, 440, 56), MenuStyle.Body, MenuStyle.Gold, TextAnchor.MiddleLeft);
+        LinkButton(card, "Rate_Us", "Rate the game", 0, m.buttonsArgs);
+        LinkButton(card, "More_Games", "More games", 1, m.buttonsArgs);
+        LinkButton(card, "WebSite_Setting", "Web site", 2, m.buttonsDef);
+        LinkButton(card, "Privacy", "Privacy policy", 3, m.buttonsArgs);
+
+        // cross-promotion: a picture and an icon
+        m.current_crosspromotionAd_setting = PromoHolder(card, "current_crosspromotionAd_setting", UIRect.At(Anchor.Bottom, -150, -40, 760, 200), m.open_promo_staticad_links);
+        m.current_CPicon_setting = PromoHolder(card, "current_CPicon_setting", UIRect.At(Anchor.Bottom, 360, -40, 200, 200), m.open_promo_icon_links);
+    }
+
+    /// <summary>A control-mode choice: child 0 is its not-chosen look, child 1 its chosen look.</summary>
+    static GameObject ModeButton(GameObject parent, string name, string caption, string hint, in UIRect rect, Action<string> onClick, HudGlyph glyph)
+    {
+        var b = UIBuild.Button(parent, name, "", rect, onClick, Color.Clear, radius: MenuStyle.ButtonRadius);
+        b.GetComponent<Image>()!.shadow = false;
+        var off = UIBuild.Image(b.gameObject, "NotChosen", UIRect.Fill, new Color(255, 255, 255, 28), radius: MenuStyle.ButtonRadius).gameObject;
+        var on = UIBuild.Image(b.gameObject, "Chosen", UIRect.Fill, MenuStyle.Go, radius: MenuStyle.ButtonRadius).gameObject;
+        HudBuilder.Icon(on, "Check", HudGlyph.Star, UIRect.At(Anchor.TopRight, -16, 16, 44, 44), MenuStyle.Gold);
+        on.SetActive(false);
+        HudBuilder.Icon(b.gameObject, "Icon", glyph, UIRect.At(Anchor.Left, 24, 0, 90, 90), Color.White);
+        UIBuild.Label(b.gameObject, "Caption", caption, UIRect.At(Anchor.TopLeft, 140, 22, 280, 56), MenuStyle.Body, Color.White, TextAnchor.MiddleLeft);
+        UIBuild.Label(b.gameObject, "Hint", hint, UIRect.At(Anchor.TopLeft, 140, 80, 290, 44), 26f, MenuStyle.Muted, TextAnchor.MiddleLeft);
+        return b.gameObject;
+    }
+
+    static void LinkButton(GameObject card, string name, string text, int row, Action<string> onClick) =>
+        UIBuild.Button(card, name, text, UIRect.At(Anchor.TopRight, -60, 220 + row * 100, 440, 84), onClick, MenuStyle.Neutral, fontSize: 36f, radius: MenuStyle.ButtonRadius);
+
+    /// <summary>A picture that shows the chosen cross-promotion tile and opens its page.</summary>
+    static Image PromoHolder(GameObject parent, string name, in UIRect rect, Action open)
+    {
+        var b = UIBuild.Button(parent, name, "", rect, null, Color.Hex(0x3FA9F5), radius: 22);
+        b.onClickNoArg = open;
+        var img = b.GetComponent<Image>()!;
+        img.gradientBottom = Color.Hex(0x1B5E9E);
+        UIBuild.Label(b.gameObject, "Title", "", UIRect.Fill.Inset(16, 10, 16, 10), rect.Size.X < 300 ? 30f : 46f, Color.White).shadow = true;
+        UIBuild.Label(b.gameObject, "Tag", "AD", UIRect.At(Anchor.TopRight, -8, 6, 60, 30), 22f, new Color(255, 255, 255, 160));
+        return img;
+    }
+
+    static void BuildFreeCoins(MainMenu m, GameObject canvas)
+    {
+        var cover = Cover(canvas, "Freecoins_panel");
+        m.Freecoins_panel = cover;
+        var card = Card(cover, "Card", UIRect.Center(1400, 820, 0, 40));
+        BackButton(card, "FreeCoins_back", m.buttonsArgs);
+        Title(card, "Free coins");
+        OfferButton(card, "Watchvideo_coins", "Watch a video", "+200", MenuGlyph.Video, -340, 190, m.buttonsArgs, MenuStyle.Go);
+        OfferButton(card, "Watchvideo_coins_MM", "Watch a longer video", "+1500", MenuGlyph.Video, 340, 190, m.buttonsDef, MenuStyle.Play);
+        OfferButton(card, "Facebook_share", "Share the game", "+200", MenuGlyph.Share, -340, 360, m.buttonsDef, MenuStyle.Neutral);
+        OfferButton(card, "Facebook", "Visit our page", "+200", MenuGlyph.Person, 340, 360, m.buttonsDef, MenuStyle.Neutral);
+        OfferButton(card, "Twitter", "Follow the news", "+200", MenuGlyph.Share, -340, 530, m.buttonsDef, MenuStyle.Neutral);
+        OfferButton(card, "Youtube", "Watch our channel", "", MenuGlyph.Play, 340, 530, m.buttonsDef, MenuStyle.Stop);
+        UIBuild.Label(card, "Hint", "Social rewards arrive 5 seconds after you leave for the page", UIRect.At(Anchor.Bottom, 0, -30, 1300, 44), MenuStyle.Small, MenuStyle.Muted);
+        m.current_crosspromotionAd_freecoins = PromoHolder(card, "current_crosspromotionAd_freecoins", UIRect.At(Anchor.TopRight, -40, 30, 420, 96), m.open_promo_ban_links);
+    }
+
+    static void OfferButton(GameObject card, string name, string text, string reward, MenuGlyph glyph, float x, float y, Action<string> onClick, Color color)
+    {
+        var b = MenuButton(card, name, text, UIRect.At(Anchor.Top, x, y, 620, 140), onClick, color, glyph, 40f);
+        b.transform.Find("Text")!.gameObject.GetComponent<RectTransform>()!.Set(UIRect.Fill.Inset(110, 4, 170, 4));
+        if (reward.Length == 0) return;
+        var chip = UIBuild.Image(b.gameObject, "Reward", UIRect.At(Anchor.Right, -16, 0, 150, 80), new Color(0, 0, 0, 80), radius: 40);
+        HudBuilder.Icon(chip.gameObject, "Coin", HudGlyph.Coin, UIRect.At(Anchor.Left, 8, 0, 44, 44), MenuStyle.Gold, new Color(150, 100, 0));
+        UIBuild.Label(chip.gameObject, "Amount", reward, UIRect.Fill.Inset(52, 0, 6, 0), 34f, Color.White);
+    }
+
+    static void BuildStatistics(MainMenu m, GameObject canvas)
+    {
+        var cover = Cover(canvas, "statisticsPanel");
+        m.statisticsPanel = cover;
+        var card = Card(cover, "Card", UIRect.Center(1200, 800, 0, 40));
+        BackButton(card, "Statistics_back", m.buttonsDef);
+        Title(card, "Statistics");
+        StatRow(card, "Levels completed", MenuGlyph.Trophy, 170, out m.soloCompletestats, out m.solocompletePercentage, "0/12", "0.00%");
+        StatRow(card, "Races won", MenuGlyph.Person, 350, out m.multiplayercompletestats, out m.multiplayercompletepercentage, "0/0", "0.00%");
+        m.current_crosspromotionAd_gamestat = PromoHolder(card, "current_crosspromotionAd_gamestat", UIRect.At(Anchor.Bottom, 0, -40, 900, 180), m.open_promo_ban_links);
+    }
+
+    static void StatRow(GameObject card, string caption, MenuGlyph glyph, float y, out Text? count, out Text? percent, string c0, string p0)
+    {
+        var row = UIBuild.Image(card, caption.Replace(" ", ""), UIRect.At(Anchor.Top, 0, y, 1080, 150), new Color(255, 255, 255, 20), radius: 28).gameObject;
+        Icon(row, "Icon", glyph, UIRect.At(Anchor.Left, 30, 0, 90, 90), MenuStyle.Gold, MenuStyle.Card);
+        UIBuild.Label(row, "Caption", caption, UIRect.At(Anchor.Left, 150, 0, 460, 70), MenuStyle.Body, Color.White, TextAnchor.MiddleLeft);
+        count = UIBuild.Label(row, "Count", c0, UIRect.At(Anchor.Right, -260, 0, 220, 80), 56f, Color.White, TextAnchor.MiddleRight);
+        percent = UIBuild.Label(row, "Percent", p0, UIRect.At(Anchor.Right, -30, 0, 220, 80), 48f, MenuStyle.Gold, TextAnchor.MiddleRight);
+    }
+
+    static void BuildQuit(MainMenu m, GameObject canvas)
+    {
+        var cover = Cover(canvas, "QuitPanel");
+        m.QuitPanel = cover;
+        var card = Card(cover, "Card", UIRect.Center(1000, 660, 0, 20));
+        Title(card, "Leave the game?", 40);
+        m.current_crosspromotionAd_quit = PromoHolder(card, "current_crosspromotionAd_quit", UIRect.At(Anchor.Top, 0, 160, 800, 220), m.open_promo_staticad_links);
+        UIBuild.Button(card, "Yes", "Yes, quit", UIRect.At(Anchor.Bottom, -210, -50, 360, 120), m.buttonsArgs, MenuStyle.Stop, radius: MenuStyle.ButtonRadius);
+        UIBuild.Button(card, "No", "Keep riding", UIRect.At(Anchor.Bottom, 210, -50, 360, 120), m.buttonsArgs, MenuStyle.Go, radius: MenuStyle.ButtonRadius);
+    }
+
+    /// <summary>The cross-promotion sets: hidden tiles the placeholders copy from, with their links.</summary>
+    static void BuildCrossPromotion(MainMenu m, GameObject canvas)
+    {
+        var promo = CrossPromotion.Current;
+        var holder = UIBuild.Node(canvas, "CrossPromotion", UIRect.Fill);
+        m.banner_crosspromotion = Tiles(holder, "Banner", promo.Banners);
+        m.icons_crosspromotion = Tiles(holder, "Icon", promo.Icons);
+        m.staticads_crosspromotion = Tiles(holder, "Static", promo.StaticAds);
+        m.banner_string = CrossPromotion.Links(promo.Banners);
+        m.icon_string = CrossPromotion.Links(promo.Icons);
+        m.staticads_string = CrossPromotion.Links(promo.StaticAds);
+        holder.SetActive(false);
+    }
+
+    static GameObject[] Tiles(GameObject holder, string kind, PromoTile[] tiles)
+    {
+        var a = new GameObject[tiles.Length];
+        for (int i = 0; i < tiles.Length; i++)
+        {
+            var img = UIBuild.Image(holder, kind + i, UIRect.Center(10, 10), tiles[i].Top);
+            img.gradientBottom = tiles[i].Bottom;
+            UIBuild.Label(img.gameObject, "Title", tiles[i].Title, UIRect.Fill);
+            a[i] = img.gameObject;
+        }
+        return a;
+    }
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Kickstand.Engine;
+using Kickstand.Game;
+using Kickstand.Tests.Gameplay;
+namespace Kickstand.Tests.Crash;
+
+/// <summary>The crash and continue rules in the real gameplay scene on level 1, with the real bike.</summary>
+public sealed class GameplaySceneTests : IDisposable
+{
+    const int Sec = 60;
+    readonly GameplayRig rig;
+
+    public GameplaySceneTests()
+    {
+        CrashRig.ResetStatics();
+        rig = new GameplayRig(level: 1, bike: 0);
+    }
+
+    public void Dispose()
+    {
+        rig.Dispose();
+        CrashRig.ResetStatics();
+    }
+
+    static GameObject BikeRoot => Bike_Controller.instance!.gameObject;
+
+    // Moves every body of the bike by the same offset, so its joints stay whole.
+    static void Shift(Vector2 by)
+    {
+        var bodies = new List<Rigidbody2D>();
+        BikeRoot.GetComponentsInChildren(bodies);
+        foreach (var b in bodies) { b.position += by; b.velocity = Vector2.Zero; }
+    }
+
+    [Fact]
+    public void TheBikeSunkIntoTheTrackBlowsUpAndTheLevelContinuesWithALifeLess()
+    {
+        rig.StartRiding();
+        rig.Host.RunFrames(30);
+        int loads = SceneManager.LoadCount;
+        var body = Bike_Body_script.instance!;
+        Assert.NotNull(body.bike_body_burn);
+        Assert.NotNull(rig.Gp.bikeExplosion);
+        Shift(new Vector2(0, -1.6f));
+        // sunk into the track, the rider's head meets it first: the rider's crash, which keeps the body's from repeating it
+        Assert.True(rig.Host.RunUntil(() => Rider.instance!.isHeadFail, 10));
+        Assert.False(body.enabled);
+        Assert.NotNull(CrashRig.Spawned("bikeExplosion"));
+        Assert.True(rig.Gp.explosionSound!.isPlaying);
+        rig.Host.RunFrames(10);
+        Assert.NotNull(CrashRig.Spawned("bike_body_burn"));
+        Assert.True(rig.Host.RunUntil(() => SceneManager.LoadCount == loads + 1, (int)(2.2f * Sec)));
+        rig.Host.RunFrames(2);
+        Assert.Equal(2, GamePlay.Player_Lives);
+        Assert.True(Bike_Body_script.instance!.gameObject.ActiveInHierarchy);
+        Assert.False(Rider.instance!.isHeadFail);
+    }
+
+    [Fact]
+    public void PassingLevel1sCheckpointResumesThereAfterACrash()
+    {
+        var data = LevelLoader.LoadLevel(1)!;
+        Assert.NotEmpty(data.Checkpoints);
+        var cp = data.Checkpoints[0].Position;
+        rig.StartRiding();
+        rig.Host.RunFrames(10);
+        var start = BikeRoot.transform.position;
+        Shift(new Vector2(cp.X - Bike_Body_script.instance!.transform.position.X, 0));
+        Assert.True(rig.Host.RunUntil(() => Checkpoint.isCheckpointReached, 30));
+        Assert.Equal(cp.X, Checkpoint.lastPoint.X, 1);
+        rig.Host.RunFrames(5);
+        float saved = GamePlay.timeSaved;
+        int loads = SceneManager.LoadCount;
+        Shift(new Vector2(0, -1.6f));
+        Assert.True(rig.Host.RunUntil(() => SceneManager.LoadCount == loads + 1, (int)(2.5f * Sec)));
+        rig.Host.RunFrames(2);
+        Assert.Equal(cp.X, BikeRoot.transform.position.X, 1);
+        Assert.Equal(saved, rig.Gp.levelTime);
+        Assert.NotEqual(start.X, BikeRoot.transform.position.X);
+    }
+}

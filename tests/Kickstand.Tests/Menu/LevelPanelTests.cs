@@ -1,0 +1,132 @@
+using Kickstand.Engine;
+using Kickstand.Game;
+namespace Kickstand.Tests.Menu;
+
+public sealed class LevelPanelTests
+{
+    static MainMenu M => MenuRig.Menu;
+
+    static GameObject LevelButton(int n) => M.LevelButton((n - 1) / 4, (n - 1) % 4)!;
+    static bool Open(int n) => LevelButton(n).GetComponent<Button>()!.interactable;
+    static GameObject Holder(int n, int j) => LevelButton(n).transform.GetChild(j).gameObject;
+    static bool Filled(int n, int j) => Holder(n, j).transform.GetChild(0).gameObject.activeSelf;
+    static bool Pulsing(int n, int j) => Holder(n, j).GetComponent<StarHolderPulse>()?.enabled == true;
+
+    [Fact]
+    public void AnEmptyStoreOpensOnlyLevelOne()
+    {
+        using var rig = new MenuRig();
+        M.Star_show_unlock();
+        Assert.True(Open(1));
+        for (int n = 2; n <= 12; n++) Assert.False(Open(n));
+        Assert.True(M.LockBtnss[0].activeSelf);
+        Assert.False(M.LockBtnss[1].activeSelf);
+        for (int j = 0; j < 3; j++) Assert.False(Filled(1, j));
+    }
+
+    [Fact]
+    public void FourLevelsDoneOpensFiveAndShowsTheStarsOfTheLatest()
+    {
+        using var rig = new MenuRig(beforeStart: () =>
+        {
+            PreferenceStore.SetInt("levels", 4);
+            PreferenceStore.SetInt("levels3", 2);
+        });
+        M.Star_show_unlock();
+        for (int n = 1; n <= 5; n++) Assert.True(Open(n));
+        Assert.False(Open(6));
+        Assert.True(Filled(4, 0) && Filled(4, 1));
+        Assert.False(Filled(4, 2));
+        Assert.True(Pulsing(4, 0) && Pulsing(4, 1));
+        Assert.False(Pulsing(4, 2));
+        Assert.False(Pulsing(3, 0));
+        Assert.True(Holder(5, 0).activeSelf); // empty stars of an open level
+        Assert.False(Filled(5, 0));
+    }
+
+    [Fact]
+    public void TwelveLevelsOpenEverythingWithoutAnimation()
+    {
+        using var rig = new MenuRig(beforeStart: () =>
+        {
+            PreferenceStore.SetInt("levels", 12);
+            for (int i = 0; i < 12; i++) PreferenceStore.SetInt("levels" + i, 3);
+        });
+        M.Star_show_unlock();
+        for (int n = 1; n <= 12; n++)
+        {
+            Assert.True(Open(n));
+            Assert.True(Filled(n, 2));
+        }
+        for (int n = 1; n <= 4; n++)
+            for (int j = 0; j < 3; j++) Assert.False(Pulsing(n, j));
+    }
+
+    [Fact]
+    public void TheShownPanelRefreshesItselfHalfASecondLater()
+    {
+        using var rig = new MenuRig(beforeStart: () => PreferenceStore.SetInt("levels", 2));
+        Assert.False(Open(2));
+        rig.Click("Play");
+        rig.Seconds(0.6f);
+        Assert.True(Open(3));
+        Assert.False(Open(4));
+    }
+
+    [Theory]
+    [InlineData(0.8f, 0, true, true, false)]
+    [InlineData(0.5f, 1, false, true, true)]
+    [InlineData(0.1f, 2, false, false, true)]
+    public void ScrollBandsTintTheirWorldPanels(float v, int band, bool p1, bool p2, bool p3)
+    {
+        using var rig = new MenuRig();
+        var sentinel = new Color(1, 2, 3);
+        var panels = new[] { M.minipanel1!, M.minipanel2!, M.minipanel3! };
+        foreach (var p in panels) p.GetComponent<Image>()!.color = sentinel;
+        var tint = band == 0 ? M.BeachtopColor : band == 1 ? M.jungleTopcolor : M.ShadowTopColor;
+
+        M.Levelsscroll!.SetValueWithoutNotify(v);
+        M.levelselection_scroll();
+
+        var expect = new[] { p1, p2, p3 };
+        for (int i = 0; i < 3; i++)
+            Assert.Equal(expect[i] ? tint : sentinel, panels[i].GetComponent<Image>()!.color);
+    }
+
+    [Fact]
+    public void ChoosingLevelSevenShowsTheLoadingPanelAndStartsItThreeSecondsLater()
+    {
+        using var rig = new MenuRig(beforeStart: () => PreferenceStore.SetInt("levels", 6));
+        GamePlay.FailAd_Counter = 4;
+        rig.Click("Play");
+        rig.Seconds(0.6f);
+        rig.Click("Level7");
+        Assert.True(MenuRig.Shown(M.LoadingPanel));
+        Assert.Equal(7, MainMenu.currentlevel);
+        Assert.Equal(0, GamePlay.FailAd_Counter);
+        rig.Seconds(2.9f);
+        Assert.Equal(GameBoot.MenuScene, SceneManager.CurrentIndex);
+        Assert.True(rig.Host.RunUntil(() => SceneManager.CurrentIndex == GameBoot.GameplayScene, 60));
+        Assert.Equal(7, MainMenu.currentlevel);
+        Assert.Contains("DestroyBanner", MenuRig.Ads.Calls);
+    }
+
+    [Fact]
+    public void ArrowsAndEnterStartALevelWithoutTheMouse()
+    {
+        using var rig = new MenuRig(beforeStart: () => PreferenceStore.SetInt("levels", 1));
+        rig.Tap(Key.Enter); // nothing focused yet: nothing happens
+        Assert.True(MenuRig.Shown(M.MainMenuPanel));
+        rig.Tap(Key.Tab);
+        Assert.Equal("Play", rig.Host.Engine.UI.Focused!.gameObject.name);
+        rig.Tap(Key.Enter);
+        Assert.True(MenuRig.Shown(M.LevelSelectionPanel1));
+        rig.Seconds(0.6f);
+        rig.Tap(Key.Down);
+        rig.Tap(Key.Right);
+        Assert.Equal("Level2", rig.Host.Engine.UI.Focused!.gameObject.name);
+        rig.Tap(Key.Enter);
+        Assert.Equal(2, MainMenu.currentlevel);
+        Assert.True(MenuRig.Shown(M.LoadingPanel));
+    }
+}

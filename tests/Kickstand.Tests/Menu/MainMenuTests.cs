@@ -1,0 +1,225 @@
+using Kickstand.Engine;
+using Kickstand.Game;
+namespace Kickstand.Tests.Menu;
+
+public sealed class MainMenuTests
+{
+    static MainMenu M => MenuRig.Menu;
+
+    [Fact]
+    public void FirstLaunchOnAnEmptyStoreShowsTiltChosenOwnsTheFirstBikesAndNoBanner()
+    {
+        using var rig = new MenuRig();
+
+        Assert.True(MenuRig.Shown(M.MainMenuPanel));
+        Assert.True(M.tilt_ctrlbtn!.transform.GetChild(1).gameObject.activeSelf);
+        Assert.False(M.tilt_ctrlbtn.transform.GetChild(0).gameObject.activeSelf);
+        Assert.False(M.btn_ctrlbtn!.transform.GetChild(1).gameObject.activeSelf);
+        Assert.Equal(1, PreferenceStore.GetInt("Bike0"));
+        Assert.Equal(1, PreferenceStore.GetInt("MotorBike0"));
+        Assert.Equal(0, MainMenu.currentBike);
+        Assert.False(MenuRig.Ads.BannerShown);
+        Assert.False(MenuRig.Shown(M.ShopPanel));
+        Assert.False(MenuRig.Shown(M.LevelSelectionPanel1));
+    }
+
+    [Fact]
+    public void ButtonControlSwapsTheLooksAndIsRememberedOnTheNextStart()
+    {
+        using var dir = new KeptDir();
+        using (var rig = new MenuRig(dir.Path))
+        {
+            M.buttonsArgs("ButtonControl");
+            Assert.Equal(0, PreferenceStore.GetInt("isTilt"));
+            Assert.Equal(1, PreferenceStore.GetInt("isButtons"));
+            Assert.True(M.btn_ctrlbtn!.transform.GetChild(1).gameObject.activeSelf);
+            Assert.False(M.tilt_ctrlbtn!.transform.GetChild(1).gameObject.activeSelf);
+            Assert.Equal(1, ((RecordingAnalytics)Services.Analytics).Count("buttons_control"));
+        }
+        using (var rig = new MenuRig(dir.Path))
+        {
+            Assert.True(M.btn_ctrlbtn!.transform.GetChild(1).gameObject.activeSelf);
+            Assert.False(M.tilt_ctrlbtn!.transform.GetChild(1).gameObject.activeSelf);
+        }
+    }
+
+    [Fact]
+    public void ShareToEarnPaysOnceAndLocksTheButtonForTheCountdown()
+    {
+        using var rig = new MenuRig();
+        rig.Click("SharetoEarn");
+        Assert.Equal(200, PreferenceStore.GetInt("Coins"));
+        Assert.False(M.sharebtn!.interactable);
+        Assert.Equal(86400f, PreferenceStore.GetFloat("GTime"));
+
+        rig.Seconds(1f);
+        Assert.Equal("23 : 59 : 59", M.gametimeText!.text);
+        Assert.True(MenuRig.Shown(M.gametimeText.gameObject));
+        Assert.False(MenuRig.Shown(M.claimText!.gameObject));
+
+        rig.Click("SharetoEarn"); // not clickable while the countdown runs
+        Assert.Equal(200, PreferenceStore.GetInt("Coins"));
+
+        AdManager.gameTime = 0.5f; // near the end
+        rig.Seconds(1f);
+        Assert.True(M.sharebtn.interactable);
+        Assert.True(MenuRig.Shown(M.claimText.gameObject));
+        Assert.Equal(-1f, AdManager.gameTime);
+        rig.Click("SharetoEarn");
+        Assert.Equal(400, PreferenceStore.GetInt("Coins"));
+    }
+
+    [Fact]
+    public void TwoTwitterPressesPayTwiceEachFiveSecondsAfterItsPress()
+    {
+        using var rig = new MenuRig();
+        rig.Click("FreeCoins_MM");
+        rig.Click("Twitter");
+        rig.Seconds(2f);
+        rig.Click("Twitter");
+        rig.Seconds(2.9f);
+        Assert.Equal(0, PreferenceStore.GetInt("Coins"));
+        rig.Seconds(0.2f);
+        Assert.Equal(200, PreferenceStore.GetInt("Coins"));
+        rig.Seconds(1.9f);
+        Assert.Equal(200, PreferenceStore.GetInt("Coins"));
+        rig.Seconds(0.2f);
+        Assert.Equal(400, PreferenceStore.GetInt("Coins"));
+        Assert.Equal(2, Application.OpenedUrls.Count(u => u == M.links.microblog));
+    }
+
+    [Theory]
+    [InlineData("shop")]
+    [InlineData("quit")]
+    public void TheBackKeyDoesNothingWhileTheStatisticsPageIsOpen(string alsoOpen)
+    {
+        using var rig = new MenuRig();
+        if (alsoOpen == "shop") rig.Click("Shop"); else rig.Click("Quit");
+        M.buttonsDef("Statistics");
+        rig.Frames(1);
+
+        rig.Tap(Key.Escape);
+        Assert.True(MenuRig.Shown(M.statisticsPanel));
+        Assert.True(MenuRig.Shown(alsoOpen == "shop" ? M.ShopPanel : M.QuitPanel));
+
+        M.buttonsDef("Statistics_back");
+        rig.Tap(Key.Escape);
+        Assert.False(MenuRig.Shown(alsoOpen == "shop" ? M.ShopPanel : M.QuitPanel));
+        Assert.True(MenuRig.Shown(M.MainMenuPanel));
+    }
+
+    [Fact]
+    public void TheBackKeyClosesTheLevelSelectionAndLeavesTheMainMenuAlone()
+    {
+        using var rig = new MenuRig();
+        rig.Tap(Key.Escape);
+        Assert.True(MenuRig.Shown(M.MainMenuPanel));
+        Assert.False(MenuRig.Shown(M.QuitPanel));
+
+        rig.Click("Play");
+        Assert.True(MenuRig.Shown(M.LevelSelectionPanel1));
+        Assert.False(MenuRig.Shown(M.topBar));
+        rig.Tap(Key.Escape);
+        Assert.False(MenuRig.Shown(M.LevelSelectionPanel1));
+        Assert.True(MenuRig.Shown(M.MainMenuPanel));
+        Assert.True(MenuRig.Shown(M.topBar));
+    }
+
+    [Fact]
+    public void QuitYesStoresTheCountdownAndEndsTheGameHalfASecondLater()
+    {
+        using var rig = new MenuRig();
+        rig.Click("Quit");
+        Assert.Contains("Interstitial complete", MenuRig.Ads.Calls);
+        rig.Click("Yes");
+        Assert.Equal(-1f, PreferenceStore.GetFloat("GTime"));
+        Assert.False(rig.Host.Engine.QuitRequested);
+        rig.Seconds(0.6f);
+        Assert.True(rig.Host.Engine.QuitRequested);
+    }
+
+    [Fact]
+    public void SwitchesAndSlidersDriveTheAudio()
+    {
+        using var rig = new MenuRig();
+        rig.Click("Setting");
+        Assert.True(M.mainmenumusic!.isPlaying);
+
+        rig.Click("musicOnOff");
+        Assert.False(soundManager.isMusic);
+        Assert.False(M.mainmenumusic.isPlaying);
+        Assert.False(M.musicToggle!.isOn);
+        rig.Click("musicOnOff");
+        Assert.True(M.mainmenumusic.isPlaying);
+
+        rig.Click("soundOnOff");
+        Assert.True(soundManager.isSound);
+        Assert.True(AudioListener.pause);
+
+        M.musicslider!.value = 0.25f;
+        Assert.Equal(0.25f, M.mainmenumusic.volume);
+        M.soundslider!.value = 0.4f;
+        Assert.Equal(0.4f, AudioListener.volume);
+        Assert.Equal(0.4f, MainMenu.soundvolume);
+    }
+
+    [Fact]
+    public void LinksOpenTheirConfiguredPages()
+    {
+        using var rig = new MenuRig();
+        rig.Click("Setting");
+        rig.Click("Privacy");
+        rig.Click("Rate_Us");
+        Assert.Equal(new[] { M.links.privacy, M.links.store }, Application.OpenedUrls);
+        Assert.All(Application.OpenedUrls, u => Assert.StartsWith("https://", u));
+    }
+
+    [Fact]
+    public void TopBarOfAnEmptyStoreAndTheStatisticsPage()
+    {
+        using var rig = new MenuRig();
+        rig.Frames(2);
+        Assert.Equal("Guest_21654Vl", M.PlayernameTopBar!.text);
+        Assert.Equal("Level:0", M.currentlevel_text!.text);
+        Assert.Equal("0.00%", M.winpercenttext!.text);
+        Assert.Equal("0", M.totalcoins!.text);
+        Assert.Equal("0/0", M.winmultiplayergame_text!.text); // its scene text: nothing counts races
+
+        rig.Click("Statistics");
+        rig.Frames(1);
+        Assert.Equal("0/12", M.soloCompletestats!.text);
+        Assert.Equal("0.00%", M.solocompletePercentage!.text);
+        Assert.Equal("0.00%", M.multiplayercompletepercentage!.text);
+    }
+
+    [Fact]
+    public void FourLevelsShowAThirdAndTheBarGlidesThere()
+    {
+        using var rig = new MenuRig(beforeStart: () =>
+        {
+            PreferenceStore.SetInt("levels", 4);
+            PreferenceStore.SetString("Name", "");
+        });
+        rig.Frames(1);
+        Assert.Equal("33.33%", M.winpercenttext!.text);
+        Assert.Equal("Guest_21654Vl", M.PlayernameTopBar!.text);
+        Assert.True(M.winpercentageslider!.fillAmount < 0.1f);
+        rig.Seconds(1.5f);
+        Assert.InRange(M.winpercentageslider.fillAmount, 0.31f, 1f / 3f + 1e-4f);
+    }
+
+    [Fact]
+    public void RaceRecordShowsWhenRacesWereWon()
+    {
+        using var rig = new MenuRig(beforeStart: () =>
+        {
+            PreferenceStore.SetInt("NOWinGame", 3);
+            PreferenceStore.SetInt("TotalPlayedGame", 10);
+        });
+        rig.Frames(1);
+        Assert.Equal("3/10", M.winmultiplayergame_text!.text);
+        M.buttonsDef("Statistics");
+        rig.Frames(1);
+        Assert.Equal("30.00%", M.multiplayercompletepercentage!.text);
+    }
+}

@@ -1,0 +1,96 @@
+using Kickstand.Engine;
+using Kickstand.Game;
+namespace Kickstand.Tests.Menu;
+
+public sealed class SceneFlowTests
+{
+    static MainMenu M => MenuRig.Menu;
+
+    [Fact]
+    public void TheLastSplashHandsOverToTheMenuFiveSecondsAfterItStarted()
+    {
+        using var rig = new MenuRig(scene: GameBoot.SplashScene);
+        Assert.True(rig.Host.RunUntil(() => SceneManager.CurrentIndex == GameBoot.SplashScene2, 600));
+        long start = rig.Host.Frame;
+        Assert.True(rig.Host.RunUntil(() => SceneManager.CurrentIndex == GameBoot.MenuScene, 600));
+        Assert.InRange(rig.Host.Frame - start, 299, 302);
+        rig.Frames(1);
+        Assert.True(MenuRig.Shown(M.MainMenuPanel));
+        Assert.False(MenuRig.Ads.BannerShown);
+    }
+
+    [Fact]
+    public void AKeyPressSkipsTheSplashWait()
+    {
+        using var rig = new MenuRig(scene: GameBoot.SplashScene2);
+        rig.Tap(Key.Space);
+        Assert.True(rig.Host.RunUntil(() => SceneManager.CurrentIndex == GameBoot.MenuScene, 5));
+    }
+
+    [Fact]
+    public void LeavingALevelByTheShopOpensTheShopThenHomeOpensTheMainMenu()
+    {
+        using var rig = new MenuRig(beforeStart: () => PreferenceStore.SetInt("levels", 3));
+        rig.Click("Play");
+        rig.Seconds(0.6f);
+        rig.Click("Level2");
+        Assert.True(rig.Host.RunUntil(() => GamePlay.ins != null && SceneManager.CurrentIndex == GameBoot.GameplayScene, 400));
+        Assert.Equal(2, MainMenu.currentlevel);
+
+        GamePlay.ins!.buttonsArgs("Shop");
+        Assert.True(rig.Host.RunUntil(() => MainMenu.ins != null && SceneManager.CurrentIndex == GameBoot.MenuScene, 600));
+        rig.Frames(1);
+        Assert.True(MenuRig.Shown(M.ShopPanel));
+        Assert.False(MenuRig.Shown(M.MainMenuPanel));
+        Assert.True(MenuRig.Shown(M.shoppanelback2));
+
+        rig.Click("Shopback2");
+        Assert.True(MenuRig.Shown(M.MainMenuPanel));
+        rig.Click("Play");
+        rig.Seconds(0.6f);
+        rig.Click("Level3");
+        GamePlay.ins = null;
+        Assert.True(rig.Host.RunUntil(() => GamePlay.ins != null, 400));
+        Assert.False(MainMenu.keycodeEscape_shop);
+
+        GamePlay.ins!.buttonsArgs("Home");
+        MainMenu.ins = null;
+        Assert.True(rig.Host.RunUntil(() => MainMenu.ins != null, 600));
+        rig.Frames(1);
+        Assert.True(MenuRig.Shown(M.MainMenuPanel));
+        Assert.False(MenuRig.Shown(M.ShopPanel));
+        Assert.False(MenuRig.Shown(M.LevelSelectionPanel1));
+    }
+
+    [Fact]
+    public void ReturningAskedForTheLevelSelectionOpensIt()
+    {
+        using var rig = new MenuRig(beforeStart: () => MainMenu.keycodeEscape = true);
+        Assert.True(MenuRig.Shown(M.LevelSelectionPanel1));
+        Assert.False(MenuRig.Shown(M.MainMenuPanel));
+        Assert.False(MenuRig.Shown(M.topBar));
+    }
+
+    [Fact]
+    public void TheWorldMapOpensClosesAndStartsALevelFromAShortTap()
+    {
+        using var rig = new MenuRig();
+        rig.Click("WorldMap");
+        Assert.True(MenuRig.Shown(M.WorldMapPanel));
+        Assert.True(M.worldMapCamera!.enabled);
+        Assert.True(M.worldMapLogic!.levelList[0].unlocked);
+        Assert.False(M.worldMapLogic.levelList[1].unlocked);
+
+        rig.Tap(Key.Escape);
+        Assert.False(MenuRig.Shown(M.WorldMapPanel));
+        Assert.True(MenuRig.Shown(M.MainMenuPanel));
+
+        rig.Click("WorldMap");
+        rig.Tap(Key.Right); // picks the last open level
+        rig.Tap(Key.Enter);
+        Assert.Equal(1, MainMenu.currentlevel);
+        Assert.True(MenuRig.Shown(M.LoadingPanel));
+        Assert.True(PreferenceStore.HasKey("currentCamPos"));
+        Assert.True(rig.Host.RunUntil(() => SceneManager.CurrentIndex == GameBoot.GameplayScene, 400));
+    }
+}
