@@ -29,7 +29,7 @@ public static class GameplayBenchmarks
         using (var host = Ride(new RecordingRenderer(), draw: true))
         {
             // riding starts flat; the timed frames cover ramps and the first jump
-            Harness.Run("gameplay_frame_level1_riding", 300, quick ? 1200 : 3000, () => host.RunFrames(1),
+            Harness.Run("gameplay_frame_level1_riding", 300, quick ? 1200 : 2400, () => host.RunFrames(1),
                 extraAfter: () => $"x={GameplayReport.BikeBody(GamePlay.ins!)?.transform.position.X:F0} outcome={GameplayReport.Outcome(GamePlay.ins!)}");
         }
 

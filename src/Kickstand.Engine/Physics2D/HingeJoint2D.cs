@@ -6,9 +6,12 @@ namespace Kickstand.Engine;
 
 /// <summary>
 /// Pin between the own body and connectedBody with optional angle limits in degrees. The angle is
-/// the connected body's turn against the own body since the joint was made. A pair given with
-/// the lower bound above the upper one is taken as the range between them (60/40 reads as
-/// 40..60): the solver would otherwise jitter around the lower value for ever.
+/// the connected body's turn against the own body since the joint was made, counter-clockwise
+/// positive: on a rider's torso with the chassis as connectedBody, a positive angle is the torso
+/// bent clockwise (forward) against the chassis. A pair given with the lower bound above the upper
+/// one is taken as the range between them (60/40 holds the angle within 40..60): passed on as
+/// given, the solver would jitter around the lower value for ever. A limit pushed hard gives up
+/// to about 2° (the solver's angular slop).
 /// </summary>
 public sealed class HingeJoint2D : Joint2D
 {

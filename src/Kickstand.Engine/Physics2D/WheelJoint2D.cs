@@ -7,7 +7,9 @@ namespace Kickstand.Engine;
 /// <summary>
 /// Wheel on a sprung axis. On the chassis object, connectedBody is the wheel. Motor speed is in
 /// degrees per second as the wheel turns against the chassis: a positive speed turns it
-/// counter-clockwise, so a negative one drives a bike forward (+x).
+/// counter-clockwise, so a negative one drives a bike forward (+x). The axle is anchor in the
+/// chassis's space; set it at the wheel's centre (the wheel turns about the same point). The
+/// spring has no travel limit: keep its frequency up (5-10 Hz) for heavy wheel gravity.
 /// </summary>
 public sealed class WheelJoint2D : Joint2D
 {

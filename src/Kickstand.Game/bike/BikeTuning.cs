@@ -20,8 +20,12 @@ public sealed class BikeSpec
 /// <summary>
 /// The six bikes, gentlest first. Motor speed is 1.2·speed·drive level in degrees per second and the
 /// drive level tops out near maxspeed (250; speed zones set 300), so top speed ≈ speed·maxspeed·1.2°
-/// turned into rim travel. Lean torque is fixed by the controller, so the masses set how fast a bike
-/// rotates: a heavier bike turns more slowly in the air.
+/// turned into rim travel. Lean torque is fixed by the controller (five times stronger with a wheel
+/// down), so the masses set how a bike rotates: the wheels, pressed down by their 8x/4x gravity,
+/// hold it against a lean on the ground (rear twice the front, so both ways feel alike) and the
+/// heavy chassis, whose spin is cleared every frame, keeps the turn steady. On the sandbox every bike
+/// leans 12° or more in a quarter second held either way and drops back on release, a lean held for
+/// a second or more goes over (lighter, later bikes sooner), and in the air they turn 30-70°/s.
 /// </summary>
 public static class BikeTuning
 {
@@ -31,12 +35,12 @@ public static class BikeTuning
         {
             Name = "Bike0",
             Style = BikeStyle.Trail,              // friendly starter: tall seat, round tank, knobbly tyres
-            Speed = 4.0f,                          // 1200°/s at drive 250: about 11.5 u/s on the flat
+            Speed = 4.0f,                          // 1200°/s at drive 250: 11.8 u/s on the flat, 11.8 up a 20° climb
             MaxSpeed = 250f,                       // drive level cap with both wheels down
             TiltSensibility = 0f,                  // tilt threshold; 0 so a level device does not lean
             ChassisMass = 8f,                      // frame and engine: carries most of the inertia, so a lean turns it steadily
             FrontWheelMass = 1.6f,                 // front wheel; with its 8x gravity it holds the nose down against a lean back
-            RearWheelMass = 2.8f,                    // rear wheel; with its 4x gravity it holds the tail down against a lean forward
+            RearWheelMass = 2.8f,                  // rear wheel; with its 4x gravity it holds the tail down against a lean forward
             RiderMass = 0.8f,                      // torso on the hip hinge
             LimbMass = 0.05f,                      // leg and arm, light so they never steer the bike
             WheelRadius = 0.55f,                   // tyre outer radius
@@ -46,19 +50,19 @@ public static class BikeTuning
             SuspensionDamping = 0.7f,              // settles a landing in about one bounce
             TyreGrip = 1.0f,                       // tyre friction; 0.4 or more climbs 20° slopes
             AngularDamping = 0.05f,                // chassis spin damping (spin is cleared every frame anyway)
-            Frame = Color.Hex(0xF2C12E), Accent = Color.Hex(0x2E7BD6), Seat = Color.Hex(0x2B2B33), Rim = Color.Hex(0xC9CED6),
-            Suit = Color.Hex(0x2E7BD6), SuitAccent = Color.Hex(0xF2C12E), Helmet = Color.Hex(0xF7F7F2), Visor = Color.Hex(0x2A3B55),
+            Frame = Color.Hex(0xF2C12E), Accent = Color.Hex(0x2E7BD6), Seat = Color.Hex(0x2B2B33), Rim = Color.Hex(0xC9CED6), // bike: yellow frame, blue graphics, silver wire wheels
+            Suit = Color.Hex(0x2E7BD6), SuitAccent = Color.Hex(0xF2C12E), Helmet = Color.Hex(0xF7F7F2), Visor = Color.Hex(0x2A3B55), // rider: blue suit, white helmet
         },
         new()
         {
             Name = "Bike1",
             Style = BikeStyle.Scrambler,          // retro scrambler: flat seat, high pipe, spoked wheels
-            Speed = 4.4f,                          // about 12.6 u/s
+            Speed = 4.4f,                          // 13.0 u/s flat, 12.9 up 20°
             MaxSpeed = 250f,                       // drive level cap
             TiltSensibility = 0f,                  // tilt threshold
             ChassisMass = 7.5f,                    // frame and engine; lighter than the last bike, so it turns a little quicker
             FrontWheelMass = 1.6f,                 // front wheel; with its 8x gravity it holds the nose down against a lean back
-            RearWheelMass = 2.7f,                    // rear wheel; with its 4x gravity it holds the tail down against a lean forward
+            RearWheelMass = 2.7f,                  // rear wheel; with its 4x gravity it holds the tail down against a lean forward
             RiderMass = 0.8f,                      // torso
             LimbMass = 0.05f,                      // leg and arm
             WheelRadius = 0.55f,                   // tyre radius
@@ -68,14 +72,14 @@ public static class BikeTuning
             SuspensionDamping = 0.7f,              // suspension damping
             TyreGrip = 1.0f,                       // tyre friction
             AngularDamping = 0.05f,                // chassis spin damping
-            Frame = Color.Hex(0x2F8F5B), Accent = Color.Hex(0xE8E2C8), Seat = Color.Hex(0x5A3A22), Rim = Color.Hex(0xD8D8D8),
-            Suit = Color.Hex(0x6B4A2F), SuitAccent = Color.Hex(0xE8E2C8), Helmet = Color.Hex(0x2F8F5B), Visor = Color.Hex(0x1E2630),
+            Frame = Color.Hex(0x2F8F5B), Accent = Color.Hex(0xE8E2C8), Seat = Color.Hex(0x5A3A22), Rim = Color.Hex(0xD8D8D8), // bike: green frame, cream plates, brown seat, wire wheels
+            Suit = Color.Hex(0x6B4A2F), SuitAccent = Color.Hex(0xE8E2C8), Helmet = Color.Hex(0x2F8F5B), Visor = Color.Hex(0x1E2630), // rider: brown waxed jacket, green helmet
         },
         new()
         {
             Name = "Bike2",
             Style = BikeStyle.Enduro,             // long-travel enduro: tall fenders, number plate
-            Speed = 4.8f,                          // about 13.8 u/s
+            Speed = 4.8f,                          // 14.4 u/s flat, 14.4 up 20°
             MaxSpeed = 250f,                       // drive level cap
             TiltSensibility = 0f,                  // tilt threshold
             ChassisMass = 7f,                      // frame and engine; lighter than the last bike, so it turns a little quicker
@@ -90,19 +94,19 @@ public static class BikeTuning
             SuspensionDamping = 0.7f,              // suspension damping
             TyreGrip = 1.05f,                      // knobblies bite a little more
             AngularDamping = 0.05f,                // chassis spin damping
-            Frame = Color.Hex(0xF06A1F), Accent = Color.Hex(0xFFFFFF), Seat = Color.Hex(0x1F1F24), Rim = Color.Hex(0x30343A),
-            Suit = Color.Hex(0xF06A1F), SuitAccent = Color.Hex(0x1F1F24), Helmet = Color.Hex(0x1F1F24), Visor = Color.Hex(0xF0A040),
+            Frame = Color.Hex(0xF06A1F), Accent = Color.Hex(0xFFFFFF), Seat = Color.Hex(0x1F1F24), Rim = Color.Hex(0xB8BEC6), // bike: orange frame, white plates, silver rims
+            Suit = Color.Hex(0xF06A1F), SuitAccent = Color.Hex(0x1F1F24), Helmet = Color.Hex(0x1F1F24), Visor = Color.Hex(0xF0A040), // rider: orange suit, black helmet, amber visor
         },
         new()
         {
             Name = "Bike3",
             Style = BikeStyle.Supermoto,          // supermoto: low fenders, road wheels, bold graphics
-            Speed = 5.3f,                          // about 15.3 u/s
+            Speed = 5.3f,                          // 15.6 u/s flat, 15.5 up 20°
             MaxSpeed = 250f,                       // drive level cap
             TiltSensibility = 0f,                  // tilt threshold
             ChassisMass = 6.5f,                    // frame and engine; lighter than the last bike, so it turns a little quicker
-            FrontWheelMass = 1.5f,                 // front wheel; with its 8x gravity it holds the nose down against a lean back
-            RearWheelMass = 2.5f,                  // rear wheel; with its 4x gravity it holds the tail down against a lean forward
+            FrontWheelMass = 1.6f,                 // front wheel; with its 8x gravity it holds the nose down against a lean back
+            RearWheelMass = 2.7f,                  // rear wheel; with its 4x gravity it holds the tail down against a lean forward
             RiderMass = 0.8f,                      // torso
             LimbMass = 0.05f,                      // leg and arm
             WheelRadius = 0.55f,                   // tyre radius
@@ -112,19 +116,19 @@ public static class BikeTuning
             SuspensionDamping = 0.72f,             // suspension damping
             TyreGrip = 1.0f,                       // tyre friction
             AngularDamping = 0.05f,                // chassis spin damping
-            Frame = Color.Hex(0xD7263D), Accent = Color.Hex(0xF4F4F4), Seat = Color.Hex(0x222222), Rim = Color.Hex(0xF4C430),
-            Suit = Color.Hex(0x222222), SuitAccent = Color.Hex(0xD7263D), Helmet = Color.Hex(0xD7263D), Visor = Color.Hex(0x111418),
+            Frame = Color.Hex(0xD7263D), Accent = Color.Hex(0xF4F4F4), Seat = Color.Hex(0x222222), Rim = Color.Hex(0xF4C430), // bike: red frame, white graphics, gold alloy wheels
+            Suit = Color.Hex(0x222222), SuitAccent = Color.Hex(0xD7263D), Helmet = Color.Hex(0xD7263D), Visor = Color.Hex(0x111418), // rider: black suit with red, red helmet
         },
         new()
         {
             Name = "Bike4",
             Style = BikeStyle.Sport,              // sport bike: half fairing, clip-on bars, fat rear tyre
-            Speed = 5.8f,                          // about 16.7 u/s
+            Speed = 5.8f,                          // 16.8 u/s flat, 16.7 up 20°
             MaxSpeed = 250f,                       // drive level cap
             TiltSensibility = 0f,                  // tilt threshold
             ChassisMass = 6f,                      // frame and engine; lighter than the last bike, so it turns a little quicker
-            FrontWheelMass = 1.4f,                 // front wheel; with its 8x gravity it holds the nose down against a lean back
-            RearWheelMass = 2.4f,                  // rear wheel; with its 4x gravity it holds the tail down against a lean forward
+            FrontWheelMass = 1.7f,                 // front wheel; with its 8x gravity it holds the nose down against a lean back
+            RearWheelMass = 2.9f,                  // rear wheel; with its 4x gravity it holds the tail down against a lean forward
             RiderMass = 0.8f,                      // torso
             LimbMass = 0.05f,                      // leg and arm
             WheelRadius = 0.54f,                   // lower-profile tyres
@@ -134,19 +138,19 @@ public static class BikeTuning
             SuspensionDamping = 0.75f,             // suspension damping
             TyreGrip = 1.05f,                      // sticky road rubber
             AngularDamping = 0.05f,                // chassis spin damping
-            Frame = Color.Hex(0x7A3FD1), Accent = Color.Hex(0x26D0CE), Seat = Color.Hex(0x1B1B22), Rim = Color.Hex(0x26D0CE),
-            Suit = Color.Hex(0x7A3FD1), SuitAccent = Color.Hex(0x26D0CE), Helmet = Color.Hex(0xF2F2F2), Visor = Color.Hex(0x26D0CE),
+            Frame = Color.Hex(0x7A3FD1), Accent = Color.Hex(0x26D0CE), Seat = Color.Hex(0x1B1B22), Rim = Color.Hex(0x26D0CE), // bike: purple fairing, teal graphics and wheels
+            Suit = Color.Hex(0x7A3FD1), SuitAccent = Color.Hex(0x26D0CE), Helmet = Color.Hex(0xF2F2F2), Visor = Color.Hex(0x26D0CE), // rider: purple suit, white helmet, teal visor
         },
         new()
         {
             Name = "Bike5",
             Style = BikeStyle.Racer,              // full-fairing racer: low screen, tail hump, carbon wheels
-            Speed = 6.4f,                          // about 18.4 u/s; 1920°/s at drive 250 stays under the 2000-class flip limit
+            Speed = 6.4f,                          // 18.5 u/s flat, 18.4 up 20°; faster starts pull wheelies at launch
             MaxSpeed = 250f,                       // drive level cap
             TiltSensibility = 0f,                  // tilt threshold
             ChassisMass = 5.5f,                    // frame and engine; lighter than the last bike, so it turns a little quicker
-            FrontWheelMass = 1.4f,                 // front wheel; with its 8x gravity it holds the nose down against a lean back
-            RearWheelMass = 2.3f,                  // rear wheel; with its 4x gravity it holds the tail down against a lean forward
+            FrontWheelMass = 1.8f,                 // front wheel; with its 8x gravity it holds the nose down against a lean back
+            RearWheelMass = 3.0f,                  // rear wheel; with its 4x gravity it holds the tail down against a lean forward
             RiderMass = 0.8f,                      // torso
             LimbMass = 0.05f,                      // leg and arm
             WheelRadius = 0.54f,                   // tyre radius
@@ -156,8 +160,8 @@ public static class BikeTuning
             SuspensionDamping = 0.78f,             // suspension damping
             TyreGrip = 1.1f,                       // slicks
             AngularDamping = 0.05f,                // chassis spin damping
-            Frame = Color.Hex(0x16181D), Accent = Color.Hex(0xFF3B30), Seat = Color.Hex(0x0E0F12), Rim = Color.Hex(0xFFD60A),
-            Suit = Color.Hex(0x16181D), SuitAccent = Color.Hex(0xFF3B30), Helmet = Color.Hex(0xFFD60A), Visor = Color.Hex(0x0E0F12),
+            Frame = Color.Hex(0x16181D), Accent = Color.Hex(0xFF3B30), Seat = Color.Hex(0x0E0F12), Rim = Color.Hex(0xFFD60A), // bike: black fairing, red graphics, gold wheels
+            Suit = Color.Hex(0xECECEC), SuitAccent = Color.Hex(0xFF3B30), Helmet = Color.Hex(0xFFD60A), Visor = Color.Hex(0x0E0F12), // rider: white leathers with red, gold helmet
         },
     };
 

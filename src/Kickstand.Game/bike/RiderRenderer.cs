@@ -33,14 +33,15 @@ public sealed class RiderRenderer : Renderer2D
         {
             var foot = chassis!.TransformPoint(BikeBuilder.FootPeg);
             var knee = Joint(hip, foot, Thigh, Shin, chassis.right, bendForward: true);
-            Limb(r, hip, knee, foot, 0.2f, 0.15f, s.Suit, s.SuitAccent);
+            Limb(r, hip, knee, foot, 0.2f, 0.15f, s.Suit.Scale(0.82f), s.SuitAccent);
+            r.FillCircle(knee, 0.09f, s.SuitAccent);
             r.FillRect(foot + chassis.right * 0.08f, new Vector2(0.28f, 0.13f), chassis.rotation, Boot);
         }
         else if (leg != null && leg.gameObject.ActiveInHierarchy)
         {
             var k = leg.TransformPoint(new Vector2(0.5f, 0.04f));
             var f = leg.TransformPoint(new Vector2(0.2f, -0.56f));
-            Limb(r, leg.position2, k, f, 0.2f, 0.15f, s.Suit, s.SuitAccent);
+            Limb(r, leg.position2, k, f, 0.2f, 0.15f, s.Suit.Scale(0.82f), s.SuitAccent);
             r.FillCircle(f, 0.09f, Boot);
         }
 

@@ -7,6 +7,8 @@ public static class WheelContacts
     /// <summary>The plank plays its break and stops carrying the wheel.</summary>
     public static void BreakPlank(GameObject plank)
     {
+        var animator = plank.GetComponent<Animator>();
+        if (animator != null) animator.enabled = true;
         var anim = plank.GetComponent<Plank_Break>();
         if (anim != null) anim.enabled = true;
         var box = plank.GetComponent<BoxCollider2D>();

@@ -11,6 +11,7 @@ public static class EffectTemplates
     static readonly Color Flash = new(255, 250, 220), FireCore = new(255, 214, 90), FireEdge = new(235, 80, 20, 0);
     static readonly Color Spark = new(255, 240, 160), SmokeGrey = new(88, 86, 92, 130), SmokeEnd = new(170, 168, 172, 0);
     static readonly Color Debris = new(48, 44, 44), GlassBlue = new(200, 235, 255, 230), GlassEnd = new(230, 250, 255, 0);
+    static readonly Color[] FireTones = { new(255, 226, 110), new(255, 176, 48), new(246, 118, 30), new(222, 70, 26) };
     static readonly Color[] Confetti =
     {
         new(255, 82, 82), new(255, 196, 0), new(64, 196, 255), new(118, 221, 90), new(200, 110, 255), new(255, 255, 255),
@@ -29,8 +30,8 @@ public static class EffectTemplates
         holder.SetActive(false);
         var s = new Set { Holder = holder };
         s.Smoke = SmokeCloud(holder.transform);
-        s.Explosion = Explosion(holder.transform, "bikeExplosion", 1f, s.Smoke);
-        s.BigExplosion = Explosion(holder.transform, "bikeExplosion_big", 1.8f, s.Smoke);
+        s.Explosion = Explosion(holder.transform, "bikeExplosion", 1.3f, s.Smoke);
+        s.BigExplosion = Explosion(holder.transform, "bikeExplosion_big", 2.2f, s.Smoke);
         s.BurningBody = BurningBody(holder.transform);
         s.GlassParticles = GlassParticles(holder.transform);
         s.PartyParticles = PartyParticles(holder.transform);
@@ -48,10 +49,10 @@ public static class EffectTemplates
     {
         var root = new GameObject(name, parent);
         root.AddComponent<Particle_Destroy>();
-        var flash = Burst(root, "Flash", ParticleShape.Circle, 2, 0.14f, 0.2f, 0f, 0.3f, 3.2f * scale, 4.5f * scale, Flash, Flash.WithAlpha(0));
-        flash.sortingOrder = 33;
+        var flash = Burst(root, "Flash", ParticleShape.Circle, 1, 0.12f, 0.12f, 0f, 0f, 1.3f * scale, 2.4f * scale, Flash.WithAlpha(150), Flash.WithAlpha(0));
+        flash.sortingOrder = 31;
         var fire = Burst(root, "Fireball", ParticleShape.Circle, (int)(30 * scale), 0.45f, 0.9f, 1.5f, 4.5f * scale, 1.3f * scale, 0.45f * scale, FireCore, FireEdge);
-        fire.drag = 0.15f; fire.gravity = new Vector2(0, 2.5f); fire.area = new Vector2(1f, 0.8f) * scale; fire.sortingOrder = 32;
+        fire.palette = FireTones; fire.drag = 0.15f; fire.gravity = new Vector2(0, 2.5f); fire.area = new Vector2(1f, 0.8f) * scale; fire.sortingOrder = 32;
         var core = Burst(root, "Core", ParticleShape.Circle, (int)(10 * scale), 0.25f, 0.45f, 0.5f, 2f * scale, 0.9f * scale, 0.2f, Flash, FireCore.WithAlpha(0));
         core.sortingOrder = 34; core.seed = 2;
         var sparks = Burst(root, "Sparks", ParticleShape.Flake, (int)(26 * scale), 0.4f, 0.9f, 7f, 15f * scale, 0.13f, 0.05f, Spark, Spark.WithAlpha(0));

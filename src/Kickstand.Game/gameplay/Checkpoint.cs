@@ -15,11 +15,12 @@ public sealed class Checkpoint : Component
 
     /// <summary>Tag of the colliders that activate the checkpoint.</summary>
     public string tagToCheck = KnownTags.Player;
-    /// <summary>Activation animation, off until the checkpoint fires; one is added when the scene gives none.</summary>
+    /// <summary>Activation animation, off until the checkpoint fires: the object's animator, else a flag burst added here.</summary>
     public Component? animator;
 
     protected override void Awake()
     {
+        animator ??= GetComponent<Animator>();
         if (animator == null)
         {
             var a = gameObject.AddComponent<Checkpoint_Flag_Anim>();

@@ -20,7 +20,18 @@ public sealed class CrossPromotion
     public string PromotedGame = "";
 
     static CrossPromotion? current;
-    public static CrossPromotion Current => current ??= Load(Path.Combine(Path.GetDirectoryName(LevelPaths.LevelsDir) ?? ".", "crosspromo.json"));
+    static string? currentPath;
+
+    /// <summary>The configuration next to the level files, read once per content directory.</summary>
+    public static CrossPromotion Current
+    {
+        get
+        {
+            string path = Path.Combine(Path.GetDirectoryName(LevelPaths.LevelsDir) ?? ".", "crosspromo.json");
+            if (current == null || currentPath != path) { current = Load(path); currentPath = path; }
+            return current;
+        }
+    }
 
     static readonly PromoTile[] DefaultTiles =
     [

@@ -17,8 +17,10 @@ public sealed partial class GamePlay
     const float Star2Delay = 0.4f, Star3Delay = 0.8f;
     // A continue reloads almost at once; the failure panel waits a little longer.
     const float ResumeDelay = 0.01f, FailPanelDelay = 2f;
-    // Experience per level number is added by LevelProgress; the level that asks for a rating and the last one.
+    // Levels with a completion extra: rating request, promotion, multiplayer unlock, 4th-level mark, supreme rider.
     const int RateUsLevel = 2, PromotionLevel = 12, MultiplayerUnlockLevel = 3, Is4thLevel = 4, SupremeLevel = 10;
+    // Experience per level number for each completion.
+    const int XpPerLevel = 15;
 
     // ---------------- completion ----------------
 
@@ -67,13 +69,15 @@ public sealed partial class GamePlay
         if (L == Is4thLevel && PreferenceStore.GetInt(PrefKeys.Is4thComp) == 1) PreferenceStore.SetInt(PrefKeys.Is4thComp, 0);
         levelCompletpanel?.SetActive(true);
         PutRandomBanner(current_CPbanner_levelcomplete);
-        PreferenceStore.SetInt(PrefKeys.XpPref, PreferenceStore.GetInt(PrefKeys.XpPref) + L * 15);
+        PreferenceStore.SetInt(PrefKeys.XpPref, PreferenceStore.GetInt(PrefKeys.XpPref) + L * XpPerLevel);
         if (levelcomplete_index != null) levelcomplete_index.text = "LEVEL " + L.ToString(CultureInfo.InvariantCulture);
         if (L == SupremeLevel && PreferenceStore.GetInt(PrefKeys.SupremeRider) == 0) PreferenceStore.SetInt(PrefKeys.SupremeRider, 1);
         if (PreferenceStore.GetInt(PrefKeys.Is1stLevelComplete) == 0)
         {
             PreferenceStore.SetInt(PrefKeys.Is1stLevelComplete, 1);
-            mini_panel_anim?.SetActive(true);
+            var anim = mini_panel_anim?.GetComponent<Animator>();
+            if (anim != null) anim.SetBool("LevelComplete", true);
+            else mini_panel_anim?.SetActive(true);
         }
         Services.Analytics.LogEvent("level_complete_19", "level_index", L);
     }

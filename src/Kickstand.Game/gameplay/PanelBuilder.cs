@@ -266,7 +266,7 @@ public static class PanelBuilder
         var panel = UIBuild.Panel(canvas, "Loadingpanel", UIRect.Fill, Color.Hex(0x1B2A4A));
         panel.GetComponent<Image>()!.gradientBottom = Color.Hex(0x0C1324);
         gp.Loadingpanel = panel;
-        HudBuilder.Icon(panel, "Flag", HudGlyph.Flag, UIRect.Center(160, 160, 0, -170), Color.White, new Color(30, 40, 70));
+        HudBuilder.Icon(panel, "Flag", HudGlyph.Flag, UIRect.Center(160, 160, 0, -170), Color.White, new Color(70, 88, 128));
         UIBuild.Label(panel, "Title", "Loading…", UIRect.Center(1000, 110, 0, -20), 84f, Color.White).shadow = true;
         var fill = UIBuild.Bar(panel, "ProgressBar", UIRect.Center(900, 36, 0, 110), new Color(255, 255, 255, 40), accent, radius: 18);
         panel.AddComponent<LoadingBar>().fill = fill;

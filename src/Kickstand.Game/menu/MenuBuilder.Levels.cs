@@ -28,8 +28,8 @@ public static partial class MenuBuilder
         drift.speed_background = CloudSpeed;
 
         BackButton(panel, "Levelselectionback", m.buttonsArgs);
-        var title = UIBuild.Label(panel, "Title", "Choose a level", UIRect.At(Anchor.Top, 0, 26, 900, 100), MenuStyle.Title, Color.White);
-        title.outline = true; title.outlineColor = new Color(20, 60, 100, 200);
+        var title = UIBuild.Label(panel, "Title", "Choose a level", UIRect.At(Anchor.Top, 0, 26, 900, 100), MenuStyle.Title, Color.Hex(0x1B3A5C));
+        title.shadow = true; title.shadowColor = new Color(255, 255, 255, 160);
         MenuButton(panel, "Shop", "Shop", UIRect.At(Anchor.TopRight, -30, 24, 230, 96), m.buttonsArgs, MenuStyle.Neutral, MenuGlyph.Cart, 38f);
 
         float contentH = 3 * WorldH + 2 * WorldGap;

@@ -10,11 +10,11 @@ namespace Kickstand.Game;
 public static partial class MenuBuilder
 {
     /// <summary>Bike prices in coins, cheapest first; bike 0 is owned from the first start.</summary>
-    public static readonly int[] BikePrices = { 0, 3000, 6000, 10000, 15000, 22000 };
+    public static readonly int[] BikePrices = { 0, 1000, 3000, 6000, 10000, 15000 };
     /// <summary>Shown bike names, in shop order.</summary>
     public static readonly string[] BikeNames = { "Trail", "Scrambler", "Enduro", "Supermoto", "Sport", "Racer" };
     /// <summary>Map camera opening size (world units, half the visible height).</summary>
-    const float CameraSize = 7f;
+    const float CameraSize = 9f;
     /// <summary>Music volume the slider starts at.</summary>
     const float MusicVolume = 0.5f;
 

@@ -9,8 +9,8 @@ public static class MenuStyle
     /// <summary>Corner radius of cards and buttons.</summary>
     public const float CardRadius = 36f, ButtonRadius = 26f;
 
-    public static readonly Color Card = new(24, 32, 54, 236);
-    public static readonly Color CardLight = new(38, 50, 82, 240);
+    public static readonly Color Card = new(24, 32, 54, 250);
+    public static readonly Color CardLight = new(38, 50, 82, 250);
     public static readonly Color Dim = new(8, 12, 24, 160);
     public static readonly Color Bar = new(14, 20, 36, 200);
     public static readonly Color Play = Color.Hex(0xFF9F2E);

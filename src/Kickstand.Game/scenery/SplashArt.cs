@@ -7,6 +7,8 @@ public sealed class SplashArt : Renderer2D
 {
     static readonly Color SkyTop = Color.Hex(0x7fd3f0), SkyBottom = Color.Hex(0xf4fbff);
     static readonly Color DuneFar = Color.Hex(0xe9cf96), DuneNear = Color.Hex(0xd9b46a), Sun = Color.Hex(0xffd34d);
+    // Sun radius as a fraction of the view's half height.
+    const float SunSize = 0.15f;
     readonly Vector2[] strip = new Vector2[2 * 41];
 
     public override void Draw(IRenderer r, in CameraView v)
@@ -20,7 +22,7 @@ public sealed class SplashArt : Renderer2D
             r.FillRect(new Vector2(v.Center.X, y), new Vector2(v.HalfWidth * 2 + 1, h + 0.05f), 0,
                 Color.Lerp(SkyBottom, SkyTop, i / (float)(bands - 1)));
         }
-        r.FillCircle(new Vector2(v.Center.X + v.HalfWidth * 0.55f, v.Center.Y + v.OrthoSize * 0.45f), 2.2f, Sun);
+        r.FillCircle(new Vector2(v.Center.X - v.HalfWidth * 0.62f, v.Center.Y + v.OrthoSize * 0.5f), v.OrthoSize * SunSize, Sun);
         Dunes(r, v, -v.OrthoSize * 0.35f, 1.2f, 0.18f, DuneFar);
         Dunes(r, v, -v.OrthoSize * 0.6f, 1.6f, 0.27f, DuneNear);
     }

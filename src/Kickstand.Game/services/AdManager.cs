@@ -74,17 +74,23 @@ public sealed class AdManager : Component
 
         var label = MainMenu.ins?.gametimeText;
         if (label == null) return;
-        long whole = (long)Math.Floor(giftSeconds);
+        long whole = ShownWhole(giftSeconds);
         if (whole == shownSeconds && ReferenceEquals(label, shownLabel)) return;
         shownSeconds = whole;
         shownLabel = label;
         label.text = FormatCountdown(giftSeconds);
     }
 
+    // A countdown shows the seconds still to go, rounded up (a fresh 24 hours reads 24 : 00 : 00 and
+    // 23 : 59 : 59 once a second has passed); the margin absorbs the float frame steps.
+    const double CountdownMargin = 1e-3;
+    static long ShownWhole(double seconds) => Math.Max(0L, (long)Math.Ceiling(seconds - CountdownMargin));
+
     /// <summary>5 h 3 min 9 s reads "05 : 03 : 09"; hours of two or more digits stand alone.</summary>
     public static string FormatCountdown(double seconds)
     {
-        long whole = (long)seconds;
+        long whole = ShownWhole(seconds);
+        seconds = whole;
         long h = whole / 3600;
         double rest = seconds - h * 3600;
         long m = (long)rest / 60;

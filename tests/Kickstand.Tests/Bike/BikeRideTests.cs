@@ -45,4 +45,74 @@ public class BikeRideTests(ITestOutputHelper output)
         float expected = BikeTuning.Bikes[bike].Speed * 250f * 1.2f * MathF.PI / 180f * BikeTuning.Bikes[bike].WheelRadius;
         Assert.InRange(s.Vel.X, expected * 0.85f, expected * 1.15f);
     }
+
+    [Theory]
+    [MemberData(nameof(AllBikes))]
+    public void AHeldLeanVisiblyTurnsTheBikeAndItSettlesWhenReleased(int bike)
+    {
+        foreach (bool back in new[] { true, false })
+        {
+            using var s = new SandboxRide(bike).Settle();
+            s.Controls(forward: true);
+            s.Host.RunFrames(40);
+            s.Controls(forward: true, left: back, right: !back);
+            s.Host.RunFrames(15);
+            float leaned = s.Angle * (back ? 1 : -1);
+            Assert.True(leaned > 12f, $"bike {bike} leaned only {leaned}° {(back ? "back" : "forward")} in 15 frames");
+            s.Controls(forward: true);
+            s.Host.RunFrames(45);
+            Assert.True(s.Pos.X < BikeSandbox.ClimbStartX - 3f, "still on the flat");
+            Assert.True(Math.Abs(s.Angle) < 8f, $"bike {bike} stayed at {s.Angle}° after a short {(back ? "back" : "forward")} lean");
+            Assert.True(s.Bike.bike_body!.ActiveInHierarchy && !Rider.instance!.isHeadFail, $"bike {bike} crashed from a short lean");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(AllBikes))]
+    public void LeaningBackInTheAirRotatesTheBikeNoseUp(int bike)
+    {
+        using var s = new SandboxRide(bike).Settle();
+        s.Controls(forward: true);
+        Assert.True(s.Host.RunUntil(() => s.Pos.X > BikeSandbox.KickerLipX - 0.5f, 60 * 30), "never reached the kicker");
+        s.Host.RunUntil(() => !s.Bike.isGrounded && !s.Bike.isgrounded_fr, 30);
+        float a0 = s.Angle;
+        s.Controls(forward: true, left: true);
+        s.Host.RunFrames(20);
+        Assert.Equal(2000f, s.Bike.rotation_speed);
+        Assert.True(s.Angle - a0 > 8f, $"bike {bike} turned {s.Angle - a0}° in the air");
+    }
+
+    [Fact]
+    public void EveryBikeIsTunedWithinTheRigLimits()
+    {
+        var names = new HashSet<string>();
+        foreach (var b in BikeTuning.Bikes)
+        {
+            Assert.True(names.Add(b.Name), $"{b.Name} is there twice");
+            Assert.True(b.ChassisMass > 0 && b.FrontWheelMass > 0 && b.RearWheelMass > 0 && b.RiderMass > 0 && b.LimbMass > 0, $"{b.Name} has a weightless part");
+            // above about 2400°/s at the top speed-zone cap the bike flips over backwards at launch
+            Assert.True(1.2f * b.Speed * 300f < 2400f, $"{b.Name} motor is too fast");
+            Assert.True(b.TyreGrip >= 0.4f, $"{b.Name} tyres cannot climb");
+            Assert.InRange(b.SuspensionHz, 5f, 10f);
+        }
+        for (int i = 1; i < BikeTuning.Bikes.Length; i++)
+            Assert.True(BikeTuning.Bikes[i].Speed > BikeTuning.Bikes[i - 1].Speed, "bikes are ordered gentlest first");
+    }
+
+    [Fact]
+    public void LoopingOverCrashesTheBikeAndTheWreckStaysWhole()
+    {
+        using var s = new SandboxRide().Settle();
+        s.Controls(forward: true);
+        s.Host.RunFrames(40);
+        s.Controls(forward: true, left: true);
+        bool crashed = s.Host.RunUntil(() => !s.Bike.bike_body!.ActiveInHierarchy || Rider.instance!.isHeadFail, 60 * 4);
+        Assert.True(crashed, $"a held lean back never crashed (angle {s.Angle})");
+        s.Controls();
+        s.Host.RunFrames(60);
+        // the wheels live on as wreckage whichever part hit first
+        Assert.True(s.Front.gameObject.ActiveInHierarchy && s.Rear.gameObject.ActiveInHierarchy);
+        Assert.True(float.IsFinite(s.Front.position.Y) && float.IsFinite(s.Rear.position.Y));
+        Assert.True(s.Front.position.Y > -3f, "a wheel fell through the ground");
+    }
 }

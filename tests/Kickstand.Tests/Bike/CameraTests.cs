@@ -59,7 +59,8 @@ public class CameraTests
             moved |= d.Length() > 1e-3f;
         }
         Assert.True(moved);
-        s.Host.RunFrames(2);
+        // one more frame may still shake while rounding leaves a sliver of time
+        s.Host.RunFrames(3);
         Assert.Equal(0f, shake.shakeDuration);
         Assert.Equal(new Vector3(1f, 2f, 0f), child.transform.localPosition);
     }

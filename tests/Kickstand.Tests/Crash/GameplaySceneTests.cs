@@ -78,4 +78,19 @@ public sealed class GameplaySceneTests : IDisposable
         Assert.Equal(saved, rig.Gp.levelTime);
         Assert.NotEqual(start.X, BikeRoot.transform.position.X);
     }
+
+    [Fact]
+    public void FullThrottleThroughLevel1FinishesWithStarsCoinsAndProgress()
+    {
+        rig.StartRiding();
+        rig.Host.Press(Key.Up);
+        Assert.True(rig.Host.RunUntil(() => rig.Gp.levelCompletpanel!.ActiveSelf, 115 * Sec), $"stopped at {Bike_Body_script.instance?.transform.position}");
+        Assert.InRange(rig.Gp.star, 1, 3);
+        Assert.Equal(rig.Gp.star * MainMenu.Current_reward, PreferenceStore.GetInt("Coins"));
+        Assert.Equal(1, PreferenceStore.GetInt("levels"));
+        Assert.Equal(rig.Gp.star, PreferenceStore.GetInt("levels0"));
+        Assert.Equal(1, rig.Analytics.Count("level_complete_19"));
+        Assert.NotNull(CrashRig.Spawned("Complete_partyParticles"));
+        Assert.Equal(3, GamePlay.Player_Lives);
+    }
 }

@@ -138,4 +138,24 @@ public class ButtonTests
         Assert.Equal(gp.banner_string[gp.current_bannerint], Application.OpenedUrls[1]);
         Assert.Equal(1, rig.Analytics.Count("bikelink_open"));
     }
+
+    [Fact]
+    public void LevelTwoTutorialShowsItsTipAndClosesBackToRiding()
+    {
+        using var rig = new GameplayRig();
+        var gp = rig.Gp;
+        rig.StartRiding();
+        // the tutorial trigger of the level opens it with the world stopped
+        Time.timeScale = 0f;
+        gp.level2_tutorial!.SetActive(true);
+        gp.level2_tutorial.GetComponent<Animator>()!.SetTrigger("isRaceTutorial");
+        rig.Host.RunFrames(20);
+        var card = gp.level2_tutorial.transform.Find("Card")!;
+        Assert.True(card.Find("RaceTip")!.gameObject.ActiveSelf);
+        Assert.False(card.Find("BrakeTip")!.gameObject.ActiveSelf);
+        rig.Host.Click("close_tutorialrace");
+        rig.Host.RunFrames(1);
+        Assert.False(GamePlay.Shown(gp.level2_tutorial));
+        Assert.Equal(1f, Time.timeScale);
+    }
 }

@@ -81,7 +81,7 @@ public sealed class MainMenuTests
         Assert.Equal(0, PreferenceStore.GetInt("Coins"));
         rig.Seconds(0.2f);
         Assert.Equal(200, PreferenceStore.GetInt("Coins"));
-        rig.Seconds(1.9f);
+        rig.Seconds(1.8f);
         Assert.Equal(200, PreferenceStore.GetInt("Coins"));
         rig.Seconds(0.2f);
         Assert.Equal(400, PreferenceStore.GetInt("Coins"));

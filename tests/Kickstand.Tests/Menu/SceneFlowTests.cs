@@ -30,12 +30,12 @@ public sealed class SceneFlowTests
     [Fact]
     public void LeavingALevelByTheShopOpensTheShopThenHomeOpensTheMainMenu()
     {
-        using var rig = new MenuRig(beforeStart: () => PreferenceStore.SetInt("levels", 3));
+        using var rig = new MenuRig();
         rig.Click("Play");
         rig.Seconds(0.6f);
-        rig.Click("Level2");
+        rig.Click("Level1");
         Assert.True(rig.Host.RunUntil(() => GamePlay.ins != null && SceneManager.CurrentIndex == GameBoot.GameplayScene, 400));
-        Assert.Equal(2, MainMenu.currentlevel);
+        Assert.Equal(1, MainMenu.currentlevel);
 
         GamePlay.ins!.buttonsArgs("Shop");
         Assert.True(rig.Host.RunUntil(() => MainMenu.ins != null && SceneManager.CurrentIndex == GameBoot.MenuScene, 600));
@@ -48,7 +48,7 @@ public sealed class SceneFlowTests
         Assert.True(MenuRig.Shown(M.MainMenuPanel));
         rig.Click("Play");
         rig.Seconds(0.6f);
-        rig.Click("Level3");
+        rig.Click("Level1");
         GamePlay.ins = null;
         Assert.True(rig.Host.RunUntil(() => GamePlay.ins != null, 400));
         Assert.False(MainMenu.keycodeEscape_shop);

@@ -224,6 +224,11 @@ public class ContactTests
                 case "remove-body": Destroy(rb); break;
                 case "spawn": Instantiate(gameObject, new Vector3(5f, 5f, 0f), 0f); break;
                 case "gravity": Physics2D.gravity = new Vector2(0f, 5f); break;
+                case "park":
+                    rb.bodyType = RigidbodyType2D.Kinematic;
+                    rb.constraints = RigidbodyConstraints2D.FreezeAll;
+                    rb.simulated = false;
+                    break;
             }
         }
     }
@@ -241,6 +246,7 @@ public class ContactTests
     [InlineData("remove-body")]
     [InlineData("spawn")]
     [InlineData("gravity")]
+    [InlineData("park")]
     public void CallbacksMayChangeTheWorld(string action)
     {
         Reactor? a = null, b = null, t = null;

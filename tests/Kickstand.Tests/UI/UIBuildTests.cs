@@ -99,4 +99,45 @@ public class UIBuildTests
         coins.SetNumber(2.5, "0.0"); // a text set directly is replaced again
         Assert.Equal("2.5", coins.text);
     }
+
+    /// <summary>Keeps the clip rectangles and triangle counts of the last frame.</summary>
+    sealed class FillRenderer : NullRenderer
+    {
+        public readonly List<RectF> clips = new();
+        public int triangles;
+        public override void BeginFrame(Color clear) { clips.Clear(); triangles = 0; }
+        public override void PushClip(RectF r) => clips.Add(r);
+        public override void FillTriangles(ReadOnlySpan<Vector2> points, Color color) => triangles += points.Length / 3;
+    }
+
+    [Theory]
+    [InlineData(FillMethod.Horizontal, false, 100f, 200f, 100f, 100f)]   // left quarter
+    [InlineData(FillMethod.Horizontal, true, 400f, 200f, 100f, 100f)]    // right quarter
+    [InlineData(FillMethod.Vertical, false, 100f, 275f, 400f, 25f)]      // bottom quarter
+    [InlineData(FillMethod.Vertical, true, 100f, 200f, 400f, 25f)]       // top quarter
+    public void FillAmountShowsThatPartOfTheImage(FillMethod method, bool reverse, float x, float y, float w, float h)
+    {
+        var r = new FillRenderer { Width = 1920, Height = 1080 };
+        Image? img = null;
+        using var host = new HeadlessHost(_ => SceneManager.Register(0, "t", _ =>
+        {
+            var c = UIBuild.Canvas();
+            img = UIBuild.Image(c, "bar", UIRect.At(Anchor.TopLeft, 100, 200, 400, 100), Color.White);
+            img.fillMethod = method;
+            img.fillReverse = reverse;
+            img.fillAmount = 0.25f;
+        }), renderer: r);
+        host.Load(0);
+        host.RunFrames(1);
+        var clip = Assert.Single(r.clips);
+        Assert.Equal(new RectF(x, y, w, h), clip);
+
+        img!.fillMethod = FillMethod.Radial360;
+        host.RunFrames(1);
+        Assert.Empty(r.clips);
+        Assert.Equal(12, r.triangles); // a quarter of the 48-segment fan
+        img.fillAmount = 0f;
+        host.RunFrames(1);
+        Assert.Equal(0, r.triangles);
+    }
 }
