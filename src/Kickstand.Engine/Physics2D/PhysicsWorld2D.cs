@@ -597,9 +597,13 @@ public sealed class PhysicsWorld2D
     {
         ResolvePairs();
         collisionPoolUsed = 0;
+        // Ends before starts: a wheel rolling from one ground piece onto the next in one step
+        // must hear "left A" before "touched B", or enter/exit flags end up false while touching.
+        for (int pass = 0; pass < 2; pass++)
         for (int i = 0; i < events.Count; i++)
         {
             var ev = events[i];
+            if (ev.enter != (pass == 1)) continue;
             if (ev.trigger)
             {
                 SendTrigger(ev.a, ev.b, ev.enter ? 0 : 2);

@@ -49,8 +49,8 @@ public static class BikeBuilder
     /// <summary>One bike, inactive, its root at start.</summary>
     public static GameObject BuildBike(Transform parent, int index, Vector3 start)
     {
-        var spec = BikeTuning.Bikes[index];
-        var root = new GameObject(spec.Name, parent);
+        var tune = BikeTuning.Bikes[index];
+        var root = new GameObject(tune.Name, parent);
         root.SetActive(false);
         root.tag = "Player";
         root.transform.position = start;
@@ -58,8 +58,8 @@ public static class BikeBuilder
         // ---- chassis ----
         var body = new GameObject("Body", root.transform) { tag = "Player" };
         var rb = body.AddComponent<Rigidbody2D>();
-        rb.mass = spec.ChassisMass;
-        rb.angularDamping = spec.AngularDamping;
+        rb.mass = tune.ChassisMass;
+        rb.angularDamping = tune.AngularDamping;
         var frame = body.AddComponent<BoxCollider2D>();
         frame.size = new Vector2(BikeTuning.ChassisWidth, BikeTuning.ChassisHeight);
         frame.friction = BodyFriction;
@@ -72,12 +72,12 @@ public static class BikeBuilder
         // ---- rider ----
         var riderRoot = new GameObject("Rider", body.transform);
         var hip = new Vector3(BikeTuning.HipX, BikeTuning.HipY, 0f);
-        var leg = Limb(riderRoot.transform, "Leg", hip, LegOutline, spec.LimbMass);
-        var arm = Limb(riderRoot.transform, "Arm", hip + new Vector3(Shoulder, 0f), ArmOutline, spec.LimbMass);
+        var leg = Limb(riderRoot.transform, "Leg", hip, LegOutline, tune.LimbMass);
+        var arm = Limb(riderRoot.transform, "Arm", hip + new Vector3(Shoulder, 0f), ArmOutline, tune.LimbMass);
         var torso = new GameObject("RiderBody", riderRoot.transform) { tag = "Player" };
         torso.transform.localPosition = hip;
         var torsoRb = torso.AddComponent<Rigidbody2D>();
-        torsoRb.mass = spec.RiderMass;
+        torsoRb.mass = tune.RiderMass;
         var torsoShape = torso.AddComponent<PolygonCollider2D>();
         torsoShape.points = TorsoOutline;
         torsoShape.friction = BodyFriction;
@@ -98,24 +98,24 @@ public static class BikeBuilder
 
         // ---- wheels ----
         var wheels = new GameObject("Wheels", body.transform);
-        var front = Wheel(wheels.transform, "FrontWheel", "fr_Wheel", new Vector2(spec.AxleX, spec.AxleY), spec.FrontWheelMass, spec);
-        var rear = Wheel(wheels.transform, "RearWheel", "rr_Wheel", new Vector2(-spec.AxleX, spec.AxleY), spec.RearWheelMass, spec);
+        var front = Wheel(wheels.transform, "FrontWheel", "fr_Wheel", new Vector2(tune.AxleX, tune.AxleY), tune.FrontWheelMass, tune);
+        var rear = Wheel(wheels.transform, "RearWheel", "rr_Wheel", new Vector2(-tune.AxleX, tune.AxleY), tune.RearWheelMass, tune);
         front.AddComponent<bodypartstrgger_frtyre>();
         rear.AddComponent<BodyPartstrigger_script>();
-        var frontJoint = Axle(body, front, new Vector2(spec.AxleX, spec.AxleY), spec);
-        var rearJoint = Axle(body, rear, new Vector2(-spec.AxleX, spec.AxleY), spec);
+        var frontJoint = Axle(body, front, new Vector2(tune.AxleX, tune.AxleY), tune);
+        var rearJoint = Axle(body, rear, new Vector2(-tune.AxleX, tune.AxleY), tune);
 
         // ---- drawing ----
         var look = body.AddComponent<BikeRenderer>();
-        look.spec = spec;
+        look.tune = tune;
         look.front = front.transform;
         look.rear = rear.transform;
         look.frontJoint = frontJoint;
         look.rearJoint = rearJoint;
-        front.AddComponent<WheelRenderer>().spec = spec;
-        rear.AddComponent<WheelRenderer>().spec = spec;
+        front.AddComponent<WheelRenderer>().tune = tune;
+        rear.AddComponent<WheelRenderer>().tune = tune;
         var riderLook = riderRoot.AddComponent<RiderRenderer>();
-        riderLook.spec = spec;
+        riderLook.tune = tune;
         riderLook.chassis = body.transform;
         riderLook.torso = torso.transform;
         riderLook.leg = leg.transform;
@@ -133,9 +133,9 @@ public static class BikeBuilder
         bc.hips = hips;
         bc.R_Tyre = rearJoint;
         bc.rb = rb;
-        bc.speed = spec.Speed;
-        bc.maxspeed = spec.MaxSpeed;
-        bc.Tilt_sensibility = spec.TiltSensibility;
+        bc.speed = tune.Speed;
+        bc.maxspeed = tune.MaxSpeed;
+        bc.Tilt_sensibility = tune.TiltSensibility;
 
         IgnoreSelfCollisions(root);
         return root;
@@ -156,7 +156,7 @@ public static class BikeBuilder
         return (engine, idle);
     }
 
-    static GameObject Wheel(Transform parent, string name, string tag, Vector2 axle, float mass, BikeSpec spec)
+    static GameObject Wheel(Transform parent, string name, string tag, Vector2 axle, float mass, BikeTune tune)
     {
         var w = new GameObject(name, parent) { tag = tag };
         w.transform.localPosition = new Vector3(axle, 0f);
@@ -164,17 +164,17 @@ public static class BikeBuilder
         wrb.mass = mass;
         wrb.collisionDetectionMode = CollisionDetectionMode2D.Continuous;
         var c = w.AddComponent<CircleCollider2D>();
-        c.radius = spec.WheelRadius;
-        c.friction = spec.TyreGrip;
+        c.radius = tune.WheelRadius;
+        c.friction = tune.TyreGrip;
         return w;
     }
 
-    static WheelJoint2D Axle(GameObject chassis, GameObject wheel, Vector2 axle, BikeSpec spec)
+    static WheelJoint2D Axle(GameObject chassis, GameObject wheel, Vector2 axle, BikeTune tune)
     {
         var j = chassis.AddComponent<WheelJoint2D>();
         j.connectedBody = wheel.GetComponent<Rigidbody2D>();
         j.anchor = axle;
-        j.suspension = new JointSuspension2D(spec.SuspensionDamping, spec.SuspensionHz, 90f);
+        j.suspension = new JointSuspension2D(tune.SuspensionDamping, tune.SuspensionHz, 90f);
         j.motor = new JointMotor2D(0f, 10000f);
         j.useMotor = false;
         return j;

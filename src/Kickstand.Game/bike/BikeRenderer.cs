@@ -15,7 +15,7 @@ public sealed class BikeRenderer : Renderer2D
     /// <summary>Swingarm pivot and steering head in the chassis frame.</summary>
     static readonly Vector2 Pivot = new(-0.3f, -0.15f), HeadTop = new(0.8f, 0.62f), HeadLow = new(0.72f, 0.42f);
 
-    public BikeSpec? spec;
+    public BikeTune? tune;
     public Transform? front, rear;
     public WheelJoint2D? frontJoint, rearJoint;
 
@@ -29,7 +29,7 @@ public sealed class BikeRenderer : Renderer2D
 
     public override void Draw(IRenderer r, in CameraView view)
     {
-        var s = spec;
+        var s = tune;
         if (s == null) return;
         pos = transform.position2;
         if (pos.X + 3f < view.Left || pos.X - 3f > view.Right || pos.Y + 3f < view.Bottom || pos.Y - 3f > view.Top) return;

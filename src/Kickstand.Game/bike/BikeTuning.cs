@@ -5,7 +5,7 @@ namespace Kickstand.Game;
 public enum BikeStyle { Trail, Scrambler, Enduro, Supermoto, Sport, Racer }
 
 /// <summary>One bike's scene values: handling and look.</summary>
-public sealed class BikeSpec
+public sealed class BikeTune
 {
     public string Name = "Bike";
     public BikeStyle Style;
@@ -29,7 +29,7 @@ public sealed class BikeSpec
 /// </summary>
 public static class BikeTuning
 {
-    public static readonly BikeSpec[] Bikes =
+    public static readonly BikeTune[] Bikes =
     {
         new()
         {

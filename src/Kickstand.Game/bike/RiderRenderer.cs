@@ -13,7 +13,7 @@ public sealed class RiderRenderer : Renderer2D
     const float Thigh = 0.5f, Shin = 0.5f, UpperArm = 0.55f, Forearm = 0.55f;
     static readonly Color Boot = Color.Hex(0x1E1F24), Glove = Color.Hex(0x26272D), Skin = Color.Hex(0xE9B98F);
 
-    public BikeSpec? spec;
+    public BikeTune? tune;
     public Transform? chassis, torso, leg, arm;
     public HingeJoint2D? hips, legJoint, armJoint;
 
@@ -21,7 +21,7 @@ public sealed class RiderRenderer : Renderer2D
 
     public override void Draw(IRenderer r, in CameraView view)
     {
-        var s = spec;
+        var s = tune;
         if (s == null || torso == null || !torso.gameObject.ActiveInHierarchy) return;
         var hip = torso.position2;
         if (hip.X + 3f < view.Left || hip.X - 3f > view.Right || hip.Y + 3f < view.Bottom || hip.Y - 3f > view.Top) return;

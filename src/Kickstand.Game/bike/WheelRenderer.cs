@@ -14,13 +14,13 @@ public sealed class WheelRenderer : Renderer2D
     /// <summary>Tread blocks round the tyre and wire spokes per wheel.</summary>
     const int TreadBlocks = 18, WireSpokes = 12, AlloyArms = 5;
 
-    public BikeSpec? spec;
+    public BikeTune? tune;
 
     public WheelRenderer() { sortingOrder = BikeDrawOrder.Wheels; }
 
     public override void Draw(IRenderer r, in CameraView view)
     {
-        var s = spec;
+        var s = tune;
         if (s == null) return;
         var c = transform.position2;
         float rad = s.WheelRadius;

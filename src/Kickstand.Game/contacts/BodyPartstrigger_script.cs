@@ -4,6 +4,9 @@ namespace Kickstand.Game;
 /// <summary>On the rear wheel: ground contact, blade hits, planks and glass panes under the wheel.</summary>
 public sealed class BodyPartstrigger_script : Component
 {
+    // "Ground" pieces touching the wheel now; leaving one of two must not read as airborne
+    int groundTouches;
+
     // A pane breaks this long after the wheel touched it.
     const float GlassBreakDelay = 0.25f;
 
@@ -16,7 +19,7 @@ public sealed class BodyPartstrigger_script : Component
         string t = other.tag;
         var bike = Bike_Controller.instance;
         if (t == "Blade") GamePlay.isDestroy = true;
-        if (t == "Ground") { Bike_Body_script.isBoost = false; if (bike != null) bike.isGrounded = true; }
+        if (t == "Ground") { groundTouches++; Bike_Body_script.isBoost = false; if (bike != null) bike.isGrounded = true; }
         if (t == "Semiground") { Bike_Body_script.isBoost = true; if (bike != null) bike.isGrounded = false; }
         if (t == "wood_breakable") WheelContacts.BreakPlank(other);
         if (t == "Level6_Pushup") PushUpStart(other);
@@ -28,7 +31,10 @@ public sealed class BodyPartstrigger_script : Component
 
     protected override void OnCollisionExit2D(Collision2D collision)
     {
-        if (collision.gameObject.tag == "Ground" && Bike_Controller.instance != null) Bike_Controller.instance.isGrounded = false;
+        if (collision.gameObject.tag != "Ground") return;
+        if (groundTouches > 0) groundTouches--;
+        // still on another ground piece (a pillar flush with the track): stays grounded
+        if (groundTouches == 0 && Bike_Controller.instance != null) Bike_Controller.instance.isGrounded = false;
     }
 
     // The push-up platform is a set piece of its own; it starts from here.

@@ -26,8 +26,13 @@ public sealed class LevelErrorScreen : Component
         UIBuild.Button(card, "BackToMenu", "Back to menu", UIRect.At(Anchor.Bottom, 0, -40, 460, 104), null, HudStyle.Go).onClickNoArg = screen.BackToMenu;
     }
 
-    // the label holds a line or two; the log has the rest
-    static string Short(string reason) => reason.Length <= 220 ? reason : reason[..217] + "…";
+    // the label holds a line or two without the install path; the log has it all
+    static string Short(string reason)
+    {
+        string dir = Path.GetFullPath(LevelPaths.LevelsDir).TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar;
+        reason = reason.Replace(dir, "", StringComparison.Ordinal);
+        return reason.Length <= 220 ? reason : reason[..217] + "…";
+    }
 
     protected override void Start() => Time.timeScale = 1f;
 

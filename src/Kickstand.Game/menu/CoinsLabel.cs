@@ -5,9 +5,10 @@ namespace Kickstand.Game;
 public sealed class CoinsLabel : Component
 {
     public Text? label;
+    readonly NumberText text = new();
 
     protected override void Update()
     {
-        if (label != null) label.text = MainMenu.IntText(PreferenceStore.GetInt(PrefKeys.Coins));
+        if (label != null) label.text = text.For(PreferenceStore.GetInt(PrefKeys.Coins));
     }
 }

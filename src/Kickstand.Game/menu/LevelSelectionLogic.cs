@@ -17,6 +17,10 @@ public sealed class LevelSelectionLogic : Component
     public float touchTime;
     /// <summary>Longest press that counts as a tap, in seconds.</summary>
     public float reactTime = 0.25f;
+    /// <summary>Screen pixels the pointer may travel and still tap: a drag of the map ending on a pin opens nothing.</summary>
+    public float tapSlop = 12f;
+    Vector2 pressedAt;
+    bool dragged;
     /// <summary>
     /// Opens a tapped level by its LevelIndex. Unset, the scene of that build index is loaded; the
     /// menu points it at its own level start, since one gameplay scene holds every level.
@@ -69,18 +73,21 @@ public sealed class LevelSelectionLogic : Component
     protected override void Update()
     {
         // a press and release inside one frame still counts, at the release point
+        if (Input.GetMouseButtonDown(0)) { pressedAt = Input.mousePosition; dragged = false; }
         if (Input.GetMouseButton(0) || Input.GetMouseButtonDown(0))
         {
+            if (Vector2.Distance(Input.mousePosition, pressedAt) > tapSlop) dragged = true;
             var world = Camera.main?.ScreenToWorldPoint(Input.mousePosition) ?? Input.mousePosition;
             touchPos = world;
             touchTime += Time.deltaTime;
         }
         if (!Input.GetMouseButtonUp(0)) return;
+        if (Vector2.Distance(Input.mousePosition, pressedAt) > tapSlop) dragged = true;
 
         for (int i = 0; i < levelList.Count; i++)
         {
             var e = levelList[i];
-            if (!e.unlocked || e.LevelObject == null || touchTime >= reactTime) continue;
+            if (!e.unlocked || e.LevelObject == null || touchTime >= reactTime || dragged) continue;
             if (!e.LevelObject.bounds.Contains(touchPos)) continue;
             if (openLevel != null) openLevel(e.LevelIndex);
             else SceneManager.LoadScene(e.LevelIndex);

@@ -82,26 +82,24 @@ public sealed partial class MainMenu
         Ads(static a => { a.HideBanner(); a.ShowBanner(BannerPosition.TopLeft); });
     }
 
-    // Arrow and Tab focus can land on a level button outside the view: scroll it in.
-    void KeepFocusInView()
+    // Each frame the panel shows asks for a stars refresh half a second later. The refresh only ever
+    // opens levels, so a run of such requests is one window: from the first shown frame + 0.5 s to the
+    // last shown frame + 0.5 s. Kept as that window rather than one scheduled call per frame.
+    double starWindowFrom = -1, starWindowTo = -1;
+
+    void RequestStarRefresh()
     {
-        var view = levelsScrollView;
-        var focused = GameEngine.Current.UI.Focused;
-        if (view == null || focused == null || view.content == null) return;
-        var t = focused.transform;
-        var mp = t.Parent;
-        if (mp == null || mp.Parent != view.content.transform) return;
-        var content = view.content.GetComponent<RectTransform>()!.screenRect;
-        var viewRect = view.ScreenRect;
-        var r = mp.gameObject.GetComponent<RectTransform>()!.screenRect;
-        float range = content.H - viewRect.H;
-        if (range <= 0) return;
-        if (r.Y < viewRect.Y || r.Bottom > viewRect.Bottom)
-        {
-            float top = r.Y - content.Y - (viewRect.H - r.H) * 0.5f;
-            float v = 1f - Math.Clamp(top / range, 0f, 1f);
-            view.verticalNormalizedPosition = v;
-            Levelsscroll?.SetValueWithoutNotify(v);
-        }
+        double now = Time.timeAsDouble;
+        if (starWindowFrom < 0) starWindowFrom = now + StarRefreshDelay;
+        starWindowTo = now + StarRefreshDelay;
+    }
+
+    void RunStarRefresh()
+    {
+        if (starWindowFrom < 0) return;
+        double now = Time.timeAsDouble + 1e-9;
+        if (now < starWindowFrom) return;
+        if (now <= starWindowTo + 1e-6) Star_show_unlock();
+        else starWindowFrom = starWindowTo = -1;
     }
 }

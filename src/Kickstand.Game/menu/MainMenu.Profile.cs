@@ -7,6 +7,8 @@ public sealed partial class MainMenu
 {
     /// <summary>Name shown while nobody has signed in.</summary>
     public const string GuestName = "Guest_21654Vl";
+    /// <summary>Seconds between reads of the stored player name.</summary>
+    const float NameCheckInterval = 1f;
     /// <summary>Bars glide to their value at this factor per second.</summary>
     const float BarGlide = 2f;
 
@@ -23,6 +25,8 @@ public sealed partial class MainMenu
     string shownPercent = "";
     string levelText = "", statsText = "", percentText = "", recordText = "", multiPercentText = "";
     float recordOf = float.NaN, multiOf = float.NaN;
+    float nameCheckIn;
+    readonly NumberText coinsText = new();
 
     public void calculatepercentage()
     {
@@ -38,15 +42,20 @@ public sealed partial class MainMenu
 
     void TopBarRefresh()
     {
-        var name = PreferenceStore.GetString(PrefKeys.Name);
-        if (PlayernameTopBar != null) PlayernameTopBar.text = string.IsNullOrEmpty(name) ? GuestName : name;
+        // a stored name is a new string on every read: look at most a few times a second
+        if ((nameCheckIn -= Time.unscaledDeltaTime) <= 0f || PlayernameTopBar?.text.Length == 0)
+        {
+            nameCheckIn = NameCheckInterval;
+            var name = PreferenceStore.GetString(PrefKeys.Name);
+            if (PlayernameTopBar != null) PlayernameTopBar.text = string.IsNullOrEmpty(name) ? GuestName : name;
+        }
         int level = PreferenceStore.GetInt(PrefKeys.HighestLevel);
         if (level != shownLevel) { shownLevel = level; levelText = "Level:" + IntText(level); }
         if (currentlevel_text != null) currentlevel_text.text = levelText;
         if (winpercenttext != null) winpercenttext.text = PercentText();
         Glide(winpercentageslider, forfillpercentage);
         if (wingame >= 1 && winmultiplayergame_text != null) winmultiplayergame_text.text = Record();
-        if (totalcoins != null) totalcoins.text = IntText(PreferenceStore.GetInt(PrefKeys.Coins));
+        if (totalcoins != null) totalcoins.text = coinsText.For(PreferenceStore.GetInt(PrefKeys.Coins));
         Glide(winmutiplayergame_slider, forfillpercentage_multiplayer);
     }
 

@@ -128,11 +128,11 @@ public sealed partial class MainMenu : Component
     {
         if (adopenText != null) adopenText.text = IntText(PreferenceStore.GetInt(PrefKeys.AdOpen));
 
+        RunStarRefresh();
         if (Shown(LevelSelectionPanel1))
         {
             levelselection_scroll();
-            Invoke(nameof(Star_show_unlock), StarRefreshDelay);
-            KeepFocusInView();
+            RequestStarRefresh();
         }
         if (Shown(topBar)) TopBarRefresh();
 

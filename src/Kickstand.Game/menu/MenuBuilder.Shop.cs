@@ -56,16 +56,16 @@ public static partial class MenuBuilder
 
     static void BikeCard(MainMenu m, GameObject content, Transform models, int i)
     {
-        var spec = BikeTuning.Bikes[i];
+        var tune = BikeTuning.Bikes[i];
         var card = Card(content, "BikeCard" + i, UIRect.At(Anchor.Left, (BikeCardStep - BikeCardW) + i * BikeCardStep, 0, BikeCardW, BikeCardH), MenuStyle.CardLight, blocks: false);
-        var stripe = UIBuild.Image(card, "Stripe", UIRect.At(Anchor.Top, 0, 0, BikeCardW, 12), spec.Frame, radius: 6);
+        var stripe = UIBuild.Image(card, "Stripe", UIRect.At(Anchor.Top, 0, 0, BikeCardW, 12), tune.Frame, radius: 6);
         _ = stripe;
         UIBuild.Label(card, "Name", BikeNames[i], UIRect.At(Anchor.Top, 0, 24, BikeCardW - 40, 60), 50f, Color.White).shadow = true;
         var stage = UIBuild.Image(card, "Stage", UIRect.At(Anchor.Top, 0, 96, BikeCardW - 40, 240), new Color(255, 255, 255, 18), radius: 24);
         ShopBikePreview.AddTo(UIBuild.Node(stage.gameObject, "Preview", UIRect.Fill.Inset(12, 10, 12, 10)), models, i);
 
-        StatBar(card, "Speed", spec.Speed / TopSpeed, 356);
-        StatBar(card, "Grip", spec.TyreGrip / TopGrip, 406);
+        StatBar(card, "Speed", tune.Speed / TopSpeed, 356);
+        StatBar(card, "Grip", tune.TyreGrip / TopGrip, 406);
 
         // ride control, then the buy control over it (hidden once owned), then the chosen marker
         var ride = UIBuild.Button(card, "Ride" + i, "Ride", UIRect.At(Anchor.Bottom, 0, -30, BikeCardW - 80, 110), null, MenuStyle.Neutral, fontSize: 46f, radius: MenuStyle.ButtonRadius);

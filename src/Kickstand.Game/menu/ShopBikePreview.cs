@@ -27,21 +27,21 @@ public sealed class ShopBikePreview : Graphic
     /// <summary>A drawable model of bike i (frame and wheels, no physics).</summary>
     public static ShopBikePreview AddTo(GameObject uiObject, Transform modelsParent, int index)
     {
-        var spec = BikeTuning.Bikes[index];
+        var tune = BikeTuning.Bikes[index];
         var root = new GameObject("PreviewModel" + index, modelsParent);
         root.transform.position = new Vector3(ModelsOrigin.X + index * ModelSpacing, ModelsOrigin.Y, 0);
         var frame = root.AddComponent<BikeRenderer>();
-        frame.spec = spec;
+        frame.tune = tune;
         WheelRenderer Wheel(string name, float x)
         {
             var w = new GameObject(name, root.transform);
-            w.transform.localPosition = new Vector3(x, spec.AxleY, 0);
+            w.transform.localPosition = new Vector3(x, tune.AxleY, 0);
             var wr = w.AddComponent<WheelRenderer>();
-            wr.spec = spec;
+            wr.tune = tune;
             return wr;
         }
-        var rear = Wheel("RearWheel", -spec.AxleX);
-        var front = Wheel("FrontWheel", spec.AxleX);
+        var rear = Wheel("RearWheel", -tune.AxleX);
+        var front = Wheel("FrontWheel", tune.AxleX);
         frame.front = front.transform;
         frame.rear = rear.transform;
         var p = uiObject.AddComponent<ShopBikePreview>();
@@ -68,7 +68,7 @@ public sealed class ShopBikePreview : Graphic
         var view = new CameraView(centre, sh / (2f * k), sw / sh);
         r.BeginWorld(view);
         // ground shadow, then wheels, swingarm and fork, then the frame over them
-        r.FillRect(new Vector2(at.X, rear.transform.position.Y - frame.spec!.WheelRadius - 0.04f), new Vector2(FitWidth * 0.85f, 0.08f), 0, new Color(0, 0, 0, 60));
+        r.FillRect(new Vector2(at.X, rear.transform.position.Y - frame.tune!.WheelRadius - 0.04f), new Vector2(FitWidth * 0.85f, 0.08f), 0, new Color(0, 0, 0, 60));
         rear.Draw(r, view);
         front.Draw(r, view);
         var body = frame.transform.position2;

@@ -14,7 +14,7 @@ public sealed class SplashArt : Renderer2D
     public override void Draw(IRenderer r, in CameraView v)
     {
         // sky in bands (the renderer has no world gradient)
-        const int bands = 12;
+        const int bands = 36;
         float h = (v.Top - v.Bottom) / bands;
         for (int i = 0; i < bands; i++)
         {

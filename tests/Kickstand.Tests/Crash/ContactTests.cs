@@ -191,6 +191,31 @@ public sealed class ContactTests : IDisposable
         }
     }
 
+    // A pillar flush with the track: the wheel touches both, then leaves one of them.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void LeavingOneOfTwoTouchingGroundPiecesKeepsTheWheelGrounded(bool front)
+    {
+        using var host = Host(_ =>
+        {
+            foreach (var (name, x0, x1) in new[] { ("track", -10f, 2f), ("pillar", 1.5f, 4f), ("far", 3.5f, 20f) })
+            {
+                var g = new GameObject(name) { tag = "Ground" };
+                g.AddComponent<EdgeCollider2D>().points = new[] { new Vector2(x0, 0), new Vector2(x1, 0) };
+            }
+            var w = Wheel(front ? "fr_Wheel" : "rr_Wheel", -2f, 0.45f, new Vector2(5f, 0));
+            if (front) w.AddComponent<bodypartstrgger_frtyre>(); else w.AddComponent<BodyPartstrigger_script>();
+        });
+        bool Grounded() => front ? Bike.isgrounded_fr : Bike.isGrounded;
+        Assert.True(host.RunUntil(Grounded, 20));
+        for (int f = 0; f < 3 * Sec; f++)
+        {
+            host.RunFrames(1);
+            Assert.True(Grounded(), $"lost ground at frame {f}");
+        }
+    }
+
     [Theory]
     [InlineData("fr_Wheel")]
     [InlineData("rr_Wheel")]

@@ -162,5 +162,20 @@ public sealed class LevelMapTests
         Assert.Empty(opened);
     }
 
+    [Fact]
+    public void AQuickDragThatEndsOnAnOpenLevelDoesNotOpenIt()
+    {
+        using var host = Host(new[] { new Vector2(-2, 0), new Vector2(2, 0) });
+        var pin = Camera.main!.WorldToScreenPoint(new Vector2(-2, 0));
+        float x = pin.X * InputState.RefWidth / Screen.width, y = pin.Y * InputState.RefHeight / Screen.height;
+        host.Engine.Input.Push(new InputChange(0, InputChangeKind.PointerDown, X: x + 300, Y: y));
+        host.RunFrames(2);
+        host.Engine.Input.Push(new InputChange(0, InputChangeKind.PointerMove, X: x, Y: y));
+        host.RunFrames(2);
+        host.Engine.Input.Push(new InputChange(0, InputChangeKind.PointerUp, X: x, Y: y));
+        host.RunFrames(1);
+        Assert.Empty(opened);
+    }
+
     static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 2), MathF.Round(v.Y, 2), MathF.Round(v.Z, 2));
 }
