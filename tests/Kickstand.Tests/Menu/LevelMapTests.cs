@@ -166,6 +166,7 @@ public sealed class LevelMapTests
     public void AQuickDragThatEndsOnAnOpenLevelDoesNotOpenIt()
     {
         using var host = Host(new[] { new Vector2(-2, 0), new Vector2(2, 0) });
+        Cam.enabled = false; // the map stays put, so the release lands on the pin
         var pin = Camera.main!.WorldToScreenPoint(new Vector2(-2, 0));
         float x = pin.X * InputState.RefWidth / Screen.width, y = pin.Y * InputState.RefHeight / Screen.height;
         host.Engine.Input.Push(new InputChange(0, InputChangeKind.PointerDown, X: x + 300, Y: y));
