@@ -1,4 +1,3 @@
-using System.Globalization;
 using Kickstand.Engine;
 namespace Kickstand.Game;
 
@@ -149,6 +148,7 @@ public sealed partial class MainMenu
         {
             case "Statistics":
                 statisticsPanel?.SetActive(true);
+                ShowStarsCollected();
                 crosspromotion_banner_load();
                 ShowPromo(banner_crosspromotion, current_bannerint, current_crosspromotionAd_gamestat);
                 break;
@@ -253,6 +253,4 @@ public sealed partial class MainMenu
         musicToggle?.SetIsOnWithoutNotify(soundManager.isMusic);
         soundToggle?.SetIsOnWithoutNotify(!soundManager.isSound);
     }
-
-    internal static string Invariant(float v, string format) => v.ToString(format, CultureInfo.InvariantCulture);
 }

@@ -11,8 +11,6 @@ public sealed partial class MainMenu
 
     /// <summary>The panel's vertical scroll bar, 1 at the top.</summary>
     public Scrollbar? Levelsscroll;
-    /// <summary>The scroll view the bar belongs to (the keyboard focus scrolls it).</summary>
-    public ScrollRect? levelsScrollView;
     /// <summary>The three world panels (levels 1-4, 5-8, 9-12); four level buttons each, in level order.</summary>
     public GameObject? minipanel1, minipanel2, minipanel3;
     /// <summary>One per level, shown once the level is open.</summary>

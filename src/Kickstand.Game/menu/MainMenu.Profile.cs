@@ -19,6 +19,16 @@ public sealed partial class MainMenu
     public Text? PlayernameTopBar, currentlevel_text, winpercenttext, winmultiplayergame_text, totalcoins;
     public Image? winpercentageslider, winmutiplayergame_slider;
     public Text? soloCompletestats, solocompletePercentage, multiplayercompletestats, multiplayercompletepercentage;
+    /// <summary>Best stars over the twelve levels, out of 36 (filled when the page opens).</summary>
+    public Text? starsCollectedText;
+
+    void ShowStarsCollected()
+    {
+        if (starsCollectedText == null) return;
+        int stars = 0;
+        for (int i = 0; i < LevelCount; i++) stars += Math.Clamp(PreferenceStore.GetInt(PrefKeys.Levels(i)), 0, 3);
+        starsCollectedText.text = IntText(stars) + "/" + IntText(LevelCount * 3);
+    }
 
     // Texts rebuilt only when their number changes, so the per-frame refresh allocates nothing.
     int shownLevel = int.MinValue, shownStatsLevel = int.MinValue;

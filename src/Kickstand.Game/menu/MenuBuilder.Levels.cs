@@ -9,6 +9,8 @@ public static partial class MenuBuilder
     const float WorldW = 1480, WorldH = 400, WorldGap = 40;
     /// <summary>Level button size and spacing.</summary>
     const float LevelW = 290, LevelH = 310, LevelStep = 330;
+    /// <summary>Seconds between the pops of a level's stars.</summary>
+    const float StarPopStep = 0.12f;
     /// <summary>Cloud drift, band widths per second.</summary>
     const float CloudSpeed = 0.012f;
 
@@ -35,7 +37,6 @@ public static partial class MenuBuilder
         float contentH = 3 * WorldH + 2 * WorldGap;
         var view = UIBuild.ScrollView(panel, "LevelsView", new UIRect(new(0.5f, 0), new(0.5f, 1), new(0.5f, 0.5f), new(0, 50), new(WorldW + 20, -200)),
             UIRect.At(Anchor.Top, 0, 0, WorldW, contentH), horizontal: false, vertical: true);
-        m.levelsScrollView = view;
         var bar = UIBuild.Scrollbar(panel, "Levelsscroll", new UIRect(new(0.5f, 0), new(0.5f, 1), new(0.5f, 0.5f), new(WorldW / 2 + 40, 50), new(22, -240)), vertical: true);
         bar.SetValueWithoutNotify(1f);
         view.verticalScrollbar = bar;
@@ -71,10 +72,13 @@ public static partial class MenuBuilder
         b.onClickNoArg = () => m.levelSelection(n);
         b.interactable = false;
         b.disabledColor = new Color(150, 160, 180, 200);
+        b.highlightedColor = new Color(190, 225, 255); // focus and hover read clearly on every world colour
         for (int j = 0; j < 3; j++)
         {
             var holder = HudBuilder.Icon(b.gameObject, "StarHolder" + j, HudGlyph.Star, UIRect.At(Anchor.Bottom, (j - 1) * 84, j == 1 ? -22 : -14, 78, 78), new Color(120, 130, 150, 150)).gameObject;
-            HudBuilder.Icon(holder, "Star", HudGlyph.Star, UIRect.Fill, MenuStyle.Gold).gameObject.SetActive(false);
+            var star = HudBuilder.Icon(holder, "Star", HudGlyph.Star, UIRect.Fill, MenuStyle.Gold).gameObject;
+            star.AddComponent<StarPop>().delay = StarPopStep * j; // the stars pop in one by one when first shown
+            star.SetActive(false);
             if (p == 0) holder.AddComponent<StarHolderPulse>().enabled = false;
             holder.SetActive(false);
         }
@@ -97,8 +101,7 @@ public static partial class MenuBuilder
         title.shadow = true;
         var level = UIBuild.Label(panel, "LevelName", "", UIRect.Center(1200, 70, 0, -20), MenuStyle.Body, MenuStyle.Gold);
         var fill = UIBuild.Bar(panel, "LoadingBar", UIRect.Center(900, 40, 0, 80), new Color(255, 255, 255, 40), MenuStyle.Go, 20);
-        var tip = UIBuild.Label(panel, "Tip", "Lean back on take-off, forward before you land", UIRect.Center(1400, 60, 0, 180), MenuStyle.Small, MenuStyle.Muted);
-        _ = tip;
+        UIBuild.Label(panel, "Tip", "Lean back on take-off, forward before you land", UIRect.Center(1400, 60, 0, 180), MenuStyle.Small, MenuStyle.Muted);
         var bar = panel.AddComponent<MenuLoadingBar>();
         bar.fill = fill;
         bar.levelLabel = level;

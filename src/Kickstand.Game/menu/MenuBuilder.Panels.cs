@@ -77,7 +77,7 @@ public static partial class MenuBuilder
         BackButton(card, "FreeCoins_back", m.buttonsArgs);
         Title(card, "Free coins");
         OfferButton(card, "Watchvideo_coins", "Watch a video", "+200", MenuGlyph.Video, -340, 190, m.buttonsArgs, MenuStyle.Go);
-        OfferButton(card, "Watchvideo_coins_MM", "Watch a longer video", "+1500", MenuGlyph.Video, 340, 190, m.buttonsDef, MenuStyle.Play);
+        OfferButton(card, "Watchvideo_coins_MM", "Bonus video", "+1500", MenuGlyph.Video, 340, 190, m.buttonsDef, MenuStyle.Play);
         OfferButton(card, "Facebook_share", "Share the game", "+200", MenuGlyph.Share, -340, 360, m.buttonsDef, MenuStyle.Neutral);
         OfferButton(card, "Facebook", "Visit our page", "+200", MenuGlyph.Person, 340, 360, m.buttonsDef, MenuStyle.Neutral);
         OfferButton(card, "Twitter", "Follow the news", "+200", MenuGlyph.Share, -340, 530, m.buttonsDef, MenuStyle.Neutral);
@@ -89,32 +89,33 @@ public static partial class MenuBuilder
     static void OfferButton(GameObject card, string name, string text, string reward, MenuGlyph glyph, float x, float y, Action<string> onClick, Color color)
     {
         var b = MenuButton(card, name, text, UIRect.At(Anchor.Top, x, y, 620, 140), onClick, color, glyph, 40f);
-        b.transform.Find("Text")!.gameObject.GetComponent<RectTransform>()!.Set(UIRect.Fill.Inset(110, 4, 170, 4));
+        b.transform.Find("Text")!.gameObject.GetComponent<RectTransform>()!.Set(UIRect.Fill.Inset(110, 4, 190, 4));
         if (reward.Length == 0) return;
-        var chip = UIBuild.Image(b.gameObject, "Reward", UIRect.At(Anchor.Right, -16, 0, 150, 80), new Color(0, 0, 0, 80), radius: 40);
+        var chip = UIBuild.Image(b.gameObject, "Reward", UIRect.At(Anchor.Right, -16, 0, 170, 80), new Color(0, 0, 0, 80), radius: 40);
         HudBuilder.Icon(chip.gameObject, "Coin", HudGlyph.Coin, UIRect.At(Anchor.Left, 8, 0, 44, 44), MenuStyle.Gold, new Color(150, 100, 0));
-        UIBuild.Label(chip.gameObject, "Amount", reward, UIRect.Fill.Inset(52, 0, 6, 0), 34f, Color.White);
+        UIBuild.Label(chip.gameObject, "Amount", reward, UIRect.Fill.Inset(54, 0, 8, 0), 32f, Color.White).wrap = false;
     }
 
     static void BuildStatistics(MainMenu m, GameObject canvas)
     {
         var cover = Cover(canvas, "statisticsPanel");
         m.statisticsPanel = cover;
-        var card = Card(cover, "Card", UIRect.Center(1200, 800, 0, 40));
+        var card = Card(cover, "Card", UIRect.Center(1200, 840, 0, 40));
         BackButton(card, "Statistics_back", m.buttonsDef);
         Title(card, "Statistics");
-        StatRow(card, "Levels completed", MenuGlyph.Trophy, 170, out m.soloCompletestats, out m.solocompletePercentage, "0/12", "0.00%");
-        StatRow(card, "Races won", MenuGlyph.Person, 350, out m.multiplayercompletestats, out m.multiplayercompletepercentage, "0/0", "0.00%");
-        m.current_crosspromotionAd_gamestat = PromoHolder(card, "current_crosspromotionAd_gamestat", UIRect.At(Anchor.Bottom, 0, -40, 900, 180), m.open_promo_ban_links);
+        StatRow(card, "Levels completed", MenuGlyph.Trophy, 150, out m.soloCompletestats, out m.solocompletePercentage, "0/12", "0.00%");
+        StatRow(card, "Stars collected", MenuGlyph.Gift, 295, out m.starsCollectedText, out var _, "0/36", "");
+        StatRow(card, "Races won", MenuGlyph.Person, 440, out m.multiplayercompletestats, out m.multiplayercompletepercentage, "0/0", "0.00%");
+        m.current_crosspromotionAd_gamestat = PromoHolder(card, "current_crosspromotionAd_gamestat", UIRect.At(Anchor.Bottom, 0, -36, 900, 150), m.open_promo_ban_links);
     }
 
     static void StatRow(GameObject card, string caption, MenuGlyph glyph, float y, out Text? count, out Text? percent, string c0, string p0)
     {
-        var row = UIBuild.Image(card, caption.Replace(" ", ""), UIRect.At(Anchor.Top, 0, y, 1080, 150), new Color(255, 255, 255, 20), radius: 28).gameObject;
-        Icon(row, "Icon", glyph, UIRect.At(Anchor.Left, 30, 0, 90, 90), MenuStyle.Gold, MenuStyle.Card);
-        UIBuild.Label(row, "Caption", caption, UIRect.At(Anchor.Left, 150, 0, 460, 70), MenuStyle.Body, Color.White, TextAnchor.MiddleLeft);
+        var row = UIBuild.Image(card, caption.Replace(" ", ""), UIRect.At(Anchor.Top, 0, y, 1080, 125), new Color(255, 255, 255, 20), radius: 28).gameObject;
+        Icon(row, "Icon", glyph, UIRect.At(Anchor.Left, 30, 0, 80, 80), MenuStyle.Gold, MenuStyle.Card);
+        UIBuild.Label(row, "Caption", caption, UIRect.At(Anchor.Left, 140, 0, 460, 70), MenuStyle.Body, Color.White, TextAnchor.MiddleLeft);
         count = UIBuild.Label(row, "Count", c0, UIRect.At(Anchor.Right, -260, 0, 220, 80), 56f, Color.White, TextAnchor.MiddleRight);
-        percent = UIBuild.Label(row, "Percent", p0, UIRect.At(Anchor.Right, -30, 0, 220, 80), 48f, MenuStyle.Gold, TextAnchor.MiddleRight);
+        percent = p0.Length == 0 ? null : UIBuild.Label(row, "Percent", p0, UIRect.At(Anchor.Right, -30, 0, 220, 80), 48f, MenuStyle.Gold, TextAnchor.MiddleRight);
     }
 
     static void BuildQuit(MainMenu m, GameObject canvas)

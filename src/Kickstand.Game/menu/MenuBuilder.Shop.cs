@@ -27,6 +27,7 @@ public static partial class MenuBuilder
         HudBuilder.Icon(coins, "CoinIcon", HudGlyph.Coin, UIRect.At(Anchor.Left, 12, 0, 64, 64), MenuStyle.Gold, new Color(150, 100, 0));
         var coinText = UIBuild.Label(coins, "ShopCoinsText", "0", UIRect.Fill.Inset(90, 0, 24, 0), MenuStyle.Body, Color.White, TextAnchor.MiddleRight);
         coins.AddComponent<CoinsLabel>().label = coinText;
+        coinText.gameObject.AddComponent<LabelPop>().label = coinText;
 
         int count = BikeTuning.Bikes.Length;
         float contentW = count * BikeCardStep + (BikeCardStep - BikeCardW);

@@ -105,6 +105,7 @@ public static partial class MenuBuilder
         UIBuild.Image(coins, "CoinsBack", UIRect.Fill, new Color(0, 0, 0, 90), radius: 42);
         HudBuilder.Icon(coins, "CoinIcon", HudGlyph.Coin, UIRect.At(Anchor.Left, 12, 0, 64, 64), MenuStyle.Gold, new Color(150, 100, 0));
         m.totalcoins = UIBuild.Label(coins, "totalcoins", "0", UIRect.Fill.Inset(90, 0, 24, 0), MenuStyle.Body, Color.White, TextAnchor.MiddleRight);
+        m.totalcoins.gameObject.AddComponent<LabelPop>().label = m.totalcoins;
     }
 
     // ---------------- main menu ----------------

@@ -41,14 +41,24 @@ public sealed class WorldMapArt : Renderer2D
 
         // beach palms
         for (int i = 0; i < 7; i++) PalmTree(r, new Vector2(-27f + i * 2.6f, (i % 2 == 0 ? 5.2f : -5.6f) + (i % 3) * 0.4f));
-        // jungle canopy
-        for (int i = 0; i < 12; i++)
+        // a river winding through the jungle
+        for (int i = 0; i < 10; i++)
         {
-            var p = new Vector2(-8f + (i % 6) * 3.2f, i < 6 ? 5.6f : -5.8f);
-            r.FillCircle(p + new Vector2(0.2f, -0.2f), 1.1f, Leaf);
-            r.FillCircle(p, 1.0f, GrassDark.Scale(1.2f));
-            r.FillCircle(p + new Vector2(-0.3f, 0.3f), 0.45f, Grass.Scale(1.25f));
+            float y0 = -7.5f + i * 1.6f, y1 = y0 + 1.6f;
+            r.Line(new Vector2(4.2f + MathF.Sin(i * 0.9f) * 0.8f, y0), new Vector2(4.2f + MathF.Sin((i + 1) * 0.9f) * 0.8f, y1), 0.55f, Sea);
         }
+        // jungle canopy: uneven clumps along the coasts
+        for (int i = 0; i < 14; i++)
+        {
+            float jx = Hash(i) - 0.5f, jy = Hash(i + 40) - 0.5f, clump = 0.75f + 0.45f * Hash(i + 80);
+            var p = new Vector2(-8.2f + (i % 7) * 2.7f + jx, (i < 7 ? 5.4f : -5.9f) + jy * 0.9f);
+            r.FillCircle(p + new Vector2(0.2f, -0.2f), clump * 1.1f, Leaf);
+            r.FillCircle(p, clump, GrassDark.Scale(1.15f + 0.15f * Hash(i + 120)));
+            r.FillCircle(p + new Vector2(-0.3f, 0.3f) * clump, clump * 0.45f, Grass.Scale(1.25f));
+        }
+        // beach shells and dune lines
+        for (int i = 0; i < 10; i++)
+            r.Line(new Vector2(-28f + Hash(i + 7) * 17f, -7f + Hash(i + 19) * 14f), new Vector2(-27.2f + Hash(i + 7) * 17f, -6.9f + Hash(i + 19) * 14f), 0.1f, SandDark);
         // shadow cliffs, moon and stars
         Span<Vector2> tri = stackalloc Vector2[3];
         for (int i = 0; i < 6; i++)
@@ -63,10 +73,33 @@ public sealed class WorldMapArt : Renderer2D
         r.FillCircle(new Vector2(27.0f, 7.5f), 0.9f, Dusk);
         for (int i = 0; i < 10; i++) r.FillCircle(new Vector2(12.5f + (i * 2.9f) % 16f, 6.8f + (i * 1.3f) % 2.5f), 0.08f, Snow);
 
+        WorldName(r, v, "BEACH", new Vector2(-19.5f, -8.3f), SandDark.Scale(0.7f));
+        WorldName(r, v, "JUNGLE", new Vector2(0f, -8.4f), Leaf.Scale(0.8f));
+        WorldName(r, v, "SHADOW", new Vector2(19.5f, -8.3f), Snow);
+
         // the road between the pins
         for (int i = 0; i + 1 < road.Length; i++) r.Line(road[i], road[i + 1], 0.75f, RoadEdge);
         for (int i = 0; i + 1 < road.Length; i++) r.Line(road[i], road[i + 1], 0.5f, Road);
         for (int i = 0; i < road.Length; i++) r.FillCircle(road[i], 0.25f, Road);
+    }
+
+    // A deterministic scatter value in [0, 1) for decoration i.
+    static float Hash(int i)
+    {
+        uint h = (uint)i * 2654435761u;
+        h ^= h >> 15; h *= 2246822519u; h ^= h >> 13;
+        return (h & 0xFFFFFF) / (float)0x1000000;
+    }
+
+    // A world's name painted on the ground, sized in world units.
+    static void WorldName(IRenderer r, in CameraView v, string name, Vector2 at, Color c)
+    {
+        float k = r.Height / (2f * v.OrthoSize);
+        float px = 1.1f * k;
+        if (px < 8f) return;
+        var m = r.MeasureText(name, px);
+        var topLeft = new Vector2(at.X - m.X * 0.5f / k, at.Y + m.Y * 0.5f / k);
+        r.DrawText(name, topLeft, px, c);
     }
 
     static void Island(IRenderer r, Vector2 c, Vector2 size, Color top, Color edge)

@@ -33,7 +33,6 @@ public static class StartupScenes
         var bar = canvas.AddComponent<LoadingBar>();
         bar.duration = delay;
         bar.fill = fill;
-        var hint = UIBuild.Label(canvas, "Hint", "press any key", UIRect.At(Anchor.Bottom, 0, -80, 900, 50), MenuStyle.Small, new Color(90, 60, 20));
-        _ = hint;
+        UIBuild.Label(canvas, "Hint", "press any key", UIRect.At(Anchor.Bottom, 0, -80, 900, 50), MenuStyle.Small, new Color(90, 60, 20));
     }
 }

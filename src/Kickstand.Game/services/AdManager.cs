@@ -81,10 +81,10 @@ public sealed class AdManager : Component
         label.text = FormatCountdown(giftSeconds);
     }
 
-    // A countdown shows the seconds still to go, rounded up (a fresh 24 hours reads 24 : 00 : 00 and
-    // 23 : 59 : 59 once a second has passed); the margin absorbs the float frame steps.
+    // The countdown shows its whole seconds (just under 24 hours reads 23 : 59 : 59). Frame steps are
+    // floats a hair over 1/60 s, so a second of frames lands a hair under the whole: the margin keeps it.
     const double CountdownMargin = 1e-3;
-    static long ShownWhole(double seconds) => Math.Max(0L, (long)Math.Ceiling(seconds - CountdownMargin));
+    static long ShownWhole(double seconds) => Math.Max(0L, (long)Math.Floor(seconds + CountdownMargin));
 
     /// <summary>5 h 3 min 9 s reads "05 : 03 : 09"; hours of two or more digits stand alone.</summary>
     public static string FormatCountdown(double seconds)

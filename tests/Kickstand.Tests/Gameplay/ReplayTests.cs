@@ -21,5 +21,10 @@ public class ReplayTests
         Assert.True(body.transform.position.X >= finish.Center.X - finish.Size.X / 2);
         Assert.Equal(3, GamePlay.Player_Lives);
         Assert.True(GamePlay.startTime > 0);
+        // the completion panel opens 3.5 s after the finish, with the reward stored
+        Assert.True(rig.Host.RunUntil(() => rig.Gp.levelCompletpanel!.activeInHierarchy, 60 * 6));
+        Assert.InRange(rig.Gp.star, 1, 3);
+        Assert.Equal(rig.Gp.star * MainMenu.Current_reward, PreferenceStore.GetInt("Coins"));
+        Assert.Equal(1, PreferenceStore.GetInt("levels"));
     }
 }

@@ -52,8 +52,10 @@ public sealed class MainMenuTests
         Assert.False(M.sharebtn!.interactable);
         Assert.Equal(86400f, PreferenceStore.GetFloat("GTime"));
 
-        rig.Seconds(1f);
+        rig.Frames(59); // with the click's own frame: one second of countdown
         Assert.Equal("23 : 59 : 59", M.gametimeText!.text);
+        rig.Frames(2);
+        Assert.Equal("23 : 59 : 58", M.gametimeText.text);
         Assert.True(MenuRig.Shown(M.gametimeText.gameObject));
         Assert.False(MenuRig.Shown(M.claimText!.gameObject));
 
@@ -121,6 +123,44 @@ public sealed class MainMenuTests
         Assert.False(MenuRig.Shown(M.topBar));
         rig.Tap(Key.Escape);
         Assert.False(MenuRig.Shown(M.LevelSelectionPanel1));
+        Assert.True(MenuRig.Shown(M.MainMenuPanel));
+        Assert.True(MenuRig.Shown(M.topBar));
+    }
+
+    static void Pad(MenuRig rig, PadButton b)
+    {
+        rig.Host.Engine.Input.Push(new InputChange(0, InputChangeKind.PadButtonDown, Index: (int)b));
+        rig.Frames(1);
+        rig.Host.Engine.Input.Push(new InputChange(0, InputChangeKind.PadButtonUp, Index: (int)b));
+        rig.Frames(1);
+    }
+
+    [Fact]
+    public void ThePadMovesTheFocusPressesWithAAndGoesBackWithB()
+    {
+        using var rig = new MenuRig();
+        Pad(rig, PadButton.DpadDown);
+        Assert.NotNull(rig.Host.Engine.UI.Focused);
+        rig.Host.Engine.UI.Focus(rig.Host.Engine.UI.FindShownButton("Play"));
+        Pad(rig, PadButton.A);
+        Assert.True(MenuRig.Shown(M.LevelSelectionPanel1));
+        Pad(rig, PadButton.B);
+        Assert.False(MenuRig.Shown(M.LevelSelectionPanel1));
+        Assert.True(MenuRig.Shown(M.MainMenuPanel));
+    }
+
+    [Theory]
+    [InlineData("Setting", "SettingPanel")]
+    [InlineData("FreeCoins_MM", "Freecoins_panel")]
+    [InlineData("Quit", "QuitPanel")]
+    public void EscapeClosesTheOverlays(string open, string panel)
+    {
+        using var rig = new MenuRig();
+        rig.Click(open);
+        var p = panel switch { "SettingPanel" => M.SettingPanel, "Freecoins_panel" => M.Freecoins_panel, _ => M.QuitPanel };
+        Assert.True(MenuRig.Shown(p));
+        rig.Tap(Key.Escape);
+        Assert.False(MenuRig.Shown(p));
         Assert.True(MenuRig.Shown(M.MainMenuPanel));
         Assert.True(MenuRig.Shown(M.topBar));
     }

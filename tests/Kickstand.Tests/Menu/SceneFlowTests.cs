@@ -94,3 +94,34 @@ public sealed class SceneFlowTests
         Assert.True(rig.Host.RunUntil(() => SceneManager.CurrentIndex == GameBoot.GameplayScene, 400));
     }
 }
+
+public sealed class SimpleMenuTests
+{
+    static void Build(Scene s)
+    {
+        var go = new GameObject("Menu");
+        var m = go.AddComponent<MainMenu_Script>();
+        m.levelSelection_Panel = new GameObject("levels");
+        m.loading_Panel = new GameObject("loading");
+        m.loading_Panel.SetActive(false);
+    }
+
+    [Fact]
+    public void ALevelButtonRemembersItsLevelAndLoadsTheNextSceneThreeSecondsLater()
+    {
+        MenuRig.ResetStatics();
+        MainMenu_Script.CurrentLevel = 1;
+        using var host = new HeadlessHost(e => { SceneManager.Register(0, "simple", Build); SceneManager.Register(1, "next", _ => { }); }, draw: false);
+        host.Load(0);
+        host.RunFrames(1);
+        var m = MainMenu_Script.instance!;
+        m.LevelSelection(4);
+        Assert.Equal(4, MainMenu_Script.CurrentLevel);
+        Assert.True(m.loading_Panel!.activeSelf);
+        Assert.False(m.levelSelection_Panel!.activeSelf);
+        host.RunFrames(179);
+        Assert.Equal(0, SceneManager.CurrentIndex);
+        host.RunFrames(3);
+        Assert.Equal(1, SceneManager.CurrentIndex);
+    }
+}
