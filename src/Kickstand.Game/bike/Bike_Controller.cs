@@ -135,14 +135,15 @@ public sealed class Bike_Controller : Component
 
     void EngineSound(GamePlay? gp, Bike_Body_script? body, float h)
     {
-        if (gp == null) return;
-        var engine = gp.bike_engine_sound;
-        var idle = gp.engine_idlesound;
-        bool over = (body != null && body.islevelComplete) || GamePlay.Shown(gp.levelFailedpanel) || GamePlay.Shown(gp.levelCompletpanel)
-            || GamePlay.Shown(gp.Pausepanel) || MainMenu.levelfailed_panel_counter > SilentAfterFailures;
+        // without a level controller there are no sources, but the pitch still follows the throttle
+        var engine = gp?.bike_engine_sound;
+        var idle = gp?.engine_idlesound;
+        var fan = gp?.Fan_sound;
+        bool over = (body != null && body.islevelComplete) || GamePlay.Shown(gp?.levelFailedpanel) || GamePlay.Shown(gp?.levelCompletpanel)
+            || GamePlay.Shown(gp?.Pausepanel) || MainMenu.levelfailed_panel_counter > SilentAfterFailures;
         if (over)
         {
-            if (gp.Fan_sound != null && gp.Fan_sound.isPlaying) gp.Fan_sound.Stop();
+            if (fan != null && fan.isPlaying) fan.Stop();
             engine?.Stop();
             idle?.Stop();
             return;

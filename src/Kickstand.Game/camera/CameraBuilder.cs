@@ -2,7 +2,11 @@ using System.Numerics;
 using Kickstand.Engine;
 namespace Kickstand.Game;
 
-/// <summary>Builds the gameplay camera rig: "Main Camera" with the follow camera and its shake.</summary>
+/// <summary>
+/// Builds the gameplay camera rig: "CameraRig" carries the follow camera, its child "Main Camera"
+/// carries the camera and its shake. The shake jitters the child's local position, so it shows on
+/// top of the follow; on one object the follow would overwrite it every frame.
+/// </summary>
 public static class CameraBuilder
 {
     /// <summary>Height of the view centre above the bike body.</summary>
@@ -14,15 +18,18 @@ public static class CameraBuilder
     /// <summary>Sky colour behind everything when no background covers it.</summary>
     static readonly Color Sky = Color.Hex(0x9ED8F0);
 
+    /// <summary>The rig; returns the "Main Camera" object (the level controller's <c>Maincam</c>).</summary>
     public static GameObject Build()
     {
-        var go = new GameObject("Main Camera") { tag = "MainCamera" };
-        go.transform.position = new Vector3(0f, 0f, Depth);
+        var rig = new GameObject("CameraRig");
+        rig.transform.position = new Vector3(0f, 0f, Depth);
+        var go = new GameObject("Main Camera", rig.transform) { tag = "MainCamera" };
+        go.transform.localPosition = Vector3.Zero;
         var camera = go.AddComponent<Camera>();
         camera.orthographicSize = StartSize;
         camera.backgroundColor = Sky;
-        var follow = go.AddComponent<CameraFollow2D>();
-        follow.cam = go.transform;
+        var follow = rig.AddComponent<CameraFollow2D>();
+        follow.cam = rig.transform;
         follow.camera_orthographic = go.transform;
         follow.yoffset_Cam = YOffset;
         var shake = go.AddComponent<Camera_Shake>();

@@ -20,8 +20,9 @@ public sealed class DesktopControls : Component
         var gp = GamePlay.ins;
         if (gp == null) return;
         if (TapStartOverlay(gp)) return;
-        // only while the control overlay is up, like its buttons; anything held is let go when it hides
-        bool live = GamePlay.Shown(gp.HUD2);
+        // only while the control overlay's buttons can be reached (up, and no start overlay over
+        // them); anything held is let go when they can't
+        bool live = GamePlay.Shown(gp.HUD2) && !StartOverlayUp(gp);
         float stick = Input.GetPadAxis(PadAxis.LeftX);
         Route(ref forward, live && (Input.GetKey(Key.Up) || Input.GetKey(Key.W) || Input.GetPadButton(PadButton.A)
             || Input.GetPadAxis(PadAxis.RightTrigger) > TriggerHeld), gp, 0);
@@ -44,6 +45,9 @@ public sealed class DesktopControls : Component
             default: gp.right_bikebtn(now); break;
         }
     }
+
+    static bool StartOverlayUp(GamePlay gp) => GamePlay.Shown(gp.DummyHudpanel)
+        || GamePlay.Shown(gp.Taptocontinue_Tutorial) || GamePlay.Shown(gp.taptoContinue_tutorialforbtn);
 
     static bool TapStartOverlay(GamePlay gp)
     {

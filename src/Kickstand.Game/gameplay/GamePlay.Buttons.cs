@@ -34,6 +34,7 @@ public sealed partial class GamePlay
                 gameplayMusic?.Play();
                 break;
             case "Resume":
+                CancelPauseFreeze();
                 Time.timeScale = 1f;
                 HUD?.SetActive(true);
                 HUD2?.SetActive(true);
@@ -54,6 +55,7 @@ public sealed partial class GamePlay
                 Services.Analytics.LogEvent("level_restart", "restart", MainMenu.currentlevel);
                 break;
             case "Home":
+                CancelPauseFreeze();
                 Time.timeScale = 1f;
                 isEnemyStart = false;
                 BrakeBike();
@@ -95,6 +97,7 @@ public sealed partial class GamePlay
                 Services.SafeAd(static a => a.HideBanner());
                 break;
             case "levelselection":
+                CancelPauseFreeze();
                 Time.timeScale = 1f;
                 Loadingpanel?.SetActive(true);
                 BrakeBike();
@@ -113,6 +116,7 @@ public sealed partial class GamePlay
                 HUD2?.SetActive(true);
                 ShowCoins();
                 ApplyStoredMode();
+                Services.SafeAd(static a => a.HideBanner());
                 Taptocontinue_Tutorial?.SetActive(false);
                 taptoContinue_tutorialforbtn?.SetActive(false);
                 Time.timeScale = 1f;
@@ -131,6 +135,7 @@ public sealed partial class GamePlay
                 isEnemyStart = true;
                 break;
             case "Shop":
+                CancelPauseFreeze();
                 Time.timeScale = 1f;
                 Loadingpanel?.SetActive(true);
                 MainMenu.keycodeEscape_shop = true;
@@ -319,8 +324,11 @@ public sealed partial class GamePlay
         bool tilt = StoredTilt;
         if (tilt || PreferenceStore.GetInt(PrefKeys.IsButtons) == 1) ShowControlGroup(tilt);
         SetBikeTilt(tilt);
-        Services.SafeAd(static a => a.HideBanner());
     }
+
+    // A Pause tapped moments before Resume or a way out must not freeze the game afterwards: a
+    // late freeze would leave the HUD frozen, or the loading panel waiting forever on scaled time.
+    void CancelPauseFreeze() => CancelInvoke(nameof(PAd));
 
     static void SetBikeTilt(bool tilt)
     {

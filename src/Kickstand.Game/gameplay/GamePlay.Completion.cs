@@ -75,9 +75,9 @@ public sealed partial class GamePlay
         if (PreferenceStore.GetInt(PrefKeys.Is1stLevelComplete) == 0)
         {
             PreferenceStore.SetInt(PrefKeys.Is1stLevelComplete, 1);
-            var anim = mini_panel_anim?.GetComponent<Animator>();
-            if (anim != null) anim.SetBool("LevelComplete", true);
-            else mini_panel_anim?.SetActive(true);
+            // the first-finish badge waits hidden in the panel until this moment
+            mini_panel_anim?.SetActive(true);
+            mini_panel_anim?.GetComponent<Animator>()?.SetBool("LevelComplete", true);
         }
         Services.Analytics.LogEvent("level_complete_19", "level_index", L);
     }
@@ -158,6 +158,8 @@ public sealed partial class GamePlay
 
     void PlayStarChimes()
     {
+        // the stars pop with their chimes, not behind the rate-us panel that may have covered them
+        for (int k = 0; k < star && k < starImages.Length; k++) starImages[k]?.GetComponent<StarPop>()?.Replay();
         star1sound?.Play();
         if (star >= 2) Invoke(nameof(ssound2), Star2Delay);
         if (star == 3) Invoke(nameof(ssound3), Star3Delay);

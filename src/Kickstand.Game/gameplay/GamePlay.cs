@@ -252,6 +252,7 @@ public sealed partial class GamePlay : Component
         }
         else if (Shown(Pausepanel) && !Shown(levelCompletpanel) && !Shown(levelFailedpanel) && !Shown(ControlSelectionPanel))
         {
+            CancelPauseFreeze();
             Time.timeScale = 1f;
             PlayFromStart(gameplayMusic);
             HUD?.SetActive(true);

@@ -12,7 +12,16 @@ public sealed class StarPop : Component
 
     float t;
 
-    protected override void OnEnable()
+    protected override void OnEnable() => Hide();
+
+    /// <summary>Pops again from the start, e.g. when its chime plays after a panel in front closed.</summary>
+    public void Replay()
+    {
+        Hide();
+        enabled = true;
+    }
+
+    void Hide()
     {
         t = 0;
         transform.localScale = new Vector3(0.001f, 0.001f, 1);

@@ -63,8 +63,22 @@ public static class ContactProps
 
     static void Plank(GameObject plank, BlockRenderer? look, Vector2[] pts)
     {
-        float minX = float.MaxValue, maxX = float.MinValue;
-        foreach (var p in pts) { minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X); }
+        float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
+        foreach (var p in pts)
+        {
+            minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X);
+            minY = MathF.Min(minY, p.Y); maxY = MathF.Max(maxY, p.Y);
+        }
+        // the wheel breaks a plank by switching off its box: the block's outline becomes that box
+        var poly = plank.GetComponent<PolygonCollider2D>();
+        if (poly != null)
+        {
+            var box = plank.AddComponent<BoxCollider2D>();
+            box.size = new Vector2(maxX - minX, maxY - minY);
+            box.offset = new Vector2((minX + maxX) * 0.5f, (minY + maxY) * 0.5f);
+            box.friction = poly.friction;
+            Component.Destroy(poly);
+        }
         float mid = (minX + maxX) * 0.5f;
         var palette = look?.palette ?? WorldPalette.Beach;
         if (look != null) look.enabled = false;

@@ -35,6 +35,30 @@ public class BikeControllerTests
         Assert.True(s.Vel.X > 10f, $"speed {s.Vel.X}");
     }
 
+    [Theory]
+    [InlineData(true, true, false, 100f, 100f + 700f * H)]   // both wheels, under the cap: rises
+    [InlineData(true, true, false, 300f, 300f)]              // cap lowered to 250 under it: held, not lowered
+    [InlineData(true, false, false, 300f, 300f - 40f * H)]   // one wheel: toward 55
+    [InlineData(false, true, false, 10f, 10f + 40f * H)]
+    [InlineData(false, false, false, 300f, 300f - 160f * H)] // airborne: toward 40, wheels lightened
+    [InlineData(false, false, true, 300f, 300f - 160f * H)]  // airborne on a bridge: wheel weights left alone
+    public void DriveLevelFollowsTheGroundContact(bool rear, bool front, bool bridge, float start, float expected)
+    {
+        using var s = new SandboxRide().Settle();
+        var b = s.Bike;
+        b.isAutoAccelrate = true;
+        b.maxspeed = 250f;
+        b.accelration = start;
+        b.isGrounded = rear;
+        b.isgrounded_fr = front;
+        Bike_Body_script.instance!.isBridgeStart = bridge;
+        b.Accelrationincrease();
+        Assert.Equal(expected, b.accelration, 3);
+        Assert.Equal(-1.2f * b.speed * expected, b.R_Tyre!.motor.motorSpeed, 1);
+        bool lightened = !rear && !front && !bridge;
+        Assert.Equal(lightened ? (2.5f, 1f) : (8f, 4f), (s.Front.gravityScale, s.Rear.gravityScale));
+    }
+
     [Fact]
     public void ReleasingTheThrottleCoastsWithTheMotorOff()
     {
@@ -114,6 +138,31 @@ public class BikeControllerTests
         Assert.True(sign < 0 ? b.hips.jointAngle > 25f : b.hips.jointAngle < -10f, $"hip {b.hips.jointAngle}");
     }
 
+    [Theory]
+    [InlineData(true, Key.Right, -1)]   // tilted right of the threshold: lean forward at the tilt strength
+    [InlineData(true, Key.Left, 1)]     // tilted left of it (same threshold, not its negative): lean back
+    [InlineData(true, null, 0)]         // level, reading equals the threshold: no lean
+    [InlineData(false, Key.Left, 0)]    // the keyboard axis alone in button mode finds no button flag
+    public void TiltAndKeyboardAxisLeanOnlyWhereTheRulesSay(bool tilt, Key? key, int sign)
+    {
+        using var s = new SandboxRide().Settle();
+        var b = s.Bike;
+        b.isControlTilt = tilt;
+        if (key is Key k) s.Host.Press(k);
+        s.Host.RunFrames(2);
+        var limits = b.hips!.limits;
+        Assert.Equal(sign != 0, b.leftORright);
+        if (sign == 0)
+        {
+            Assert.Equal((0f, 0f), (limits.min, limits.max));
+            Assert.Equal(15f, b.rotation_speed);   // the lean step never got as far as the strength
+            return;
+        }
+        Assert.Equal(sign < 0, b.right);
+        Assert.Equal(12000f, b.rotation_speed);
+        Assert.Equal(sign < 0 ? (60f, 40f) : (-30f, -20f), (limits.min, limits.max));
+    }
+
     [Fact]
     public void WithoutLeanTheRiderSitsUprightAndLeansBackUnderThrottle()
     {
@@ -177,5 +226,10 @@ public class BikeControllerTests
         s.Host.RunFrames(1);
         Assert.False(engine.isPlaying);
         Assert.False(idle.isPlaying);
+        // with no level controller there is nothing to play, but the pitch still falls off the throttle
+        float high = s.Bike.pitch;
+        GamePlay.ins = null;
+        s.Host.RunFrames(1);
+        Assert.Equal(high - 2f * H, s.Bike.pitch, 4);
     }
 }

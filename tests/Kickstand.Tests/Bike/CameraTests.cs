@@ -23,7 +23,7 @@ public class CameraTests
         using var s = new SandboxRide().Settle();
         var cam = Camera.main!;
         Assert.Equal("Main Camera", cam.gameObject.name);
-        Assert.Same(CameraFollow2D.instance, cam.GetComponent<CameraFollow2D>());
+        Assert.Same(cam.transform.Parent, CameraFollow2D.instance!.cam);
         Assert.Same(s.Bike.bike_body!.transform, CameraFollow2D.instance!.target);
         s.Controls(forward: true, left: true);
         s.Host.RunFrames(40);
@@ -39,29 +39,65 @@ public class CameraTests
     }
 
     [Fact]
-    public void ShakeJittersForItsTimeThenHoldsThePlace()
+    public void PausedTheViewFollowsWithoutZoomingAndWithoutATargetItStays()
     {
         using var s = new SandboxRide().Settle();
-        var cam = Camera.main!.gameObject;
+        var cam = Camera.main!;
+        var body = s.Bike.bike_body!.transform;
+        try
+        {
+            cam.orthographicSize = 20f;
+            Time.timeScale = 0f;
+            cam.transform.Parent!.position = new Vector3(-50f, 30f, CameraBuilder.Depth);
+            s.Host.RunFrames(1);
+            Assert.Equal(body.position.X + CameraFollow2D.Lead, cam.transform.position.X, 3);
+            Assert.Equal(body.position.Y + CameraBuilder.YOffset, cam.transform.position.Y, 3);
+            Assert.Equal(20f, cam.orthographicSize);
+
+            // above level 13 the body is not looked up by name: no target, no move, no zoom
+            Time.timeScale = 1f;
+            MainMenu.currentlevel = 14;
+            CameraFollow2D.instance!.target = null;
+            var still = cam.transform.position;
+            s.Controls(forward: true);
+            s.Host.RunFrames(30);
+            Assert.True(body.position.X - still.X + CameraFollow2D.Lead > 1f, "the bike rode on");
+            Assert.Equal(still, cam.transform.position);
+            Assert.Equal(20f, cam.orthographicSize);
+        }
+        finally
+        {
+            Time.timeScale = 1f;
+            MainMenu.currentlevel = 1;
+        }
+    }
+
+    [Fact]
+    public void ShakeShowsOnTopOfTheFollowThenHoldsThePlace()
+    {
+        using var s = new SandboxRide().Settle();
+        var cam = Camera.main!;
+        // the shake sits on the main camera, the follow on its parent rig, so the jitter is not overwritten
         var shake = cam.GetComponent<Camera_Shake>()!;
         Assert.Same(Camera_Shake.instance, shake);
-        var child = new GameObject("Shaken", cam.transform);
-        child.transform.localPosition = new Vector3(1f, 2f, 0f);
-        shake.camTransform = child.transform;
+        Assert.Same(cam.transform, shake.camTransform);
+        var body = s.Bike.bike_body!.transform;
+        Vector3 Offset() => cam.transform.position - new Vector3(body.position.X + CameraFollow2D.Lead, body.position.Y + CameraBuilder.YOffset, CameraBuilder.Depth);
+        Assert.True(Offset().Length() < 1e-3f);
         shake.enabled = true;
         shake.shakeDuration = 1f;
         bool moved = false;
         for (int i = 0; i < 59; i++)
         {
             s.Host.RunFrames(1);
-            var d = child.transform.localPosition - new Vector3(1f, 2f, 0f);
-            Assert.True(d.Length() <= shake.shakeAmount + 1e-4f);
-            moved |= d.Length() > 1e-3f;
+            Assert.True(Offset().Length() <= shake.shakeAmount + 1e-3f);
+            moved |= Offset().Length() > 1e-2f;
         }
-        Assert.True(moved);
+        Assert.True(moved, "the jitter shows in the drawn view");
         // one more frame may still shake while rounding leaves a sliver of time
         s.Host.RunFrames(3);
         Assert.Equal(0f, shake.shakeDuration);
-        Assert.Equal(new Vector3(1f, 2f, 0f), child.transform.localPosition);
+        Assert.True(Offset().Length() < 1e-3f);
+        Assert.Equal(Vector3.Zero, cam.transform.localPosition);
     }
 }

@@ -90,10 +90,16 @@ public sealed class CompletionTests : IDisposable
         Assert.True(Gp.rateUspanel!.ActiveSelf);
         Assert.True(Gp.levelCompletpanel!.ActiveSelf);
         Assert.Equal(0, PreferenceStore.GetInt("Coins"));
+        host.RunFrames(Sec);
+        var firstStar = Gp.starImages[0]!.transform;
+        Assert.Equal(1f, firstStar.localScale.X);
 
         host.Click("RateUshide");
         host.RunFrames(1);
         Assert.False(Gp.rateUspanel.ActiveSelf);
+        // the stars popped behind the rate-us panel; they pop again with their chimes
+        Assert.True(Gp.star1sound!.isPlaying);
+        Assert.True(firstStar.localScale.X < 0.5f);
         Assert.Equal(3000, PreferenceStore.GetInt("Coins"));
         Assert.False(Gp.IsInvoking("CompleteAD"));
         Assert.False(PreferenceStore.HasKey("Bike"));
@@ -118,6 +124,23 @@ public sealed class CompletionTests : IDisposable
         // once rated, level 2 goes straight to the completion panel
         Gp.levelCompleteInvoked();
         Assert.False(Gp.rateUspanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void OnlyTheFirstEverCompletionShowsTheFirstFinishBadge()
+    {
+        ResetStatics(level: 3);
+        using var host = Host();
+        CompleteAt(host, 40f);
+        var badge = Gp.mini_panel_anim!;
+        Assert.True(badge.ActiveInHierarchy);
+        Assert.True(badge.GetComponent<Animator>()!.GetBool("LevelComplete"));
+        Assert.Equal(1, PreferenceStore.GetInt("is1stLevelComplete"));
+
+        SceneManager.ReloadCurrent();
+        CompleteAt(host, 40f);
+        Assert.True(Gp.levelCompletpanel!.ActiveSelf);
+        Assert.False(Gp.mini_panel_anim!.ActiveSelf);
     }
 
     [Fact]

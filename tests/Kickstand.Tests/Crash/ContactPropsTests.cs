@@ -44,6 +44,33 @@ public sealed class ContactPropsTests : IDisposable
         Assert.NotNull(level.Find("TNT1"));
     }
 
+    // The track's plank is a level block: the wheel must drop through as soon as it touches it,
+    // not only when the break animation switches the plank off.
+    [Theory]
+    [InlineData("fr_Wheel")]
+    [InlineData("rr_Wheel")]
+    public void AWheelDropsStraightThroughTheTracksPlank(string tag)
+    {
+        var data = LevelLoader.Load(Path.Combine(LevelPaths.LevelsDir, "test_contacts.json"));
+        LevelScene level = null!;
+        GameObject wheel = null!;
+        using var host = TestScenes.Host(_ =>
+        {
+            Physics2D.gravity = new Vector2(0, -10);
+            level = LevelBuilder.Build(data, new GameObject("Levels").transform);
+            ContactProps.Dress(level);
+            wheel = new GameObject(tag) { tag = tag }.At(63f, 0.6f);
+            wheel.AddComponent<Rigidbody2D>().mass = 1f;
+            wheel.AddComponent<CircleCollider2D>().radius = 0.4f;
+            if (tag == "fr_Wheel") wheel.AddComponent<bodypartstrgger_frtyre>(); else wheel.AddComponent<BodyPartstrigger_script>();
+        });
+        var plank = level.Find("plank1")!;
+        Assert.True(host.RunUntil(() => plank.GetComponent<Plank_Break>()!.enabled, 30), "the wheel reached the plank");
+        host.RunFrames(40);
+        Assert.True(plank.ActiveSelf, "the break animation is still running");
+        Assert.True(wheel.transform.position.Y < -1f, $"wheel still on the plank at y {wheel.transform.position.Y}");
+    }
+
     [Fact]
     public void ShardsTileThePane()
     {

@@ -71,6 +71,31 @@ public class ButtonTests
         Assert.Contains("DestroyBanner", rig.Ads.Calls);
     }
 
+    [Theory]
+    [InlineData("Resume", false)]
+    [InlineData("back", false)]
+    [InlineData("Home", true)]
+    [InlineData("levelselection", true)]
+    [InlineData("Shop", true)]
+    public void APauseLeftWithinItsQuarterSecondDoesNotFreezeTheGameLater(string how, bool leaves)
+    {
+        using var rig = new GameplayRig();
+        var gp = rig.Gp;
+        rig.StartRiding();
+        rig.Host.Click("Pause");
+        rig.Host.RunFrames(3);
+        if (how == "back") rig.Back();
+        else gp.buttonsArgs(how);
+        rig.Host.RunFrames(30);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.DoesNotContain("Interstitial pause", rig.Ads.Calls);
+        if (leaves)
+        {
+            rig.Host.RunFrames(60 * 5);
+            Assert.Equal(GameBoot.MenuScene, SceneManager.CurrentIndex);
+        }
+    }
+
     [Fact]
     public void UnknownNamesDoNothing()
     {

@@ -89,9 +89,11 @@ public class SceneStartTests
         Assert.False(gp.controlbool);
         Assert.Equal(0f, Time.timeScale);
         Assert.Equal(1, PreferenceStore.GetInt(PrefKeys.IsButtons));
+        int hides = rig.Ads.Calls.Count(c => c == "HideBanner");
         rig.Host.Click("HUD2back");
         rig.Host.RunFrames(1);
         Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(hides, rig.Ads.Calls.Count(c => c == "HideBanner")); // the tap leaves the banner alone
         Assert.True(gp.HUD2!.transform.GetChild(3).gameObject.ActiveSelf);
         Assert.False(Bike_Controller.instance!.isControlTilt);
     }
@@ -144,6 +146,11 @@ public class SceneStartTests
         rig.Host.Press(Key.Up);
         rig.Host.RunFrames(1);
         Assert.False(gp.isForward); // not before the start tap
+        // nor after a pause and resume from the start overlay, which still covers the buttons
+        rig.Back();
+        rig.Back();
+        Assert.True(GamePlay.Shown(gp.HUD2) && GamePlay.Shown(gp.DummyHudpanel));
+        Assert.False(gp.isForward);
         rig.StartRiding();
         rig.Host.RunFrames(1);
         Assert.True(gp.isForward);
