@@ -32,6 +32,48 @@ internal static class Overlap2D
         return !Separated(ptsA, na, ptsB, nb) && !Separated(ptsB, nb, ptsA, na);
     }
 
+    /// <summary>Aether's sensor rule: the shapes, grown by their skin radii, overlap (within 10 epsilon).</summary>
+    public static bool TouchesWithSkin(AFixture fa, int childA, AFixture fb, int childB)
+    {
+        int na = Load(fa, childA, ptsA, out _);
+        int nb = Load(fb, childB, ptsB, out _);
+        if (na == 0 || nb == 0) return false;
+        float reach = fa.Shape.Radius + fb.Shape.Radius + SkinSlack;
+        float dSq;
+        if (na == 1) dSq = PointDistanceSq(ptsA[0], ptsB, nb);
+        else if (nb == 1) dSq = PointDistanceSq(ptsB[0], ptsA, na);
+        else
+        {
+            if (!Separated(ptsA, na, ptsB, nb) && !Separated(ptsB, nb, ptsA, na) &&
+                !(na == 2 && SeparatedAlong(ptsA[1] - ptsA[0], ptsA, na, ptsB, nb)) &&
+                !(nb == 2 && SeparatedAlong(ptsB[1] - ptsB[0], ptsA, na, ptsB, nb))) return true;
+            // apart: the closest pair is a corner of one against a side of the other
+            dSq = MathF.Min(CornersToSidesSq(ptsA, na, ptsB, nb), CornersToSidesSq(ptsB, nb, ptsA, na));
+        }
+        return dSq < reach * reach;
+    }
+
+    /// <summary>Aether's overlap tolerance (10 epsilon).</summary>
+    const float SkinSlack = 10f * 1.192092896e-07f;
+
+    static float CornersToSidesSq(Vector2[] a, int na, Vector2[] b, int nb)
+    {
+        float best = float.MaxValue;
+        int sides = nb == 2 ? 1 : nb;
+        for (int i = 0; i < na; i++)
+            for (int k = 0; k < sides; k++)
+                best = MathF.Min(best, SegmentDistanceSq(a[i], b[k], b[k + 1 < nb ? k + 1 : 0]));
+        return best;
+    }
+
+    static bool SeparatedAlong(Vector2 axis, Vector2[] a, int na, Vector2[] b, int nb)
+    {
+        float minA = float.MaxValue, maxA = float.MinValue, minB = float.MaxValue, maxB = float.MinValue;
+        for (int k = 0; k < na; k++) { float d = Vector2.Dot(axis, a[k]); minA = MathF.Min(minA, d); maxA = MathF.Max(maxA, d); }
+        for (int k = 0; k < nb; k++) { float d = Vector2.Dot(axis, b[k]); minB = MathF.Min(minB, d); maxB = MathF.Max(maxB, d); }
+        return maxA < minB || maxB < minA;
+    }
+
     /// <summary>World points of one child of a fixture; returns their count.</summary>
     static int Load(AFixture f, int child, Vector2[] into, out float radius)
     {

@@ -19,7 +19,7 @@ namespace Kickstand.Engine;
 /// the step and handed to game code afterwards, reference-counted per collider pair.
 /// The planar 3D props live in the same Aether world (their own gravity, their own contacts).
 /// </summary>
-public sealed class PhysicsWorld2D
+public sealed partial class PhysicsWorld2D
 {
     /// <summary>Capacity the pair table starts with, so ordinary levels never grow it mid-run.</summary>
     const int InitialPairCapacity = 512;
@@ -27,6 +27,8 @@ public sealed class PhysicsWorld2D
     const float MaxRayLength = 100000f;
     /// <summary>Share of its core a swept body may move in one step before the sweep pass must run.</summary>
     const float SweepShare = 0.75f;
+    /// <summary>Collision objects made up front, so a busy step mid-run does not grow the pool.</summary>
+    const int InitialCollisionPool = 32;
 
     static int nextColliderId;
     internal static int NextColliderId() => Interlocked.Increment(ref nextColliderId);
@@ -71,7 +73,7 @@ public sealed class PhysicsWorld2D
     readonly List<long> deadPairs = new(64);
     readonly List<PairEvent> events = new(64);
     readonly List<(long key, Collider2D a, Collider2D b)> liveTriggers = new(32);
-    readonly List<Collision2D> collisionPool = new();
+    readonly List<Collision2D> collisionPool = new(InitialCollisionPool);
     int collisionPoolUsed;
 
     // triggers between bodies Aether never pairs (kinematic with static or kinematic)
@@ -94,6 +96,7 @@ public sealed class PhysicsWorld2D
         queryHandler = OnQueryProxy;
         rayHandler = OnRayHit;
         senseHandler = OnSenseProxy;
+        for (int i = 0; i < InitialCollisionPool; i++) collisionPool.Add(new Collision2D());
         NewWorld();
     }
 
@@ -172,6 +175,7 @@ public sealed class PhysicsWorld2D
         }
         ASettings.ContinuousPhysics = sweep;
         LastStepSwept = sweep;
+        SenseGroundTriggers();
         world.Step(h);
         SortOwned();
         for (int i = 0; i < owned.Count; i++)
@@ -237,6 +241,9 @@ public sealed class PhysicsWorld2D
         sensedNow.Clear();
         sensedBefore.Clear();
         sensedPairs.Clear();
+        groundNow.Clear();
+        groundBefore.Clear();
+        groundPairs.Clear();
         interpolating = false;
         NewWorld();
         foreach (var rb in keptBodies) rb.RecreateBody(this);
@@ -466,6 +473,7 @@ public sealed class PhysicsWorld2D
     {
         if (fa.Tag is Collider2D a)
         {
+            if (SensedByEngine(fa, fb) && fb.Tag is Collider2D) return false;
             if (fb.Tag is Collider2D b) return ignoredPairs.Count == 0 || !ignoredPairs.Contains(PairKey(a, b));
             return fb.Tag is not Collider x || (world3D != null && world3D.TouchesFlat(x, fa));
         }

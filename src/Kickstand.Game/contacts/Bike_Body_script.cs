@@ -31,10 +31,27 @@ public sealed partial class Bike_Body_script : Component
     /// <summary>Burning wreck spawned after a crash.</summary>
     public GameObject? bike_body_burn;
 
+    // Zones the body overlaps now, with how many of its colliders touch each: the solid frame
+    // reports zone entries too, and one zone must act once per entry of the bike, not per collider.
+    readonly Dictionary<Collider2D, int> inside = new(16);
+
     protected override void Awake() => instance = this;
+
+    // Reactivated: the overlaps of before were not reported out while the object was inactive.
+    protected override void OnEnable() => inside.Clear();
+
+    protected override void OnTriggerExit2D(Collider2D other)
+    {
+        if (!inside.TryGetValue(other, out int n)) return;
+        if (n > 1) inside[other] = n - 1;
+        else inside.Remove(other);
+    }
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
+        inside.TryGetValue(other, out int n);
+        inside[other] = n + 1;
+        if (n > 0) return;
         var zone = other.gameObject;
         string t = zone.tag;
         bool headFail = Rider.instance != null && Rider.instance.isHeadFail;

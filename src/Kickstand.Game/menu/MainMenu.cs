@@ -76,6 +76,8 @@ public sealed partial class MainMenu : Component
         {
             MainMenuPanel?.SetActive(false);
             OpenShopAtStart();
+            // with no back button a mouse player would be stuck in the shop: it leads to the main menu
+            shoppanelback2?.SetActive(true);
             Ads(static a => { a.HideBanner(); a.ShowBanner(BannerPosition.Top); });
         }
 

@@ -25,7 +25,8 @@ public static partial class MenuBuilder
         m.musicslider = UIBuild.Slider(card, "musicslider", UIRect.At(Anchor.Top, 0, 300, 480, 56), 0f, 1f, MusicVolume, _ => m.Musiccontroller());
         UIBuild.Label(card, "SoundCaption", "Sound", UIRect.At(Anchor.Top, -90, 390, 300, 50), MenuStyle.Body, Color.White, TextAnchor.MiddleLeft);
         m.soundToggle = UIBuild.Toggle(card, "soundOnOff", UIRect.At(Anchor.Top, 190, 388, 60, 60), !soundManager.isSound, _ => m.buttonsArgs("soundOnOff"));
-        m.soundslider = UIBuild.Slider(card, "soundslider", UIRect.At(Anchor.Top, 0, 460, 480, 56), 0f, 1f, 1f, _ => m.soundController());
+        m.soundslider = UIBuild.Slider(card, "soundslider", UIRect.At(Anchor.Top, 0, 460, 480, 56), 0f, 1f,
+            AudioListener.volume, _ => m.soundController()); // the output volume outlives the scene: show it as it is
 
         // links
         UIBuild.Label(card, "LinksCaption", "More", UIRect.At(Anchor.TopRight, -60, 150, 440, 56), MenuStyle.Body, MenuStyle.Gold, TextAnchor.MiddleLeft);
@@ -103,16 +104,18 @@ public static partial class MenuBuilder
         var card = Card(cover, "Card", UIRect.Center(1200, 840, 0, 40));
         BackButton(card, "Statistics_back", m.buttonsDef);
         Title(card, "Statistics");
-        StatRow(card, "Levels completed", MenuGlyph.Trophy, 150, out m.soloCompletestats, out m.solocompletePercentage, "0/12", "0.00%");
-        StatRow(card, "Stars collected", MenuGlyph.Gift, 295, out m.starsCollectedText, out var _, "0/36", "");
-        StatRow(card, "Races won", MenuGlyph.Person, 440, out m.multiplayercompletestats, out m.multiplayercompletepercentage, "0/0", "0.00%");
+        StatRow(card, "Levels completed", r => Icon(r, "Icon", MenuGlyph.Trophy, StatIconRect, MenuStyle.Gold, MenuStyle.Card), 150, out m.soloCompletestats, out m.solocompletePercentage, "0/12", "0.00%");
+        StatRow(card, "Stars collected", r => HudBuilder.Icon(r, "Icon", HudGlyph.Star, StatIconRect, MenuStyle.Gold), 295, out m.starsCollectedText, out var _, "0/36", "");
+        StatRow(card, "Races won", r => Icon(r, "Icon", MenuGlyph.Person, StatIconRect, MenuStyle.Gold, MenuStyle.Card), 440, out m.multiplayercompletestats, out m.multiplayercompletepercentage, "0/0", "0.00%");
         m.current_crosspromotionAd_gamestat = PromoHolder(card, "current_crosspromotionAd_gamestat", UIRect.At(Anchor.Bottom, 0, -36, 900, 150), m.open_promo_ban_links);
     }
 
-    static void StatRow(GameObject card, string caption, MenuGlyph glyph, float y, out Text? count, out Text? percent, string c0, string p0)
+    static readonly UIRect StatIconRect = UIRect.At(Anchor.Left, 30, 0, 80, 80);
+
+    static void StatRow(GameObject card, string caption, Action<GameObject> icon, float y, out Text? count, out Text? percent, string c0, string p0)
     {
         var row = UIBuild.Image(card, caption.Replace(" ", ""), UIRect.At(Anchor.Top, 0, y, 1080, 125), new Color(255, 255, 255, 20), radius: 28).gameObject;
-        Icon(row, "Icon", glyph, UIRect.At(Anchor.Left, 30, 0, 80, 80), MenuStyle.Gold, MenuStyle.Card);
+        icon(row);
         UIBuild.Label(row, "Caption", caption, UIRect.At(Anchor.Left, 140, 0, 460, 70), MenuStyle.Body, Color.White, TextAnchor.MiddleLeft);
         count = UIBuild.Label(row, "Count", c0, UIRect.At(Anchor.Right, -260, 0, 220, 80), 56f, Color.White, TextAnchor.MiddleRight);
         percent = p0.Length == 0 ? null : UIBuild.Label(row, "Percent", p0, UIRect.At(Anchor.Right, -30, 0, 220, 80), 48f, MenuStyle.Gold, TextAnchor.MiddleRight);

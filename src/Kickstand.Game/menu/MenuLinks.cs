@@ -13,7 +13,18 @@ public sealed class MenuLinks
     public string[] games = Array.Empty<string>();
 
     static MenuLinks? current;
-    public static MenuLinks Current => current ??= Load(Path.Combine(Path.GetDirectoryName(LevelPaths.LevelsDir) ?? ".", "links.json"));
+    static string currentPath = "";
+
+    /// <summary>The links of the content in use; read again when the game is pointed at other content.</summary>
+    public static MenuLinks Current
+    {
+        get
+        {
+            string path = Path.Combine(Path.GetDirectoryName(LevelPaths.LevelsDir) ?? ".", "links.json");
+            if (current == null || path != currentPath) { current = Load(path); currentPath = path; }
+            return current;
+        }
+    }
 
     public string Game(int i) => (uint)i < (uint)games.Length ? games[i] : "";
 

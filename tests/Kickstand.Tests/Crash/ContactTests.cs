@@ -352,4 +352,71 @@ public sealed class ContactTests : IDisposable
         h.connectedBody = to;
         return h;
     }
+
+    // ---- the bike body's zones, on the sliding body of the crash rig (a solid frame and a wider sensor) ----
+
+    public static TheoryData<string, Action, Func<bool>> ZoneRows => new()
+    {
+        { "Boost", () => { }, () => Bike_Body_script.isBoost },
+        { "Boostend", () => Bike_Body_script.isBoost = true, () => !Bike_Body_script.isBoost },
+        { "Jump", () => { }, () => !SceneManager.GetActiveScene().Find("Zone_Jump")!.ActiveSelf },
+        { "BridgeStart", () => { }, () => CrashRig.Body.isBridgeStart },
+        { "BridgeEnd", () => CrashRig.Body.isBridgeStart = true, () => !CrashRig.Body.isBridgeStart },
+        { "SpeedUp", () => { }, () => Bike.maxspeed == 300f },
+        { "SpeedDown", () => Bike.maxspeed = 300f, () => Bike.maxspeed == 250f },
+        { "Camera_Zoom_in", () => CrashRig.Gp.isCamerazoomout = true,
+            () => CrashRig.Gp.isCameraZoomin && !CrashRig.Gp.iscamerazoomin_20ortho && !CrashRig.Gp.isCamerazoomout },
+        { "Camera_Zoomin_20Ortho", () => CrashRig.Gp.isCameraZoomin = true,
+            () => CrashRig.Gp.iscamerazoomin_20ortho && !CrashRig.Gp.isCameraZoomin && !CrashRig.Gp.isCamerazoomout },
+        { "Camera_Zoom_Out", () => CrashRig.Gp.iscamerazoomin_20ortho = true,
+            () => CrashRig.Gp.isCamerazoomout && !CrashRig.Gp.isCameraZoomin && !CrashRig.Gp.iscamerazoomin_20ortho },
+        { "Low_Gravity", () => { }, () => CrashRig.Body.isLowGravity && !CrashRig.Body.isSemiLowGravity },
+        { "Semi_Low_Gravity", () => { }, () => CrashRig.Body.isSemiLowGravity && !CrashRig.Body.isLowGravity },
+        { "Low_Gravity_False", () => { CrashRig.Body.isLowGravity = true; CrashRig.Body.isSemiLowGravity = true; },
+            () => !CrashRig.Body.isLowGravity && !CrashRig.Body.isSemiLowGravity },
+        { "Obstacle_Start", () => { }, () => Bike.is_in_obstacel },
+        { "Obstacle_End", () => Bike.is_in_obstacel = true, () => !Bike.is_in_obstacel },
+        { "AutoAccelrate", () => { }, () => Bike.isAutoAccelrate },
+        { "AutoAccelrate_false", () => Bike.isAutoAccelrate = true, () => !Bike.isAutoAccelrate },
+        { "Accelration_zero", () => Bike.accelration = 120f, () => Bike.accelration == 0f },
+        { "Generator_Sound", () => { }, () => CrashRig.Gp.Fan_sound!.isPlaying },
+    };
+
+    [Theory, MemberData(nameof(ZoneRows))]
+    public void EachModeZoneSetsItsFlagsAndDoesNotCrash(string tag, Action preset, Func<bool> expect)
+    {
+        CrashRig.Zones.Add((tag, 3f));
+        using var host = CrashRig.Host();
+        host.RunFrames(1);
+        var fan = new GameObject("Fan_sound").AddComponent<AudioSource>();
+        fan.clip = SoundBank.Get(SoundId.Explosion);
+        CrashRig.Gp.Fan_sound = fan;
+        Bike.enabled = false; // no drive step rewriting the drive level
+        preset();
+        Assert.False(expect(), "not yet at the zone");
+        Assert.True(host.RunUntil(() => CrashRig.BodyX(host) > 4f, Sec));
+        Assert.True(expect(), tag);
+        Assert.True(CrashRig.Body.gameObject.ActiveSelf);
+        Assert.False(CrashRig.Body.IsInvoking("Failed"));
+    }
+
+    // The frame and the sensor both overlap the zone: the finish must still count once.
+    [Fact]
+    public void OneFinishZoneCompletesTheLevelOnce()
+    {
+        CrashRig.Zones.Add(("Finish", 3f));
+        using var host = CrashRig.Host();
+        Assert.True(host.RunUntil(() => GamePlay.ins?.levelCompletpanel?.ActiveSelf == true, 5 * Sec));
+        Assert.Equal(1, Count("Complete_partyParticles"));
+        host.RunFrames(2 * Sec);
+        Assert.Equal(1, CrashRig.Analytics.Count("level_complete_19"));
+        Assert.Equal(CrashRig.Gp.star, PreferenceStore.GetInt("Star"));
+    }
+
+    static int Count(string name)
+    {
+        int n = 0;
+        foreach (var g in SceneManager.GetActiveScene().RootObjects) if (g.name == name && !g.IsDestroyed) n++;
+        return n;
+    }
 }

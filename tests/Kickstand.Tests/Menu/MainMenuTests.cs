@@ -201,11 +201,23 @@ public sealed class MainMenuTests
         M.soundslider!.value = 0.4f;
         Assert.Equal(0.4f, AudioListener.volume);
         Assert.Equal(0.4f, MainMenu.soundvolume);
+
+        // back from a level the sound slider shows the volume still in force
+        rig.Host.Load(GameBoot.MenuScene);
+        rig.Frames(1);
+        Assert.Equal(0.4f, M.soundslider!.value);
+        Assert.Equal(0.4f, AudioListener.volume);
     }
 
     [Fact]
     public void LinksOpenTheirConfiguredPages()
     {
+        // a menu built earlier on other content (a test level folder) must not leave its links behind
+        string saved = LevelPaths.LevelsDir;
+        LevelPaths.LevelsDir = Path.Combine(Path.GetTempPath(), "kickstand-nolinks", "levels");
+        try { Assert.Equal("", MenuLinks.Current.privacy); }
+        finally { LevelPaths.LevelsDir = saved; }
+
         using var rig = new MenuRig();
         rig.Click("Setting");
         rig.Click("Privacy");

@@ -72,6 +72,17 @@ public sealed class SceneFlowTests
     }
 
     [Fact]
+    public void ReturningThroughTheShopFlagOpensTheShopWithAWayBackByMouse()
+    {
+        using var rig = new MenuRig(beforeStart: () => GamePlay.shopbool = true);
+        Assert.True(MenuRig.Shown(M.ShopPanel));
+        Assert.False(MenuRig.Shown(M.MainMenuPanel));
+        rig.Click("Shopback2");
+        Assert.False(MenuRig.Shown(M.ShopPanel));
+        Assert.True(MenuRig.Shown(M.MainMenuPanel));
+    }
+
+    [Fact]
     public void TheWorldMapOpensClosesAndStartsALevelFromAShortTap()
     {
         using var rig = new MenuRig();
