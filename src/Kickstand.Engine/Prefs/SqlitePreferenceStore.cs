@@ -7,9 +7,12 @@ namespace Kickstand.Engine;
 
 /// <summary>
 /// Preference store kept in one SQLite file: table <c>prefs(key, type, value)</c>, one row per key,
-/// the value type stored beside the value. Every set is its own committed transaction.
+/// the value type stored beside the value. Every set is its own committed transaction, folded
+/// into the main file at once, so the file alone always holds every value (a copy of it is a full
+/// backup, and a write-ahead log left by a killed session holds at most the set it was killed in).
 /// A file that is not a readable store of ours is moved aside and replaced by a fresh one, so a
 /// damaged file never stops the game; if even that fails the store runs in memory for the session.
+/// A log that cannot belong to the file beside it is moved aside instead of being replayed over it.
 /// </summary>
 /// <remarks>
 /// Gets run a few times per frame, so the eight statements are prepared once on the connection's
@@ -44,7 +47,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     SqliteConnection? connection;
     sqlite3? db;
-    sqlite3_stmt? readInt, readFloat, readString, hasKey, writeInt, writeFloat, writeString, deleteKey;
+    sqlite3_stmt? readInt, readFloat, readString, hasKey, writeInt, writeFloat, writeString, deleteKey, checkpoint;
     // On the pinned heap: the native side may look at the bytes until the statement is reset.
     byte[] keyBytes = GC.AllocateUninitializedArray<byte>(InitialBufferBytes, pinned: true);
     byte[] textBytes = GC.AllocateUninitializedArray<byte>(InitialBufferBytes, pinned: true);
@@ -184,6 +187,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
                         BindKey(s, key);
                         Check(raw.sqlite3_bind_int64(s, 2, value));
                         Step(s);
+                        FoldLog();
                         return;
                     }
                     finally { raw.sqlite3_reset(s); }
@@ -210,6 +214,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
                         BindKey(s, key);
                         Check(raw.sqlite3_bind_int64(s, 2, BitConverter.SingleToInt32Bits(value)));
                         Step(s);
+                        FoldLog();
                         return;
                     }
                     finally { raw.sqlite3_reset(s); }
@@ -237,6 +242,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
                         int n = Encode(value, ref textBytes);
                         Check(raw.sqlite3_bind_text(s, 2, textBytes.AsSpan(0, n)));
                         Step(s);
+                        FoldLog();
                         return;
                     }
                     finally { raw.sqlite3_reset(s); }
@@ -261,6 +267,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
                     {
                         BindKey(s, key);
                         Step(s);
+                        FoldLog();
                         return;
                     }
                     finally { raw.sqlite3_reset(s); }
@@ -301,6 +308,19 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         if (rc == raw.SQLITE_DONE) { failing = false; return false; }
         SqliteException.ThrowExceptionForRC(rc, db);
         return false;
+    }
+
+    // Copies the committed log into the main file and empties the log. Left to the log, a session's
+    // sets would live only in the side file until a clean exit: a kill would leave the main file
+    // without them, and a main file put back from a backup would get the stale log replayed over it.
+    // Costs a disk flush (well under a millisecond on an SSD); sets happen on events, not per frame.
+    // A failure here loses nothing (the set is committed in the log), so it is not reported.
+    void FoldLog()
+    {
+        var s = checkpoint;
+        if (s == null) return;
+        raw.sqlite3_step(s);
+        raw.sqlite3_reset(s);
     }
 
     void Check(int rc)
@@ -400,6 +420,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     {
         string? dir = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        SetAsideForeignLog();
 
         var csb = new SqliteConnectionStringBuilder
         {
@@ -420,7 +441,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         if (tables == 0 && version == 0)
         {
             Configure();
-            Execute(CreateSql);
+            // IF NOT EXISTS: a second copy of the game starting on the same new file at the same moment.
+            Execute(CreateSql.Replace("CREATE TABLE", "CREATE TABLE IF NOT EXISTS", StringComparison.Ordinal));
             Execute($"PRAGMA user_version={SchemaVersion}");
             Prepare();
             return null;
@@ -428,12 +450,54 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
         string? check = QuickCheck();
         if (check != null) return "integrity check: " + check;
-        if (version != SchemaVersion || !SchemaMatches())
+        // Version 0 with exactly our table: a store made by hand, or one whose creator (another copy
+        // of the game) has not stamped it yet. Its keys are the player's; keep them.
+        bool unstamped = version == 0 && SchemaMatches();
+        if (!unstamped && (version != SchemaVersion || !SchemaMatches()))
             return "not a preference store of this game (wrong schema)";
 
         Configure();
+        if (unstamped) Execute($"PRAGMA user_version={SchemaVersion}");
         Prepare();
+        // Anything a killed session left in the log is now in the main file too.
+        FoldLog();
         return null;
+    }
+
+    // A write-ahead log is replayed into whatever main file sits beside it: SQLite cannot tell whose
+    // it is. Ours always carry the log-mode mark in their header, so a non-empty log beside a file
+    // without it (a store put back by hand after a killed session) or beside no file at all is
+    // someone else's: replaying it would overwrite the player's keys with a stale set. Keep it aside.
+    void SetAsideForeignLog()
+    {
+        string wal = path + "-wal";
+        var info = new FileInfo(wal);
+        if (!info.Exists || info.Length == 0) return;
+        if (!MainFileLacksLogMark()) return;
+
+        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string aside = $"{wal}.stale-{stamp}";
+        for (int n = 1; File.Exists(aside); n++) aside = $"{wal}.stale-{stamp}-{n}";
+        File.Move(wal, aside);
+        if (File.Exists(path + "-shm")) File.Move(path + "-shm", aside + "-shm");
+        log($"Preferences: {wal} does not belong to store {path} (the store file was replaced " +
+            $"or removed after an unclean exit); moved it to {aside} instead of replaying it.");
+    }
+
+    // True when the main file is missing, empty, or a database in rollback mode (header bytes 18
+    // and 19, the write and read format versions, are 1; log mode makes them 2).
+    bool MainFileLacksLogMark()
+    {
+        const int HeaderBytes = 20;
+        ReadOnlySpan<byte> magic = "SQLite format 3\0"u8;
+        if (!File.Exists(path)) return true;
+        using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        if (f.Length == 0) return true;
+        Span<byte> header = stackalloc byte[HeaderBytes];
+        if (f.ReadAtLeast(header, HeaderBytes, throwOnEndOfStream: false) < HeaderBytes) return false;
+        // Not a database at all: the damaged-file path moves the log aside together with it.
+        if (!header[..magic.Length].SequenceEqual(magic)) return false;
+        return header[18] == 1 && header[19] == 1;
     }
 
     void Configure()
@@ -497,6 +561,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         writeInt = Statement(Upsert(TypeInt));
         writeFloat = Statement(Upsert(TypeFloat));
         writeString = Statement(Upsert(TypeString));
+        checkpoint = IsInMemory ? null : Statement("PRAGMA wal_checkpoint(TRUNCATE)");
     }
 
     static string Upsert(int type) =>
@@ -527,11 +592,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     {
         // Statements first: a connection closed with live statements stays open underneath.
         foreach (var s in (ReadOnlySpan<sqlite3_stmt?>)
-                 [readInt, readFloat, readString, hasKey, writeInt, writeFloat, writeString, deleteKey])
+                 [readInt, readFloat, readString, hasKey, writeInt, writeFloat, writeString, deleteKey, checkpoint])
         {
             s?.Dispose();
         }
-        readInt = readFloat = readString = hasKey = writeInt = writeFloat = writeString = deleteKey = null;
+        readInt = readFloat = readString = hasKey = writeInt = writeFloat = writeString = deleteKey = checkpoint = null;
         db = null;
         connection?.Dispose();
         connection = null;

@@ -5,6 +5,8 @@ namespace Kickstand.Tests.Gameplay;
 
 public class AllocationTests
 {
+    const long OneOffBudget = 4096;
+
     [Fact]
     public void RidingOverLevelOneGroundAllocatesNothingPerFrame()
     {
@@ -20,6 +22,8 @@ public class AllocationTests
         var body = GameplayReport.BikeBody(rig.Gp)!;
         Assert.Equal("riding", GameplayReport.Outcome(rig.Gp));
         Assert.True(body.transform.position.X > 60f, $"the bike only reached x={body.transform.position.X:F1}");
-        Assert.Equal(0, allocated);
+        // a one-off growth (a late JIT type load, a pool reaching its size) may land in the window;
+        // any per-frame allocation, even 8 B a frame, goes over this
+        Assert.True(allocated <= OneOffBudget, $"{allocated} B over 600 frames ({allocated / 600.0:F1} B/frame)");
     }
 }

@@ -100,6 +100,98 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void TheStoreFileAloneHoldsEverySetWhileTheGameRuns()
+    {
+        // What a kill leaves, or a backup that copies only the store file.
+        using var s = Open();
+        s.SetInt("Coins", 4000);
+        s.SetString("Name", "rider");
+        s.SetInt("gone", 1);
+        s.DeleteKey("gone");
+
+        using var copy = new TempDir();
+        File.Copy(DbPath, copy.File("prefs.db"));
+        using var c = new SqlitePreferenceStore(copy.File("prefs.db"), log.Add);
+        Assert.Equal(4000, c.GetInt("Coins"));
+        Assert.Equal("rider", c.GetString("Name"));
+        Assert.False(c.HasKey("gone"));
+        Assert.Empty(log);
+    }
+
+    [Fact]
+    public void LogLeftByAKilledSessionIsReplayedIntoItsOwnFile()
+    {
+        LeaveKilledSession(DbPath, "Coins", 4000);
+        Assert.True(new FileInfo(DbPath + "-wal").Length > 0);
+
+        using (var s = Open()) Assert.Equal(4000, s.GetInt("Coins"));
+        Assert.Empty(log);
+        Assert.Empty(Directory.GetFiles(dir.Path, "*.stale-*"));
+    }
+
+    [Theory]
+    [InlineData("replaced by a hand-made store")]
+    [InlineData("removed")]
+    public void StaleLogIsSetAsideNotReplayedOverTheStoreFile(string what)
+    {
+        // A session killed with sets in its log; then the store file is swapped or deleted.
+        using var old = new TempDir();
+        LeaveKilledSession(old.File("prefs.db"), "first_time", 1);
+        File.Copy(old.File("prefs.db") + "-wal", DbPath + "-wal");
+        File.Copy(old.File("prefs.db") + "-shm", DbPath + "-shm");
+        if (what != "removed")
+            Raw("CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value) WITHOUT ROWID;" +
+                "INSERT INTO prefs VALUES ('Coins', 1, 4000), ('levels', 1, 7);");
+
+        using (var s = Open())
+        {
+            Assert.False(s.IsInMemory);
+            Assert.False(s.HasKey("first_time"));
+            if (what != "removed")
+            {
+                Assert.Equal(4000, s.GetInt("Coins"));
+                Assert.Equal(7, s.GetInt("levels"));
+            }
+        }
+        string aside = Assert.Single(Directory.GetFiles(dir.Path, "prefs.db-wal.stale-*"), f => !f.EndsWith("-shm"));
+        Assert.True(new FileInfo(aside).Length > 0);
+        Assert.Contains(aside, Assert.Single(log));
+        Assert.Empty(Directory.GetFiles(dir.Path, "*.damaged-*"));
+    }
+
+    [Fact]
+    public void UnstampedStoreWithOurTableKeepsItsKeys()
+    {
+        Raw("CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value) WITHOUT ROWID;" +
+            "INSERT INTO prefs VALUES ('Coins', 1, 250);");
+        using (var s = Open()) Assert.Equal(250, s.GetInt("Coins"));
+        using (var s = Open()) Assert.Equal(250, s.GetInt("Coins"));
+        Assert.Empty(log);
+        Assert.Empty(Directory.GetFiles(dir.Path, "*.damaged-*"));
+    }
+
+    // Writes a store at path through a connection that never folds its log, then leaves the files
+    // as a killed process would: log and index still beside the store file.
+    static void LeaveKilledSession(string path, string key, int value)
+    {
+        var store = new SqlitePreferenceStore(path, _ => { });
+        store.Dispose();
+        using var c = new SqliteConnection($"Data Source={path};Pooling=False");
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "PRAGMA wal_autocheckpoint=0; " +
+                          $"INSERT INTO prefs VALUES ('{key}', 1, {value}), ('Bike0', 1, 1);";
+        cmd.ExecuteNonQuery();
+        string kept = path + ".kept";
+        Directory.CreateDirectory(kept);
+        foreach (string side in new[] { "", "-wal", "-shm" }) File.Copy(path + side, Path.Combine(kept, "f" + side));
+        c.Close();
+        // Closing folded the log; put the killed session's files back.
+        foreach (string side in new[] { "", "-wal", "-shm" }) File.Copy(Path.Combine(kept, "f" + side), path + side, true);
+        Directory.Delete(kept, true);
+    }
+
+    [Fact]
     public void UnusableLocationFallsBackToMemory()
     {
         // A directory where the file should be: it can neither be opened nor moved aside as a file.
