@@ -18,6 +18,13 @@ public sealed class CommandLine
     public int Bike = -1;
     /// <summary>Start straight in this scene index (-1 = the normal start).</summary>
     public int Scene = -1;
+    /// <summary>Window size at start (the window stays resizable).</summary>
+    public int WindowWidth = 1280, WindowHeight = 720;
+
+    /// <summary>Smallest window the layout is made for; the host enforces it on resize too.</summary>
+    public const int MinWindowWidth = 480, MinWindowHeight = 270;
+    /// <summary>Largest side accepted, well past any display.</summary>
+    const int MaxWindowSide = 16384;
 
     public const string Help =
         """
@@ -39,6 +46,7 @@ public sealed class CommandLine
           --level N            start straight in the gameplay scene on level N (1 or more)
           --bike B             with --level: ride bike B (0 or more)
           --scene N            start straight in scene N (9 is the bike test track; --bike picks the bike)
+          --window WxH         open the window at W by H pixels (default 1280x720; still resizable)
           --perf               at exit print the frame times: CPU work per frame (input, logic,
                                building the draw; not waiting for the display), refresh to
                                refresh, and bytes allocated per frame
@@ -101,6 +109,18 @@ public sealed class CommandLine
                 case "--level": c.Level = Number(1); break;
                 case "--bike": c.Bike = Number(0); break;
                 case "--scene": c.Scene = Number(0); break;
+                case "--window":
+                {
+                    string v = Value();
+                    var parts = v.Split('x', 'X');
+                    if (parts.Length != 2 ||
+                        !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w) ||
+                        !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) ||
+                        w < MinWindowWidth || h < MinWindowHeight || w > MaxWindowSide || h > MaxWindowSide)
+                        throw new UsageException($"--window needs WIDTHxHEIGHT between {MinWindowWidth}x{MinWindowHeight} and {MaxWindowSide}x{MaxWindowSide}, not \"{v}\"");
+                    c.WindowWidth = w; c.WindowHeight = h;
+                    break;
+                }
                 default:
                     throw new UsageException(arg.StartsWith('-') ? $"unknown option {arg}" : $"unexpected argument \"{arg}\"");
             }

@@ -13,9 +13,8 @@ namespace Kickstand.Desktop;
 public sealed class DesktopHost
 {
     // Window size at start (logical pixels).
-    const int StartWidth = 1280, StartHeight = 720;
     // Smallest size the window can be dragged to.
-    const int MinWidth = 480, MinHeight = 270;
+    const int MinWidth = CommandLine.MinWindowWidth, MinHeight = CommandLine.MinWindowHeight;
     // Logic frame length in seconds.
     const double FrameSeconds = 1.0 / 60.0;
     // Most logic frames caught up in one display refresh; time beyond that is dropped.
@@ -43,7 +42,7 @@ public sealed class DesktopHost
 
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        InitWindow(StartWidth, StartHeight, "Kickstand");
+        InitWindow(cmd.WindowWidth, cmd.WindowHeight, "Kickstand");
         RaylibRenderer? renderer = null;
         RaylibAudio? audio = null;
         SqlitePreferenceStore? store = null;

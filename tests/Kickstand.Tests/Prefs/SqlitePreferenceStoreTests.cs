@@ -137,11 +137,11 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         // A session killed with sets in its log; then the store file is swapped or deleted.
         using var old = new TempDir();
         LeaveKilledSession(old.File("prefs.db"), "first_time", 1);
-        File.Copy(old.File("prefs.db") + "-wal", DbPath + "-wal");
-        File.Copy(old.File("prefs.db") + "-shm", DbPath + "-shm");
         if (what != "removed")
             Raw("CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value) WITHOUT ROWID;" +
                 "INSERT INTO prefs VALUES ('Coins', 1, 4000), ('levels', 1, 7);");
+        File.Copy(old.File("prefs.db") + "-wal", DbPath + "-wal");
+        File.Copy(old.File("prefs.db") + "-shm", DbPath + "-shm");
 
         using (var s = Open())
         {
