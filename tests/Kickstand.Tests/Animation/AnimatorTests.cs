@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kickstand.Engine;
-using Kickstand.Tests.Physics;
+using Kickstand.Tests.Bodies;
 namespace Kickstand.Tests.Animation;
 
 public class AnimatorTests

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kickstand.Engine;
-namespace Kickstand.Tests.Physics;
+namespace Kickstand.Tests.Bodies;
 
 /// <summary>Small physics scenes for the engine tests: ground, boxes, balls, a bike-like rig.</summary>
 public static class PhysicsRig

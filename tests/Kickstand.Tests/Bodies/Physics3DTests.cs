@@ -1,9 +1,9 @@
 using System.Numerics;
 using Kickstand.Engine;
-using static Kickstand.Tests.Physics.PhysicsRig;
+using static Kickstand.Tests.Bodies.PhysicsRig;
 // the test namespace hides the engine's Physics class behind this folder's name
 using Physics3 = Kickstand.Engine.Physics;
-namespace Kickstand.Tests.Physics;
+namespace Kickstand.Tests.Bodies;
 
 public class Physics3DTests
 {

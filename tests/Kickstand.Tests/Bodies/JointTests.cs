@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kickstand.Engine;
-using static Kickstand.Tests.Physics.PhysicsRig;
-namespace Kickstand.Tests.Physics;
+using static Kickstand.Tests.Bodies.PhysicsRig;
+namespace Kickstand.Tests.Bodies;
 
 public class JointTests
 {
