@@ -38,24 +38,24 @@ public sealed class HingeJoint2D : Joint2D
     void Apply()
     {
         if (J is not { } j) return;
+        Configure(j);
+        WakeBodies(j);
+    }
+
+    void Configure(RevoluteJoint j)
+    {
         var (lo, hi) = EffectiveLimits;
         j.LimitEnabled = useLimitsValue;
         j.SetLimits(lo * Ae.Deg2Rad, hi * Ae.Deg2Rad);
         j.MotorEnabled = useMotorValue;
         j.MotorSpeed = motorValue.motorSpeed * Ae.Deg2Rad;
         j.MaxMotorTorque = motorValue.maxMotorTorque;
-        WakeBodies(j);
     }
 
     internal override AJoint Create(PhysicsWorld2D w, ABody a, ABody b, Vector2 worldAnchor)
     {
         var j = new RevoluteJoint(a, b, Ae.V(worldAnchor), useWorldCoordinates: true);
-        var (lo, hi) = EffectiveLimits;
-        j.LimitEnabled = useLimitsValue;
-        j.SetLimits(lo * Ae.Deg2Rad, hi * Ae.Deg2Rad);
-        j.MotorEnabled = useMotorValue;
-        j.MotorSpeed = motorValue.motorSpeed * Ae.Deg2Rad;
-        j.MaxMotorTorque = motorValue.maxMotorTorque;
+        Configure(j);
         return j;
     }
 }

@@ -52,12 +52,12 @@ public sealed class WheelRenderer : Renderer2D
         r.FillCircle(c, rimInner, RimWell);
         if (alloy)
         {
+            Span<Vector2> arm = stackalloc Vector2[4];
             for (int i = 0; i < AlloyArms; i++)
             {
                 float a = turn + i * (MathF.Tau / AlloyArms);
                 var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
                 var side = new Vector2(-dir.Y, dir.X);
-                Span<Vector2> arm = stackalloc Vector2[4];
                 arm[0] = c + side * 0.06f;
                 arm[1] = c + dir * rimInner + side * 0.045f;
                 arm[2] = c + dir * rimInner - side * 0.045f;

@@ -2,6 +2,7 @@ using Kickstand.Engine;
 namespace Kickstand.Game;
 
 /// <summary>Removes its object 5 s of game time after it starts.</summary>
+#pragma warning disable CS8981 // the game's data names this component in lower case
 public sealed class destroy : Component
 {
     // Game seconds the object lives.

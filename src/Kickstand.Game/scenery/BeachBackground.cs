@@ -5,7 +5,7 @@ namespace Kickstand.Game;
 /// <summary>Beach backdrop (levels 1-4): warm sky with sun and clouds, the sea, pale dunes far off, palms on the near dunes.</summary>
 public sealed class BeachBackground : BackgroundSet
 {
-    static readonly Color SkyTop = Color.Hex(0x7CCFEA), SkyMid = Color.Hex(0xBDE9F5), SkyLow = Color.Hex(0xFFF8EA);
+    static readonly Color SkyTop = Color.Hex(0x7CCFEA), SkyMid = Color.Hex(0xBDE9F5), SkyLowColor = Color.Hex(0xFFF8EA);
     static readonly Color Sun = Color.Hex(0xFFF3C4), SunGlow = Color.Hex(0xFFF0B0, 70);
     static readonly Color Cloud = Color.Hex(0xFFFFFF, 235), CloudShade = Color.Hex(0xD8EEF6, 235);
     static readonly Color Sea = Color.Hex(0x4FB0D6), SeaFar = Color.Hex(0x8FD3E6), SeaGlint = Color.Hex(0xE6FAFF, 190);
@@ -27,7 +27,7 @@ public sealed class BeachBackground : BackgroundSet
 
     public override void Draw(IRenderer r, in CameraView v)
     {
-        Sky(r, v, SkyTop, SkyMid, SkyLow);
+        Sky(r, v, SkyTop, SkyMid, SkyLowColor);
         float size = v.OrthoSize;
         var sun = new Vector2(v.Center.X + v.HalfWidth * 0.45f, v.Top - size * 0.32f);
         r.FillCircle(sun, size * 0.2f, SunGlow);

@@ -5,7 +5,7 @@ namespace Kickstand.Game;
 /// <summary>Jungle backdrop (levels 5-8 and any other number): misty far hills, two layers of canopy, leaves and vines hanging from above.</summary>
 public sealed class JungleBackground : BackgroundSet
 {
-    static readonly Color SkyTop = Color.Hex(0x5FAE98), SkyMid = Color.Hex(0xA6D7BF), SkyLow = Color.Hex(0xE0F1DA);
+    static readonly Color SkyTop = Color.Hex(0x5FAE98), SkyMid = Color.Hex(0xA6D7BF), SkyLowColor = Color.Hex(0xE0F1DA);
     static readonly Color Haze = Color.Hex(0xFFF6C8, 60);
     static readonly Color FarHill = Color.Hex(0xB3DBC3), Mist = Color.Hex(0xEAF6EC, 200);
     static readonly Color FarCanopy = Color.Hex(0x79B68F), NearCanopy = Color.Hex(0x3F8159), NearCanopyTop = Color.Hex(0x54976B);
@@ -28,7 +28,7 @@ public sealed class JungleBackground : BackgroundSet
 
     public override void Draw(IRenderer r, in CameraView v)
     {
-        Sky(r, v, SkyTop, SkyMid, SkyLow);
+        Sky(r, v, SkyTop, SkyMid, SkyLowColor);
         var sun = new Vector2(v.Center.X - v.HalfWidth * 0.35f, v.Top - v.OrthoSize * 0.25f);
         r.FillCircle(sun, v.OrthoSize * 0.35f, Haze);
         r.FillCircle(sun, v.OrthoSize * 0.2f, Haze);

@@ -5,7 +5,7 @@ namespace Kickstand.Game;
 /// <summary>Shadow backdrop (levels 9-12): dusk running into night, stars and the moon, purple cliffs far and blue mesas near.</summary>
 public sealed class ShadowBackground : BackgroundSet
 {
-    static readonly Color SkyTop = Color.Hex(0x0E1433), SkyMid = Color.Hex(0x33296A), SkyLow = Color.Hex(0xB65A78);
+    static readonly Color SkyTop = Color.Hex(0x0E1433), SkyMid = Color.Hex(0x33296A), SkyLowColor = Color.Hex(0xB65A78);
     static readonly Color Star = Color.Hex(0xFFFFFF), Moon = Color.Hex(0xF3EEDC), MoonShade = Color.Hex(0xD9D2BC), MoonHalo = Color.Hex(0xC9C3FF, 30);
     static readonly Color FarCliff = Color.Hex(0x4A3B7A), FarRim = Color.Hex(0x6A5799), GlowColor = Color.Hex(0xE07A8A, 150);
     static readonly Color NearCliff = Color.Hex(0x232C57), NearRim = Color.Hex(0x3A4A86);
@@ -24,7 +24,7 @@ public sealed class ShadowBackground : BackgroundSet
 
     public override void Draw(IRenderer r, in CameraView v)
     {
-        Sky(r, v, SkyTop, SkyMid, SkyLow);
+        Sky(r, v, SkyTop, SkyMid, SkyLowColor);
         float t = Clock;
         float skyLow = v.Center.Y - v.OrthoSize * 0.1f;
         Repeats(v, StarP, StarSpacing, 1f, out int s0, out int s1);

@@ -58,7 +58,7 @@ public class ContactTests
         Assert.Equal(1, run.onZone.Count("tenter"));
         Assert.Equal(1, run.onZone.Count("texit"));
         Assert.All(run.onZone.log, e => Assert.EndsWith(":Sensor:BodySensor", e));
-        Assert.Empty(run.onZone.log.Where(e => e.StartsWith("c")));
+        Assert.DoesNotContain(run.onZone.log, e => e.StartsWith("c"));
     }
 
     [Fact]
