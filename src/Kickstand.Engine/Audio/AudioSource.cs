@@ -6,6 +6,9 @@ namespace Kickstand.Engine;
 /// </summary>
 public sealed class AudioSource : Component
 {
+    // Pitch range the device plays; the engine's clock runs at the same rate so "is playing" ends with the sound.
+    const float MinPitch = 0.05f, MaxPitch = 4f;
+
     public AudioClip? clip;
     public bool loop;
     public bool playOnAwake;
@@ -34,6 +37,8 @@ public sealed class AudioSource : Component
     {
         engine.Audio.sources.Remove(this);
         if (voice != 0) { engine.Audio.backend.Stop(voice); }
+        // every reload destroys the scene's sources; their device voices go with them
+        if (destroyed) ReleaseVoice();
     }
 
     protected internal override void OnEnable()
@@ -100,7 +105,7 @@ public sealed class AudioSource : Component
         if (voice == 0) return;
         float v = mute ? 0 : Math.Clamp(volume, 0, 1);
         if (force || v != sentVolume) { system!.backend.SetVolume(voice, v); sentVolume = v; }
-        float p = Math.Clamp(pitch, 0.05f, 4f);
+        float p = Math.Clamp(pitch, MinPitch, MaxPitch);
         if (force || p != sentPitch) { system!.backend.SetPitch(voice, p); sentPitch = p; }
     }
 
@@ -108,7 +113,7 @@ public sealed class AudioSource : Component
     {
         if (!playing || paused || clip == null) return;
         SyncParams(false);
-        position += dt * MathF.Max(0f, pitch);
+        position += dt * (pitch > 0f ? Math.Clamp(pitch, MinPitch, MaxPitch) : 0f);
         float len = clip.length;
         if (position >= len)
         {

@@ -17,7 +17,7 @@ public sealed class AudioSystem : IDisposable
     public float ListenerVolume
     {
         get => listenerVolume;
-        set { listenerVolume = Math.Clamp(value, 0f, 1f); backend.SetMasterVolume(listenerVolume); }
+        set { listenerVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f); backend.SetMasterVolume(listenerVolume); }
     }
 
     public bool ListenerPaused
@@ -34,6 +34,9 @@ public sealed class AudioSystem : IDisposable
                 if (v == 0) continue;
                 if (value) backend.Pause(v); else backend.Resume(v);
             }
+            // one-shots are sound too: they hold still with everything else
+            for (int i = 0; i < oneShots.Count; i++)
+                if (value) backend.Pause(oneShots[i].voice); else backend.Resume(oneShots[i].voice);
         }
     }
 
@@ -53,13 +56,14 @@ public sealed class AudioSystem : IDisposable
         if (v == 0) return;
         backend.SetVolume(v, Math.Clamp(volume, 0, 1));
         backend.Play(v, false);
+        if (listenerPaused) backend.Pause(v);
         oneShots.Add((clip.length, v));
     }
 
     internal void EndFrame(float realDt)
     {
-        if (!listenerPaused)
-            for (int i = 0; i < sources.Count; i++) sources[i].Advance(realDt);
+        if (listenerPaused) return;
+        for (int i = 0; i < sources.Count; i++) sources[i].Advance(realDt);
         for (int i = oneShots.Count - 1; i >= 0; i--)
         {
             var (left, v) = oneShots[i];

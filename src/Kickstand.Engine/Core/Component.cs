@@ -12,7 +12,7 @@ public abstract class Component
 {
     public GameObject gameObject = null!;
     bool enabledFlag = true;
-    internal bool awoken, started, onEnableCalled, destroyed, pendingStart;
+    internal bool awoken, started, onEnableCalled, destroyed, pendingStart, registered;
     internal ComponentHooks hooks;
     internal List<ScheduledCall>? scheduled;
 

@@ -72,6 +72,9 @@ public sealed class GameEngine : IDisposable
 
     internal void Register(Component c)
     {
+        // an Awake that toggles its own object activates it twice over
+        if (c.registered) return;
+        c.registered = true;
         if ((c.hooks & ComponentHooks.FixedUpdate) != 0) fixedList.Add(c);
         if ((c.hooks & ComponentHooks.Update) != 0) updateList.Add(c);
         if ((c.hooks & ComponentHooks.LateUpdate) != 0) lateList.Add(c);
@@ -80,9 +83,13 @@ public sealed class GameEngine : IDisposable
 
     internal void Unregister(Component c)
     {
-        if ((c.hooks & ComponentHooks.FixedUpdate) != 0) fixedList.Remove(c);
-        if ((c.hooks & ComponentHooks.Update) != 0) updateList.Remove(c);
-        if ((c.hooks & ComponentHooks.LateUpdate) != 0) lateList.Remove(c);
+        if (c.registered)
+        {
+            c.registered = false;
+            if ((c.hooks & ComponentHooks.FixedUpdate) != 0) fixedList.Remove(c);
+            if ((c.hooks & ComponentHooks.Update) != 0) updateList.Remove(c);
+            if ((c.hooks & ComponentHooks.LateUpdate) != 0) lateList.Remove(c);
+        }
         c.Detach(this);
     }
 

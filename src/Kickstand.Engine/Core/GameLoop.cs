@@ -5,7 +5,8 @@ namespace Kickstand.Engine;
 ///  1. Read input (keys, pointer, touches, gamepad, emulated accelerometer, back key).
 ///  2. Carry out a requested scene load (objects kept alive move over).
 ///  3. Start every component that became active and has not started.
-///  4. Physics: scaled time feeds an accumulator; per step h = 1/60 s: components' FixedUpdate,
+///  4. Physics: scaled time feeds an accumulator; per step h = 1/60 s: starts of what the previous
+///     step spawned, components' FixedUpdate,
 ///     the 2D and 3D world steps, then the buffered contact and trigger callbacks of that step,
 ///     then routines waiting for the step. Time scale 0: no steps.
 ///  5. Interface events (clicks, pointer), then every component's Update.
@@ -77,6 +78,8 @@ public sealed class GameLoop
 
     void PhysicsStep()
     {
+        // what a previous step's callbacks spawned starts before its first physics step
+        RunStarts();
         Time.inFixedStep = true;
         var list = e.fixedList;
         for (int i = 0, n = list.Count; i < n; i++)
@@ -187,7 +190,7 @@ public sealed class GameLoop
         s.loaded = false;
         foreach (var r in roots) World.DestroyImmediate(r);
         s.roots.Clear();
-        e.destroyQueue.Clear();
+        e.destroyQueue.RemoveAll(static o => o.destroyed); // a kept-alive object marked before the load still goes
         e.timedDestroys.RemoveAll(static t => t.obj.destroyed);
         e.startQueue.RemoveAll(static c => c.destroyed);
         e.Scheduler.DropDestroyed();

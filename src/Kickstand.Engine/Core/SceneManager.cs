@@ -71,6 +71,20 @@ public static class SceneManager
     {
         if (activeOnly && !g.ActiveInHierarchy) return null;
         if (g.name == name) return g;
+        // "Mill/MillModel/Armature" walks the names below the first one; a leading '/' pins it to a root.
+        int slash = name.IndexOf('/');
+        if (slash >= 0)
+        {
+            bool rooted = slash == 0;
+            var path = rooted ? name.AsSpan(1) : name.AsSpan();
+            int cut = path.IndexOf('/');
+            if (cut > 0 && path[..cut].SequenceEqual(g.name))
+            {
+                var hit = g.transform.Find(path[(cut + 1)..].ToString());
+                if (hit != null && (!activeOnly || hit.gameObject.ActiveInHierarchy)) return hit.gameObject;
+            }
+            if (rooted) return null;
+        }
         foreach (var c in g.transform.children)
         {
             var r = FindRec(c.gameObject, name, activeOnly);
@@ -82,8 +96,14 @@ public static class SceneManager
     internal static GameObject? FindObjectWithTag(string tag)
     {
         var e = GameEngine.CurrentOrNull;
-        if (e?.activeScene == null) return null;
-        foreach (var r in e.activeScene.roots)
+        if (e == null) return null;
+        return FindTagIn(e.activeScene, tag) ?? FindTagIn(e.persistentScene, tag);
+    }
+
+    static GameObject? FindTagIn(Scene? s, string tag)
+    {
+        if (s == null) return null;
+        foreach (var r in s.roots)
         {
             var g = FindTagRec(r, tag);
             if (g != null) return g;

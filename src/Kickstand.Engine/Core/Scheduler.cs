@@ -21,6 +21,9 @@ internal sealed class ScheduledCall
 /// </summary>
 public sealed class Scheduler
 {
+    /// <summary>Shortest repeat interval in seconds; a smaller one would never let a frame finish.</summary>
+    public const float MinRepeat = 0.001f;
+
     static readonly ConcurrentDictionary<(Type, string), MethodInfo?> methods = new();
     public static Scheduler Current => GameEngine.Current.Scheduler;
 
@@ -36,17 +39,42 @@ public sealed class Scheduler
     internal void Schedule(Component c, string name, float delay, float repeat)
     {
         if (c.destroyed) return;
-        var mi = methods.GetOrAdd((c.GetType(), name), static k =>
-            k.Item1.GetMethod(k.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
+        var mi = methods.GetOrAdd((c.GetType(), name), static k => FindOperation(k.Item1, k.Item2));
         if (mi == null)
             throw new ArgumentException($"{c.GetType().Name} on '{c.gameObject.name}' has no operation '{name}' to schedule.");
+        // a NaN delay would never come due and would stall every call queued behind it
+        if (!(delay > 0f)) delay = 0f;
+        if (repeat > 0f && repeat < MinRepeat) repeat = MinRepeat;
         var call = new ScheduledCall
         {
-            owner = c, name = name, action = mi.CreateDelegate<Action>(c),
-            due = Time.scaledTime + Math.Max(0f, delay), repeat = repeat, seq = seq++,
+            owner = c, name = name, action = Bind(mi, c),
+            due = Time.scaledTime + delay, repeat = repeat, seq = seq++,
         };
         (c.scheduled ??= new List<ScheduledCall>()).Add(call);
         Push(call);
+    }
+
+    // Parameterless instance operation of that name, private ones of base classes included.
+    static MethodInfo? FindOperation(Type type, string name)
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+        {
+            var m = t.GetMethod(name, flags, Type.EmptyTypes);
+            if (m != null && !m.IsAbstract && !m.ContainsGenericParameters) return m;
+        }
+        return null;
+    }
+
+    // An operation that returns a value is called for its effect; a returned routine is run.
+    Action Bind(MethodInfo mi, Component c)
+    {
+        if (mi.ReturnType == typeof(void)) return mi.CreateDelegate<Action>(c);
+        return () =>
+        {
+            var r = mi.Invoke(c, BindingFlags.DoNotWrapExceptions, null, null, null);
+            if (r is IEnumerator routine && !c.destroyed) StartRoutine(c, routine);
+        };
     }
 
     internal void Cancel(Component c, string? name)
@@ -116,6 +144,7 @@ public sealed class Scheduler
         {
             var co = routines[i];
             if (co.done || co.waitFixed) continue;
+            if (co.nextFrame) { if (Time.frames >= co.resumeFrame) Advance(co); continue; }
             double t = co.realtime ? Time.unscaledTime : Time.scaledTime;
             if (co.resumeAt <= t + 1e-9) Advance(co);
         }
@@ -125,7 +154,9 @@ public sealed class Scheduler
     /// <summary>Resume routines that waited for the physics step that just ran.</summary>
     internal void AfterPhysicsStep()
     {
-        for (int i = 0; i < routines.Count; i++)
+        // routines started by these wait for a step of their own
+        int n = routines.Count;
+        for (int i = 0; i < n; i++)
         {
             var co = routines[i];
             if (!co.done && co.waitFixed) { co.waitFixed = false; Advance(co); }
@@ -138,11 +169,13 @@ public sealed class Scheduler
         {
             if (co.owner.destroyed) { co.done = true; return; }
             var top = co.stack.Peek();
+            co.nextFrame = false;
             if (!top.MoveNext()) { co.stack.Pop(); continue; }
             switch (top.Current)
             {
                 case null:
-                    co.realtime = false; co.resumeAt = Time.scaledTime + 1e-6; return;
+                    // the next frame comes at any time scale, 0 included
+                    co.nextFrame = true; co.resumeFrame = Time.frames + 1; return;
                 case WaitForSeconds w:
                     co.realtime = false; co.resumeAt = Time.scaledTime + w.seconds; return;
                 case WaitForSecondsRealtime wr:
@@ -154,7 +187,7 @@ public sealed class Scheduler
                 case Coroutine other:
                     co.stack.Push(WaitFor(other)); continue;
                 default:
-                    co.realtime = false; co.resumeAt = Time.scaledTime + 1e-6; return;
+                    co.nextFrame = true; co.resumeFrame = Time.frames + 1; return;
             }
         }
         co.done = true;

@@ -46,35 +46,39 @@ public static class World
         if (E.buildingScene == null) root.RefreshHierarchyActive();
     }
 
-    public static GameObject Instantiate(GameObject template, Vector3 position, float rotation)
-    {
-        var g = Instantiate(template, null);
-        g.transform.position = position;
-        g.transform.rotation = rotation;
-        return g;
-    }
+    public static GameObject Instantiate(GameObject template, Vector3 position, float rotation) =>
+        Spawn(template, null, position, rotation);
 
     /// <summary>
     /// Copy a template with its children and components. Public and [SerializeField] fields are
     /// copied; references into the template's own subtree are pointed at the copies.
     /// </summary>
-    public static GameObject Instantiate(GameObject template, Transform? parent)
+    public static GameObject Instantiate(GameObject template, Transform? parent) => Spawn(template, parent, null, 0f);
+
+    // The copy is complete (fields, OnCloned, pose) before it joins the tree, so its Awake sees it finished.
+    static GameObject Spawn(GameObject template, Transform? parent, Vector3? position, float rotation)
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var copy = CopyTree(template, map);
         foreach (var kv in map)
             if (kv.Key is Component src) CopyFields(src, (Component)kv.Value, map);
-        var targetScene = parent?.gameObject.scene ?? E.buildingScene ?? E.activeScene;
-        if (parent != null) copy.transform.SetParent(parent, false);
+        var targetScene = E.buildingScene ?? E.activeScene;
+        if (parent != null)
+        {
+            copy.transform.AttachChildDetached(parent);
+            copy.MoveToScene(parent.gameObject.scene);
+        }
         else if (targetScene != null)
         {
             copy.MoveToScene(targetScene);
             targetScene.roots.Add(copy);
         }
-        copy.transform.localPosition = template.transform.localPosition;
-        copy.transform.localRotation = template.transform.localRotation;
-        copy.transform.localScale = template.transform.localScale;
-        if (parent == null && template.transform.Parent != null)
+        if (position.HasValue)
+        {
+            copy.transform.position = position.Value;
+            copy.transform.rotation = rotation;
+        }
+        else if (parent == null && template.transform.Parent != null)
         {
             copy.transform.position = template.transform.position;
             copy.transform.rotation = template.transform.rotation;

@@ -28,6 +28,9 @@ public sealed class Coroutine
     internal double resumeAt;
     internal bool realtime;
     internal bool waitFixed;
+    // yield null: resume at frame resumeFrame rather than at a time
+    internal bool nextFrame;
+    internal long resumeFrame;
     internal bool done;
     internal Coroutine(Component owner, System.Collections.IEnumerator e) { this.owner = owner; stack.Push(e); }
     public bool IsDone => done;

@@ -15,8 +15,9 @@ public sealed class HeadlessHost : IDisposable
     /// <param name="dataDir">use this directory instead of a fresh temporary one (kept on dispose)</param>
     /// <param name="renderer">defaults to a recording renderer</param>
     /// <param name="draw">draw every frame (through the renderer)</param>
+    /// <param name="audio">defaults to the null backend</param>
     public HeadlessHost(Action<GameEngine>? setup = null, string? dataDir = null, IRenderer? renderer = null,
-        Func<string, IPreferenceStore>? storeFactory = null, bool draw = true)
+        Func<string, IPreferenceStore>? storeFactory = null, bool draw = true, IAudioBackend? audio = null)
     {
         ownsDir = dataDir == null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "kickstand-test-" + Guid.NewGuid().ToString("N")[..12]);
@@ -24,7 +25,7 @@ public sealed class HeadlessHost : IDisposable
         Renderer = renderer ?? new RecordingRenderer();
         var store = (storeFactory ?? DefaultStore)(DataDir);
         Draw = draw;
-        Engine = new GameEngine(new EngineOptions { Renderer = Renderer, Preferences = store, Log = s => Log.Add(s) });
+        Engine = new GameEngine(new EngineOptions { Renderer = Renderer, Audio = audio, Preferences = store, Log = s => Log.Add(s) });
         Application.persistentDataPath = DataDir;
         Application.isHeadless = true;
         Application.OpenedUrls.Clear();

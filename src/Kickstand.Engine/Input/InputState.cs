@@ -35,6 +35,8 @@ public sealed class InputState
     readonly List<string> clicks = new();
     readonly Touch[] touches = new Touch[8];
     readonly bool[] touchLive = new bool[8];
+    // began and lifted in one frame: shows as began this frame, ended the next
+    readonly bool[] touchEndNext = new bool[8];
     int touchCount;
 
     public Vector2 pointer;          // screen pixels
@@ -73,7 +75,8 @@ public sealed class InputState
         {
             if (!touchLive[i]) continue;
             if (touches[i].phase is TouchPhase.Ended or TouchPhase.Canceled) { touchLive[i] = false; continue; }
-            touches[i].phase = TouchPhase.Stationary;
+            touches[i].phase = touchEndNext[i] ? TouchPhase.Ended : TouchPhase.Stationary;
+            touchEndNext[i] = false;
             touches[i].deltaPosition = Vector2.Zero;
         }
         while (scriptedNext < scripted.Count && scripted[scriptedNext].Frame <= frame)
@@ -122,16 +125,16 @@ public sealed class InputState
             {
                 int id = Math.Clamp(c.Index, 1, touches.Length - 1);
                 var p = FromRef(c.X, c.Y);
-                touches[id].deltaPosition += touchLive[id] ? p - touches[id].position : Vector2.Zero;
+                if (c.Kind == InputChangeKind.TouchDown) touches[id].deltaPosition = Vector2.Zero;
+                else touches[id].deltaPosition += touchLive[id] ? p - touches[id].position : Vector2.Zero;
                 touches[id].position = p;
                 touches[id].fingerId = id;
-                touches[id].phase = c.Kind switch
+                SetPhase(id, c.Kind switch
                 {
                     InputChangeKind.TouchDown => TouchPhase.Began,
                     InputChangeKind.TouchUp => TouchPhase.Ended,
                     _ => TouchPhase.Moved,
-                };
-                touchLive[id] = true;
+                });
                 break;
             }
             case InputChangeKind.PadButtonDown:
@@ -155,9 +158,16 @@ public sealed class InputState
         else touches[id].deltaPosition += pointer - touches[id].position;
         touches[id].position = pointer;
         touches[id].fingerId = id;
-        // a press and release in one frame still shows as a began touch this frame
-        if (!(phase == TouchPhase.Ended && touchLive[id] && touches[id].phase == TouchPhase.Began))
-            touches[id].phase = phase;
+        SetPhase(id, phase);
+    }
+
+    void SetPhase(int id, TouchPhase phase)
+    {
+        bool beganThisFrame = touchLive[id] && touches[id].phase == TouchPhase.Began;
+        if (phase == TouchPhase.Began) touchEndNext[id] = false;
+        // a press and release in one frame still shows as a began touch this frame, and ends the next
+        if (phase == TouchPhase.Ended && beganThisFrame) touchEndNext[id] = true;
+        else if (!(phase == TouchPhase.Moved && (beganThisFrame || touchEndNext[id]))) touches[id].phase = phase;
         touchLive[id] = true;
     }
 

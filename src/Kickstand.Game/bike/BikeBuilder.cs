@@ -8,10 +8,14 @@ namespace Kickstand.Game;
 /// <code>
 /// BikeN               Bike_Controller
 ///   Body              chassis body, solid box, bike body trigger, Bike_Body_script, both wheel joints
-///     Rider           container (child 0: deactivated whole when the rider crashes)
-///       Leg, Arm      light limb bodies on hinges to the rider's body (children 0 and 1)
-///       RiderBody     torso on the hip hinge, Rider
-///         Head        head collider on the torso's body
+///     Rider           container (child 0: comes away whole when the bike body breaks up), RiderRenderer
+///       RidingPose    hands on the grips, feet on the pegs: the first child of the torso's grandparent,
+///                     so the rider's crash switches it off and the limbs let go of the bike
+///       Ragdoll       the rider's bodies
+///         Leg, Arm    light limb bodies on hinges to the torso (children 0 and 1: the torso's
+///                     siblings, so ground the torso or a limb touches lets both hang loose)
+///         RiderBody   torso on the hip hinge, Rider
+///           Head      head collider on the torso's body
 ///     Wheels          container (child 1: kept, with the rider, when the bike body breaks up)
 ///       FrontWheel    tag "fr_Wheel"
 ///       RearWheel     tag "rr_Wheel", driven
@@ -71,10 +75,12 @@ public static class BikeBuilder
 
         // ---- rider ----
         var riderRoot = new GameObject("Rider", body.transform);
+        var pose = new GameObject("RidingPose", riderRoot.transform);
+        var ragdoll = new GameObject("Ragdoll", riderRoot.transform);
         var hip = new Vector3(BikeTuning.HipX, BikeTuning.HipY, 0f);
-        var leg = Limb(riderRoot.transform, "Leg", hip, LegOutline, tune.LimbMass);
-        var arm = Limb(riderRoot.transform, "Arm", hip + new Vector3(Shoulder, 0f), ArmOutline, tune.LimbMass);
-        var torso = new GameObject("RiderBody", riderRoot.transform) { tag = "Player" };
+        var leg = Limb(ragdoll.transform, "Leg", hip, LegOutline, tune.LimbMass);
+        var arm = Limb(ragdoll.transform, "Arm", hip + new Vector3(Shoulder, 0f), ArmOutline, tune.LimbMass);
+        var torso = new GameObject("RiderBody", ragdoll.transform) { tag = "Player" };
         torso.transform.localPosition = hip;
         var torsoRb = torso.AddComponent<Rigidbody2D>();
         torsoRb.mass = tune.RiderMass;
@@ -117,6 +123,7 @@ public static class BikeBuilder
         var riderLook = riderRoot.AddComponent<RiderRenderer>();
         riderLook.tune = tune;
         riderLook.chassis = body.transform;
+        riderLook.pose = pose;
         riderLook.torso = torso.transform;
         riderLook.leg = leg.transform;
         riderLook.arm = arm.transform;

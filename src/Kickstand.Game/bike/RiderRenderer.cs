@@ -4,8 +4,8 @@ namespace Kickstand.Game;
 
 /// <summary>
 /// Draws the rider: torso and helmet on the torso body's pose (so the hip posture shows), the leg
-/// reaching the foot peg and the arm reaching the bars while they are attached, and the loose limb
-/// bodies where they lie once their joints are off.
+/// reaching the foot peg and the arm reaching the bars while the riding pose holds, and the limb
+/// bodies where they swing or lie once the rider has let go of the bike or their joints are off.
 /// </summary>
 public sealed class RiderRenderer : Renderer2D
 {
@@ -16,6 +16,8 @@ public sealed class RiderRenderer : Renderer2D
     public BikeTune? tune;
     public Transform? chassis, torso, leg, arm;
     public HingeJoint2D? hips, legJoint, armJoint;
+    /// <summary>Hands on the grips, feet on the pegs while active; the rider's crash switches it off.</summary>
+    public GameObject? pose;
 
     public RiderRenderer() { sortingOrder = BikeDrawOrder.Rider; }
 
@@ -25,7 +27,8 @@ public sealed class RiderRenderer : Renderer2D
         if (s == null || torso == null || !torso.gameObject.ActiveInHierarchy) return;
         var hip = torso.position2;
         if (hip.X + 3f < view.Left || hip.X - 3f > view.Right || hip.Y + 3f < view.Bottom || hip.Y - 3f > view.Top) return;
-        bool seated = chassis != null && chassis.gameObject.ActiveInHierarchy && hips != null && hips.enabled;
+        bool seated = chassis != null && chassis.gameObject.ActiveInHierarchy && hips != null && hips.enabled
+            && (pose == null || pose.ActiveInHierarchy);
         Span<Vector2> p = stackalloc Vector2[6];
 
         // leg, behind the torso

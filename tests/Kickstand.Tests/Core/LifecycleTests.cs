@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kickstand.Engine;
 namespace Kickstand.Tests;
 
@@ -186,5 +187,194 @@ public class LifecycleTests
         Assert.Equal(1f, op.progress);
         Assert.Contains(seen, p => p > 0.2f && p < 0.9f);
         Assert.Equal(2, SceneManager.LoadCount);
+    }
+
+    sealed class Spawner : Component
+    {
+        public GameObject? spawned;
+        public bool inFixed;
+        protected override void Update() { if (!inFixed && spawned == null) Spawn(); }
+        protected override void FixedUpdate() { if (inFixed && spawned == null) Spawn(); }
+        void Spawn()
+        {
+            spawned = new GameObject("spawned");
+            spawned.Add(new Recorder { id = "s" });
+        }
+    }
+
+    [Theory]
+    [InlineData(false, 1f)] // spawned in a frame update
+    [InlineData(true, 2f)]  // spawned in the first of two physics steps
+    public void MidFrameSpawnStartsOnceBeforeItsFirstStepOrUpdate(bool inFixed, float scale)
+    {
+        Recorder.Log.Clear();
+        using var host = TestScenes.Host(_ => new GameObject("spawner").AddComponent<Spawner>().inFixed = inFixed);
+        Time.timeScale = scale;
+        host.RunFrames(3);
+        var s = Recorder.Log.Where(l => l.StartsWith("s.")).ToList();
+        Assert.Equal(new[] { "s.Awake", "s.OnEnable", "s.Start", "s.FixedUpdate" }, s.Take(4));
+        Assert.Single(s, "s.Start");
+        Assert.True(s.IndexOf("s.Start") < s.IndexOf("s.Update"));
+    }
+
+    [Theory]
+    [InlineData(1f, 10)]
+    [InlineData(0.5f, 5)]
+    [InlineData(0f, 0)]
+    [InlineData(2f, 20)]
+    public void PhysicsStepsComeFromScaledTime(float scale, int steps)
+    {
+        Recorder.Log.Clear();
+        using var host = TestScenes.Host(_ => new GameObject("r").AddComponent<Recorder>().id = "r");
+        host.RunFrames(1);
+        Recorder.Log.Clear();
+        Time.timeScale = scale;
+        float t0 = Time.time, real0 = Time.realtimeSinceStartup;
+        var perFrame = new List<int>();
+        for (int i = 0; i < 10; i++)
+        {
+            int before = Recorder.Log.Count(l => l == "r.FixedUpdate");
+            host.RunFrames(1);
+            perFrame.Add(Recorder.Log.Count(l => l == "r.FixedUpdate") - before);
+        }
+        Assert.Equal(steps, perFrame.Sum());
+        if (scale == 0.5f) Assert.Equal(new[] { 0, 1, 0, 1, 0, 1, 0, 1, 0, 1 }, perFrame);
+        Assert.Equal(10 * scale / 60f, Time.time - t0, 4);
+        Assert.Equal(10 / 60f, Time.realtimeSinceStartup - real0, 4);
+        Assert.Equal(10, Recorder.Log.Count(l => l == "r.Update")); // frames run at any scale
+    }
+
+    sealed class PoseProbe : Component
+    {
+        public static readonly List<string> Seen = new();
+        [NonSerialized] bool cloned;
+        protected override void OnCloned() => cloned = true;
+        protected override void Awake() =>
+            Seen.Add($"{gameObject.name} cloned={cloned} x={transform.position.X} rot={transform.rotation}");
+    }
+
+    [Fact]
+    public void ACopyIsPlacedAndFinishedBeforeItsAwake()
+    {
+        PoseProbe.Seen.Clear();
+        GameObject? template = null, holder = null;
+        using var host = TestScenes.Host(_ =>
+        {
+            holder = new GameObject("holder").At(100, 0);
+            template = new GameObject("fx").Inactive();
+            template.AddComponent<PoseProbe>();
+        });
+        var placed = World.Instantiate(template!, new Vector3(5, 0, 0), 30);
+        placed.SetActive(true);
+        template!.SetActive(true);
+        PoseProbe.Seen.Clear();
+        World.Instantiate(template, new Vector3(7, 0, 0), 45);
+        World.Instantiate(template, holder!.transform);
+        Assert.Equal(new[] { "fx cloned=True x=7 rot=45", "fx cloned=True x=100 rot=0" }, PoseProbe.Seen);
+    }
+
+    [Fact]
+    public void FindByPathAnywhereOrFromARootOnlyAmongActiveObjects()
+    {
+        GameObject? model = null;
+        using var host = TestScenes.Host(_ =>
+        {
+            var level = new GameObject("Level3");
+            var mill = new GameObject("Mill", level.transform);
+            model = new GameObject("MillModel", mill.transform);
+            new GameObject("Blade", model.transform);
+            new GameObject("Armature", model.transform);
+        });
+        var arm = GameObject.Find("Mill/MillModel/Armature");
+        Assert.NotNull(arm);
+        Assert.Same(arm, model!.transform.GetChild(1).gameObject);
+        Assert.Equal(2, model.transform.childCount);
+        Assert.Same(arm, GameObject.Find("/Level3/Mill/MillModel/Armature"));
+        Assert.Null(GameObject.Find("/Mill/MillModel/Armature")); // not a root
+        Assert.Null(GameObject.Find("Mill/Armature"));
+        model.SetActive(false);
+        Assert.Null(GameObject.Find("Mill/MillModel/Armature"));
+        Assert.Same(arm, SceneManager.GetActiveScene().FindPath("Level3/Mill/MillModel/Armature")); // the scene sees inactive ones
+    }
+
+    [Fact]
+    public void DetachKeepsWorldPositionRotationAndScale()
+    {
+        GameObject? child = null;
+        using var host = TestScenes.Host(_ =>
+        {
+            var parent = new GameObject("p").At(3, 4, 1);
+            parent.transform.localRotation = 90;
+            parent.transform.localScale = new Vector3(2, 2, 1);
+            child = new GameObject("c", parent.transform).At(1, 0);
+            child.transform.localRotation = 10;
+        });
+        var (pos, rot, scale) = (child!.transform.position, child.transform.rotation, child.transform.lossyScale);
+        Assert.Equal(3, pos.X, 4); Assert.Equal(6, pos.Y, 4);
+        child.transform.SetParent(null);
+        Assert.Null(child.transform.Parent);
+        Assert.Equal(pos.X, child.transform.position.X, 4);
+        Assert.Equal(pos.Y, child.transform.position.Y, 4);
+        Assert.Equal(pos.Z, child.transform.position.Z, 4);
+        Assert.Equal(rot, child.transform.rotation, 4);
+        Assert.Equal(scale, child.transform.localScale);
+    }
+
+    sealed class Loader : Component
+    {
+        public static int LateUpdates;
+        public bool load;
+        protected override void Update() { if (load) { load = false; SceneManager.ReloadCurrent(); } }
+        protected override void LateUpdate() => LateUpdates++;
+    }
+
+    [Fact]
+    public void ALoadAskedForInAnUpdateHappensAtTheStartOfTheNextFrame()
+    {
+        Loader? l = null;
+        using var host = TestScenes.Host(_ => l = new GameObject("loader").AddComponent<Loader>());
+        host.RunFrames(1);
+        Loader.LateUpdates = 0;
+        var first = l!;
+        first.load = true;
+        host.RunFrames(1);
+        Assert.False(first.IsDestroyed); // the frame that asked finishes on the old scene
+        Assert.Equal(1, Loader.LateUpdates);
+        Assert.Equal(1, SceneManager.LoadCount);
+        host.RunFrames(1);
+        Assert.True(first.IsDestroyed);
+        Assert.NotSame(first, l);
+        Assert.Equal((2, 0), (SceneManager.LoadCount, SceneManager.CurrentIndex));
+    }
+
+    [Fact]
+    public void KeptAliveObjectsAreFoundByTagAndStillGoWhenMarkedBeforeALoad()
+    {
+        GameObject? keep = null;
+        using var host = TestScenes.Host(_ =>
+        {
+            if (keep == null) { keep = new GameObject("soundManager").Tagged("Music"); World.DontDestroyOnLoad(keep); }
+        });
+        Assert.Same(keep, GameObject.FindWithTag("Music"));
+        World.Destroy(keep!);
+        host.Load(0);
+        host.RunFrames(1);
+        Assert.True(keep!.IsDestroyed);
+    }
+
+    sealed class Toggler : Component
+    {
+        public int updates;
+        protected override void Awake() { gameObject.SetActive(false); gameObject.SetActive(true); }
+        protected override void Update() => updates++;
+    }
+
+    [Fact]
+    public void AnAwakeThatTogglesItsObjectStillUpdatesOncePerFrame()
+    {
+        Toggler? t = null;
+        using var host = TestScenes.Host(_ => t = new GameObject("t").AddComponent<Toggler>());
+        host.RunFrames(3);
+        Assert.Equal(3, t!.updates);
     }
 }

@@ -18,6 +18,23 @@ public class SchedulerTests
         }
     }
 
+    class BaseCaller : Component
+    {
+        public readonly List<string> log = new();
+        void Hidden() => log.Add("Hidden");
+    }
+
+    sealed class DerivedCaller : BaseCaller
+    {
+        public int Counted() { log.Add("Counted"); return 1; }
+        public System.Collections.IEnumerator Later()
+        {
+            log.Add("Later.begin");
+            yield return null;
+            log.Add("Later.end");
+        }
+    }
+
     static (HeadlessHost host, Caller c) Make()
     {
         Caller? c = null;
@@ -66,11 +83,83 @@ public class SchedulerTests
         c.Invoke("Ping", 0.2f);
         c.InvokeRepeating("Ping", 0.1f, 0.1f);
         c.Invoke("Pong", 0.1f);
+        var other = new GameObject("other").AddComponent<Caller>();
+        other.Invoke("Ping", 0.1f);
         c.CancelInvoke("Ping");
         Assert.False(c.IsInvoking("Ping"));
         Assert.True(c.IsInvoking("Pong"));
+        Assert.True(other.IsInvoking("Ping")); // only that component's calls go
         host.RunFrames(30);
         Assert.Equal(new[] { "Pong" }, c.log.Select(l => l.what));
+        Assert.Single(other.log);
+    }
+
+    [Theory]
+    [InlineData(0f, 600, 0)]
+    [InlineData(0.5f, 179, 1)]   // first at 0.5 scaled s = 60 frames, then every 1 s = 120 frames
+    [InlineData(0.5f, 181, 2)]
+    [InlineData(1f, 181, 3)]
+    public void RepeatingCallsCountScaledTime(float scale, int frames, int expectedCalls)
+    {
+        var (host, c) = Make();
+        using var _ = host;
+        Time.timeScale = scale;
+        c.InvokeRepeating("Ping", 0.5f, 1f);
+        host.RunFrames(frames);
+        Assert.Equal(expectedCalls, c.log.Count);
+    }
+
+    [Fact]
+    public void ATinyRepeatIntervalCannotHoldUpTheFrame()
+    {
+        var (host, c) = Make();
+        using var _ = host;
+        c.InvokeRepeating("Ping", 0f, 1e-30f);
+        host.RunFrames(1);
+        Assert.InRange(c.log.Count, 1, (int)(Time.FrameLength / Scheduler.MinRepeat) + 2);
+    }
+
+    [Fact]
+    public void CallsStillRunOnADisabledComponentAndANaNDelayStallsNothing()
+    {
+        var (host, c) = Make();
+        using var _ = host;
+        c.Invoke("Ping", float.NaN);
+        c.Invoke("Pong", 0.1f);
+        c.enabled = false;
+        host.RunFrames(10);
+        Assert.Equal(new[] { "Ping", "Pong" }, c.log.Select(l => l.what));
+    }
+
+    [Fact]
+    public void BaseClassAndValueReturningOperationsCanBeScheduled()
+    {
+        DerivedCaller? d = null;
+        using var host = TestScenes.Host(_ => d = new GameObject("d").AddComponent<DerivedCaller>());
+        d!.Invoke("Hidden", 0f);
+        d.Invoke("Counted", 0f);
+        d.Invoke("Later", 0f); // a returned routine runs
+        host.RunFrames(1);
+        Assert.Equal(new[] { "Hidden", "Counted", "Later.begin" }, d.log);
+        host.RunFrames(1);
+        Assert.Equal("Later.end", d.log[^1]);
+    }
+
+    [Fact]
+    public void YieldNullWaitsOneFrameEvenAtTimeScaleZero()
+    {
+        var (host, c) = Make();
+        using var _ = host;
+        Time.timeScale = 0;
+        var seen = new List<long>();
+        System.Collections.IEnumerator Frames()
+        {
+            for (int i = 0; i < 3; i++) { seen.Add(Time.frameCount); yield return null; }
+        }
+        long f0 = Time.frameCount;
+        c.StartCoroutine(Frames());
+        host.RunFrames(5);
+        Assert.Equal(new[] { f0, f0 + 1, f0 + 2 }, seen);
     }
 
     [Theory]

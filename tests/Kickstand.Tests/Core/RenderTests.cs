@@ -1,0 +1,66 @@
+using System.Numerics;
+using Kickstand.Engine;
+namespace Kickstand.Tests;
+
+public class RenderTests
+{
+    sealed class Probe : Renderer2D
+    {
+        public static readonly List<string> Drawn = new();
+        public override void Draw(IRenderer r, in CameraView view) { Drawn.Add(name); r.FillCircle(Vector2.Zero, 1, Color.White); }
+    }
+
+    static Probe P(string name, int layer, int order)
+    {
+        var p = new GameObject(name).AddComponent<Probe>();
+        p.sortingLayer = layer; p.sortingOrder = order;
+        return p;
+    }
+
+    [Fact]
+    public void WorldDrawsThroughTheMainCameraSortedByLayerThenOrderThenAge()
+    {
+        Probe.Drawn.Clear();
+        Probe? late = null, hidden = null;
+        using var host = TestScenes.Host(_ =>
+        {
+            var cam = new GameObject("Main Camera").At(4, 2).AddComponent<Camera>();
+            cam.orthographicSize = 5;
+            P("front", 2, 0);
+            P("back-b", 0, 1);
+            P("back-a", 0, 1);
+            late = P("mid", 1, -3);
+            hidden = P("hidden", 0, 0);
+        }, draw: true);
+        hidden!.gameObject.SetActive(false);
+        host.RunFrames(1);
+        Assert.Equal(new[] { "back-b", "back-a", "mid", "front" }, Probe.Drawn);
+
+        var rec = (RecordingRenderer)host.Renderer;
+        Assert.Equal(new CameraView(new Vector2(4, 2), 5, 1280f / 720f), rec.LastView);
+        var view = rec.LastView;
+        Assert.Equal(new Vector2(640, 360), view.WorldToScreen(new Vector2(4, 2), 1280, 720));
+        Assert.Equal(new Vector2(640, 0), view.WorldToScreen(new Vector2(4, 7), 1280, 720)); // size is half the height
+        var back = view.ScreenToWorld(view.WorldToScreen(new Vector2(-1, 3.5f), 1280, 720), 1280, 720);
+        Assert.Equal(-1, back.X, 4); Assert.Equal(3.5f, back.Y, 4);
+
+        // order changed at run time takes effect the next frame; a disabled renderer is skipped
+        Probe.Drawn.Clear();
+        late!.sortingLayer = 5;
+        SceneManager.GetActiveScene().Find("front")!.GetComponent<Probe>()!.enabled = false;
+        host.RunFrames(1);
+        Assert.Equal(new[] { "back-b", "back-a", "mid" }, Probe.Drawn);
+        Assert.Equal(3, host.Engine.Render.DrawnLastFrame);
+    }
+
+    [Fact]
+    public void WithoutACameraNoWorldIsDrawn()
+    {
+        Probe.Drawn.Clear();
+        using var host = TestScenes.Host(_ => P("x", 0, 0), draw: true);
+        host.RunFrames(1);
+        var rec = (RecordingRenderer)host.Renderer;
+        Assert.Empty(Probe.Drawn);
+        Assert.Equal((1, 0), (rec.Frames, rec.WorldPasses));
+    }
+}
