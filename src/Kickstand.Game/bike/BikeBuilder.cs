@@ -205,6 +205,9 @@ public static class BikeBuilder
         j.connectedBody = torso;
         j.limits = new JointAngleLimits2D(-LimbSwing, LimbSwing);
         j.useLimits = true;
+        var loose = limb.AddComponent<LooseLimb>();
+        loose.joint = j;
+        loose.body = limb.GetComponent<Rigidbody2D>();
     }
 
     static Vector2[] Octagon(float r)
