@@ -19,15 +19,41 @@ public static class Program
         catch (IOException e) { return Usage($"--input: {e.Message}"); }
         catch (UnauthorizedAccessException e) { return Usage($"--input: {e.Message}"); }
 
-        if (cmd.Headless) return new HeadlessRunner(cmd, log).Run(script);
-
-        string? why = X11Display.WhyNoWindow();
-        if (why != null)
+        try
         {
-            log($"Kickstand: cannot open a window: {why}. Run it in a desktop session or under xvfb-run, or use --headless --frames N.");
-            return 1;
+            if (cmd.Headless) return new HeadlessRunner(cmd, log).Run(script);
+
+            string? why = X11Display.WhyNoWindow();
+            if (why != null)
+            {
+                log($"Kickstand: cannot open a window: {why}. Run it in a desktop session or under xvfb-run, or use --headless --frames N.");
+                return 1;
+            }
+            return new DesktopHost(cmd, log).Run(script);
         }
-        return new DesktopHost(cmd, log).Run(script);
+        catch (Exception e)
+        {
+            // The hosts have closed the window and the store by now; progress was written as it changed.
+            return Crashed(e, cmd, log);
+        }
+    }
+
+    /// <summary>One line for the player, the whole story in a file next to the progress.</summary>
+    static int Crashed(Exception e, CommandLine cmd, Action<string> log)
+    {
+        string? file = null;
+        try
+        {
+            string dir = DataDirectory.Resolve(cmd.DataDir);
+            Directory.CreateDirectory(dir);
+            file = Path.Combine(dir, $"crash-{DateTime.UtcNow:yyyyMMdd-HHmmss}.log");
+            File.WriteAllText(file, $"Kickstand stopped on an error at {DateTime.UtcNow:u}\n{e}\n");
+        }
+        catch (Exception) { file = null; }
+        log(file != null
+            ? $"Kickstand stopped on an error: {e.Message} (details in {file}; your progress is kept)"
+            : $"Kickstand stopped on an error: {e}");
+        return 1;
     }
 
     static int Usage(string message)
