@@ -17,20 +17,96 @@ internal sealed class LevelJson
         AllowTrailingCommas = true,
         CommentHandling = JsonCommentHandling.Skip,
         MaxDepth = 32,
+        // a key given twice would silently keep one of the values
+        AllowDuplicateProperties = false,
     };
+
+    /// <summary>Largest level or table file read (shipped files are a few kB; this stops a huge file from eating memory).</summary>
+    public const int MaxFileBytes = 1 << 20;
+
+    static readonly System.Text.UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>
+    /// Read a whole file as UTF-8 text (a leading byte order mark is dropped). Anything that stops
+    /// it (missing, a folder, locked, unreadable, too large, not UTF-8) is a refusal naming the file.
+    /// </summary>
+    public static string ReadFile(string path, string missing)
+    {
+        byte[] bytes;
+        try
+        {
+            string full = Path.GetFullPath(path);
+            if (Directory.Exists(full)) throw new LevelFormatException(path, "", "is a folder, not a file");
+            using var fs = new FileStream(full, FileMode.Open, FileAccess.Read, FileShare.Read);
+            long length = fs.Length;
+            if (length > MaxFileBytes) throw new LevelFormatException(path, "", $"file too large ({length} bytes; at most {MaxFileBytes})");
+            bytes = new byte[length];
+            fs.ReadExactly(bytes);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            throw new LevelFormatException(path, "", missing, e);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new LevelFormatException(path, "", "cannot read: " + e.Message, e);
+        }
+        int skip = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
+        try { return StrictUtf8.GetString(bytes, skip, bytes.Length - skip); }
+        catch (System.Text.DecoderFallbackException e)
+        {
+            throw new LevelFormatException(path, e.Index >= 0 ? $"byte {e.Index + skip}" : "", "not UTF-8 text (save the file as UTF-8)", e);
+        }
+    }
 
     /// <summary>Parse text into a document; syntax errors name the line.</summary>
     public JsonDocument Parse(string text)
     {
+        if (string.IsNullOrWhiteSpace(text)) throw new LevelFormatException(File, "", "the file is empty");
         try { return JsonDocument.Parse(text, Options); }
+        catch (JsonException e) when (!e.LineNumber.HasValue && DuplicateKey(text) is { } dup)
+        {
+            throw new LevelFormatException(File, dup, "this field is given twice", e);
+        }
         catch (JsonException e)
         {
             string place = e.LineNumber.HasValue ? $"line {e.LineNumber + 1}, column {e.BytePositionInLine + 1}" : "";
             string msg = e.Message;
             int cut = msg.IndexOf(" LineNumber:", StringComparison.Ordinal);
             if (cut > 0) msg = msg[..cut];
+            if (msg.Length > 160) msg = msg[..160] + "...";
             throw new LevelFormatException(File, place, "not valid JSON: " + msg.TrimEnd('.', ' '), e);
         }
+    }
+
+    /// <summary>Place of the first field written twice in its object, or null (the text parses without the duplicate check).</summary>
+    static string? DuplicateKey(string text)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(text, Options with { AllowDuplicateProperties = true });
+            return DuplicateKey(doc.RootElement, "");
+        }
+        catch (JsonException) { return null; }
+    }
+
+    static string? DuplicateKey(in JsonElement e, string path)
+    {
+        if (e.ValueKind == JsonValueKind.Array)
+        {
+            int i = 0;
+            foreach (var item in e.EnumerateArray()) if (DuplicateKey(item, At(path, i++)) is { } d) return d;
+        }
+        else if (e.ValueKind == JsonValueKind.Object)
+        {
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var p in e.EnumerateObject())
+            {
+                if (!seen.Add(p.Name)) return At(path, p.Name);
+                if (DuplicateKey(p.Value, At(path, p.Name)) is { } d) return d;
+            }
+        }
+        return null;
     }
 
     public LevelFormatException Error(string place, string problem) => new(File, place, problem);
@@ -61,7 +137,11 @@ internal sealed class LevelJson
         {
             bool ok = false;
             foreach (var a in allowed) if (p.NameEquals(a)) { ok = true; break; }
-            if (!ok) throw Error(At(place, p.Name), $"unknown field '{p.Name}' (allowed: {string.Join(", ", allowed.ToArray())})");
+            if (!ok)
+            {
+                string shown = Printable(p.Name, 40);
+                throw Error(At(place, shown), $"unknown field '{shown}' (allowed: {string.Join(", ", allowed.ToArray())})");
+            }
         }
     }
 
@@ -100,7 +180,23 @@ internal sealed class LevelJson
         if (e.ValueKind != JsonValueKind.String) throw Error(place, $"expected a text, found {KindName(e.ValueKind)}");
         var s = e.GetString()!;
         if (s.Length == 0) throw Error(place, "empty text");
+        if (s.Length > MaxTextLength) throw Error(place, $"text longer than {MaxTextLength} characters");
         return s;
+    }
+
+    /// <summary>Longest name, tag or word a file may give (anything longer is a broken file).</summary>
+    public const int MaxTextLength = 128;
+
+    /// <summary>Text from a file made fit for a message: control characters shown as '?', cut at a length.</summary>
+    public static string Printable(string s, int max)
+    {
+        var b = new System.Text.StringBuilder(Math.Min(s.Length, max) + 3);
+        foreach (char c in s)
+        {
+            if (b.Length >= max) { b.Append("..."); break; }
+            b.Append(char.IsControl(c) ? '?' : c);
+        }
+        return b.ToString();
     }
 
     public bool Bool(in JsonElement e, string place)

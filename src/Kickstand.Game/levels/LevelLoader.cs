@@ -17,6 +17,10 @@ public static class LevelLoader
     public const int MaxBlockPoints = 8;
     /// <summary>Rocks in a heap when the file gives no count, and the most it may ask for.</summary>
     public const int DefaultRockCount = 8, MaxRockCount = 64;
+    /// <summary>Most loose rocks in one level (each is a body in the physics world).</summary>
+    public const int MaxRocksPerLevel = 512;
+    /// <summary>Most filled ground a level may have, summed over its lines (its draw data grows with width).</summary>
+    public const float MaxFilledWidth = 20000f;
 
     static readonly Dictionary<string, LevelData> cache = new(StringComparer.Ordinal);
     static readonly object gate = new();
@@ -45,17 +49,17 @@ public static class LevelLoader
     /// <summary>Load a level file, from the cache when it was read before.</summary>
     public static LevelData Load(string path)
     {
-        string key = Path.GetFullPath(path);
+        string key;
+        try { key = Path.GetFullPath(path); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new LevelFormatException(path, "", "not a usable file name", e);
+        }
         lock (gate)
         {
             if (cache.TryGetValue(key, out var hit)) return hit;
         }
-        string text;
-        try { text = File.ReadAllText(key); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new LevelFormatException(path, "", e is FileNotFoundException or DirectoryNotFoundException ? "no such level file (the level is not built yet, or the game's content folder is incomplete)" : "cannot read: " + e.Message, e);
-        }
+        string text = LevelJson.ReadFile(path, "no such level file (the level is not built yet, or the game's content folder is incomplete)");
         var data = Parse(text, path);
         lock (gate)
         {
@@ -116,6 +120,7 @@ public static class LevelLoader
         d.Decor = LevelJson.Optional(root, "decor", out var de) ? ReadDecor(j, j.List(de, "decor")) : [];
 
         CheckWhole(j, d);
+        CheckImpliedNames(j, d, names);
         return d;
     }
 
@@ -320,6 +325,21 @@ public static class LevelLoader
     /// <summary>Checks that need the whole file.</summary>
     static void CheckWhole(LevelJson j, LevelData d)
     {
+        float width = 0;
+        for (int g = 0; g < d.Ground.Length; g++)
+        {
+            if (d.Ground[g].Style == GroundStyle.Platform) continue;
+            var pts = d.Ground[g].Points;
+            width += pts[^1].X - pts[0].X;
+            if (width > MaxFilledWidth) throw j.Error($"ground[{g}]", $"too much filled ground: the lines up to here span {width} units (at most {MaxFilledWidth})");
+        }
+        int rocks = 0;
+        for (int o = 0; o < d.Objects.Length; o++)
+        {
+            rocks += d.Objects[o].Count;
+            if (rocks > MaxRocksPerLevel) throw j.Error($"objects[{o}].count", $"too many loose rocks: {rocks} up to here (at most {MaxRocksPerLevel} in a level)");
+        }
+
         // filled ground needs a bottom under all of it
         float lowest = float.PositiveInfinity; string lowAt = "";
         for (int g = 0; g < d.Ground.Length; g++)
@@ -337,6 +357,20 @@ public static class LevelLoader
 
         CheckAboveGround(j, d, d.Start, "start");
         for (int i = 0; i < d.Checkpoints.Length; i++) CheckAboveGround(j, d, d.Checkpoints[i].Position, $"checkpoints[{i}].position");
+    }
+
+    /// <summary>
+    /// Unnamed zones take their tag as name and checkpoints are named "Checkpoint1", ...; an explicit
+    /// name equal to one of those would make a lookup by name find the wrong piece.
+    /// </summary>
+    static void CheckImpliedNames(LevelJson j, LevelData d, Dictionary<string, string> names)
+    {
+        for (int i = 0; i < d.Zones.Length; i++)
+            if (d.Zones[i].Name == null && names.TryGetValue(d.Zones[i].Tag, out var at))
+                throw j.Error($"zones[{i}]", $"a zone without a name is named after its tag '{d.Zones[i].Tag}', which {at} already uses; give the zone a name");
+        for (int i = 0; i < d.Checkpoints.Length; i++)
+            if (names.TryGetValue("Checkpoint" + (i + 1), out var at))
+                throw j.Error(at, $"'Checkpoint{i + 1}' is the name of checkpoints[{i}]; pick another name");
     }
 
     static void CheckAboveGround(LevelJson j, LevelData d, Vector2 p, string place)

@@ -26,6 +26,8 @@ public sealed class LevelTable
     public const int LastPlayableLevel = 12;
     /// <summary>Themes a level may use (0 Beach, 1 Jungle, 2 Shadow).</summary>
     public const int ThemeCount = 3;
+    /// <summary>Most levels a table may list (the gameplay scene makes a slot for each).</summary>
+    public const int MaxLevels = 999;
 
     public string Source { get; private set; } = "";
     readonly LevelEntry[] entries;
@@ -54,7 +56,13 @@ public sealed class LevelTable
     public string? FilePath(int level)
     {
         var f = Get(level)?.File;
-        return f == null ? null : Path.Combine(Path.GetDirectoryName(Path.GetFullPath(Source)) ?? ".", f);
+        if (f == null) return null;
+        // names were checked to be plain at load; still never hand out a path outside this folder
+        string dir = Path.GetDirectoryName(Path.GetFullPath(Source)) ?? ".";
+        string? full = IsPlainFileName(f) ? Path.GetFullPath(Path.Combine(dir, f)) : null;
+        if (full == null || Path.GetDirectoryName(full) != dir)
+            throw new LevelFormatException(Source, $"levels[{level - 1}].file", $"'{LevelJson.Printable(f, MaxFileNameLength)}' is not a file in the table's directory");
+        return full;
     }
 
     static readonly Dictionary<string, LevelTable> cache = new(StringComparer.Ordinal);
@@ -66,14 +74,14 @@ public sealed class LevelTable
     /// <summary>Load a table, from the cache when it was read before.</summary>
     public static LevelTable Load(string path)
     {
-        string key = Path.GetFullPath(path);
-        lock (gate) if (cache.TryGetValue(key, out var hit)) return hit;
-        string text;
-        try { text = System.IO.File.ReadAllText(key); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        string key;
+        try { key = Path.GetFullPath(path); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            throw new LevelFormatException(path, "", e is FileNotFoundException or DirectoryNotFoundException ? "file not found" : "cannot read: " + e.Message, e);
+            throw new LevelFormatException(path, "", "not a usable file name", e);
         }
+        lock (gate) if (cache.TryGetValue(key, out var hit)) return hit;
+        string text = LevelJson.ReadFile(path, "file not found");
         var t = Parse(text, path);
         t.Source = key;
         lock (gate) cache[key] = t;
@@ -97,6 +105,7 @@ public sealed class LevelTable
         j.OnlyFields(root, "", RootFields);
         var list = j.List(j.Required(root, "levels", ""), "levels");
         int n = list.GetArrayLength();
+        if (n > MaxLevels) throw j.Error("levels", $"lists {n} levels; at most {MaxLevels}");
         var byLevel = new LevelEntry?[n];
         var placeOf = new string[n];
         int i = 0;
@@ -125,8 +134,8 @@ public sealed class LevelTable
                 string fAt = LevelJson.At(at, "file");
                 var name = j.Text(f, fAt);
                 // a bare file name in this directory: the table never points elsewhere on disk
-                if (name != Path.GetFileName(name) || name.Contains('/') || name.Contains('\\') || name.StartsWith('.') || !name.EndsWith(".json", StringComparison.Ordinal))
-                    throw j.Error(fAt, $"'{name}' must be a plain .json file name in the table's directory");
+                if (!IsPlainFileName(name))
+                    throw j.Error(fAt, $"'{LevelJson.Printable(name, MaxFileNameLength)}' must be a plain .json file name in the table's directory (letters, digits, '_', '-', '.')");
                 en.File = name;
             }
             byLevel[en.Level - 1] = en;
@@ -137,6 +146,21 @@ public sealed class LevelTable
         var entries = new LevelEntry[n];
         for (int k = 0; k < n; k++) entries[k] = byLevel[k]!; // n distinct levels in 1..n: none missing
         return new LevelTable(entries) { Source = file };
+    }
+
+    /// <summary>Longest file name the table may give.</summary>
+    const int MaxFileNameLength = 64;
+
+    /// <summary>
+    /// A bare name of a .json file in the table's own folder, in characters that mean nothing to any
+    /// file system (no separators, drive letters, home marks, control characters, no leading dot).
+    /// </summary>
+    internal static bool IsPlainFileName(string name)
+    {
+        if (name.Length <= ".json".Length || name.Length > MaxFileNameLength || name[0] == '.' || !name.EndsWith(".json", StringComparison.Ordinal)) return false;
+        foreach (char c in name)
+            if (!(char.IsAsciiLetterOrDigit(c) || c is '_' or '-' or '.')) return false;
+        return true;
     }
 
     static float Seconds(LevelJson j, in JsonElement e, string at, string field)

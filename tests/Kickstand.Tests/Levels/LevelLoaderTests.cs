@@ -43,6 +43,10 @@ public class LevelLoaderTests
         { "negative size", Edit("\"center\": [18, 4], \"size\": [2, 6]", "\"center\": [18, 4], \"size\": [2, -6]"), "zones[0].size", "size must be positive" },
         { "unknown kind", Edit("\"kind\": \"pillar\"", "\"kind\": \"piller\""), "objects[0].kind", "'piller' is not one of" },
         { "far out of range", Edit("[20, 2]", "[2e30, 2]"), "ground[0].points[2]", "out of range" },
+        { "name taken by an unnamed zone", Edit("\"name\": \"pillar\"", "\"name\": \"Water\"").Replace("\"zones\": [", "\"zones\": [ { \"tag\": \"Water\", \"center\": [30, -5], \"size\": [4, 2] },"), "zones[0]", "named after its tag 'Water', which objects[0].name already uses" },
+        { "name taken by a checkpoint", Edit("\"name\": \"pillar\"", "\"name\": \"Checkpoint1\""), "objects[0].name", "'Checkpoint1' is the name of checkpoints[0]" },
+        { "very long name", Edit("\"name\": \"pillar\"", $"\"name\": \"{new string('p', 5000)}\""), "objects[0].name", "text longer than 128 characters" },
+        { "very long unknown field", Edit("\"decor\"", $"\"{new string('d', 5000)}\": 1, \"decor\""), "ddd", "unknown field 'ddd" },
         { "newer version", Edit("\"version\": 1", "\"version\": 2"), "version", "unknown version 2" },
     };
 
@@ -94,6 +98,87 @@ public class LevelLoaderTests
         Assert.True(refused > 100 && read > 0, $"refused {refused}, read {read}");
     }
 
+    // Hostile level files written to disk: every one is refused with the refusal and nothing else.
+    public static TheoryData<string, byte[], string> HostileFiles()
+    {
+        static byte[] U(string s) => System.Text.Encoding.UTF8.GetBytes(s);
+        var bad = U(Good.Replace("\"track\"", "\"tr__k\""));
+        int at = Good.Replace("\"track\"", "\"tr__k\"").IndexOf("__", StringComparison.Ordinal);
+        bad[at] = 0xFF; bad[at + 1] = 0xFE;
+        var manyLines = string.Join(", ", Enumerable.Range(0, 60).Select(i => $$"""{ "tag": "Ground", "points": [[-4000, 0], [4000, 0]] }"""));
+        var manyHeaps = string.Join(", ", Enumerable.Range(0, 40).Select(i => $$"""{ "name": "heap{{i}}", "kind": "rocks", "position": [{{i}}, 0], "count": 64 }"""));
+        return new()
+        {
+            { "empty file", [], "the file is empty" },
+            { "only a byte order mark and spaces", [0xEF, 0xBB, 0xBF, 0x20, 0x0A], "the file is empty" },
+            { "bytes that are not UTF-8", bad, "not UTF-8 text" },
+            { "UTF-16 text", System.Text.Encoding.Unicode.GetBytes(Good), "not" },
+            { "duplicate key", U(Edit("\"bottom\": -10", "\"bottom\": -10, \"bottom\": -20")), "bottom: this field is given twice" },
+            { "deep nesting", U(Edit("\"decor\"", "\"x\": " + new string('[', 5000) + new string(']', 5000) + ", \"decor\"")), "not valid JSON" },
+            { "NaN", U(Edit("\"bottom\": -10", "\"bottom\": NaN")), "not valid JSON" },
+            { "Infinity", U(Edit("\"bottom\": -10", "\"bottom\": -Infinity")), "not valid JSON" },
+            { "duplicate key deep inside", U(Edit("\"kind\": \"palm\"", "\"kind\": \"palm\", \"kind\": \"bush\"")), "decor[0].kind: this field is given twice" },
+            { "number beyond double", U(Edit("\"bottom\": -10", "\"bottom\": -1e400")), "bottom" },
+            { "number beyond float", U(Edit("\"bottom\": -10", "\"bottom\": -1e39")), "bottom" },
+            { "huge file", U(Edit("\"decor\": [", "\"decor\": [" + string.Concat(Enumerable.Repeat("{ \"kind\": \"bush\", \"position\": [1, 0] }, ", 60000)))), "too large" },
+            { "too much filled ground", U(Edit("{ \"name\": \"track\"", manyLines + ", { \"name\": \"track\"")), "ground" },
+            { "too many loose rocks", U(Edit("{ \"name\": \"pillar\"", manyHeaps + ", { \"name\": \"pillar\"")), "objects" },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(HostileFiles))]
+    public void HostileFileOnDiskIsRefusedAndNothingElse(string why, byte[] bytes, string problem)
+    {
+        var dir = Directory.CreateTempSubdirectory("kickstand-hostile").FullName;
+        try
+        {
+            var path = Path.Combine(dir, "level.json");
+            File.WriteAllBytes(path, bytes);
+            var e = Assert.Throws<LevelFormatException>(() => LevelLoader.Load(path));
+            Assert.True(e.Message.Contains(problem), $"{why}: {e.Message}");
+            Assert.StartsWith(path + ": ", e.Message);
+            Assert.True(e.Message.Length < 400, $"{why}: message too long for a player: {e.Message}");
+        }
+        finally { LevelLoader.ClearCache(); Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void FileWithByteOrderMarkReads()
+    {
+        var dir = Directory.CreateTempSubdirectory("kickstand-bom").FullName;
+        try
+        {
+            var path = Path.Combine(dir, "level.json");
+            File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes(Good)]);
+            Assert.Equal(3, LevelLoader.Load(path).Level);
+        }
+        finally { LevelLoader.ClearCache(); Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void FolderOrLockedFileInPlaceOfTheLevelIsRefused()
+    {
+        var dir = Directory.CreateTempSubdirectory("kickstand-odd").FullName;
+        try
+        {
+            var folder = Path.Combine(dir, "level.json");
+            Directory.CreateDirectory(folder);
+            var e = Assert.Throws<LevelFormatException>(() => LevelLoader.Load(folder));
+            Assert.Contains("folder", e.Problem);
+            var tableFolder = Path.Combine(dir, "table.json");
+            Directory.CreateDirectory(tableFolder);
+            Assert.Contains("folder", Assert.Throws<LevelFormatException>(() => LevelTable.Load(tableFolder)).Problem);
+
+            var locked = Path.Combine(dir, "locked.json");
+            File.WriteAllText(locked, Good);
+            using (new FileStream(locked, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+                Assert.Contains("cannot read", Assert.Throws<LevelFormatException>(() => LevelLoader.Load(locked)).Problem);
+            Assert.Equal(3, LevelLoader.Load(locked).Level); // nothing of the refusal was cached
+        }
+        finally { LevelLoader.ClearCache(); LevelTable.ClearCache(); Directory.Delete(dir, true); }
+    }
+
     [Fact]
     public void GoodFixtureParsesWithDefaults()
     {
@@ -118,6 +203,7 @@ public class LevelLoaderTests
     public static TheoryData<string, string, string, string> BadTables() => new()
     {
         { "fewer than 13 entries", Table(12), "levels", "lists 12 levels; it must list levels 1 to at least 13" },
+        { "far too many entries", Table(1000), "levels", "lists 1000 levels; at most 999" },
         { "star times not falling", Table(13, l => l == 2 ? """{"level": 2, "GP_Timer1Star": 100, "GP_timer2Star": 60, "GP_Timer3Star": 80, "theme": 0}""" : ""), "levels[1]", "star times must fall" },
         { "level twice", Table(13, l => l == 3 ? """{"level": 2, "GP_Timer1Star": 100, "GP_timer2Star": 80, "GP_Timer3Star": 60, "theme": 0}""" : ""), "levels[2].level", "level 2 is listed twice" },
         { "theme of another world", Table(13, l => l == 9 ? """{"level": 9, "GP_Timer1Star": 100, "GP_timer2Star": 80, "GP_Timer3Star": 60, "theme": 0}""" : ""), "levels[8].theme", "its theme must be 2" },
@@ -135,6 +221,36 @@ public class LevelLoaderTests
         Assert.Contains(problem, e.Problem);
         Assert.StartsWith($"table.json: {place}: ", e.Message);
         Assert.False(string.IsNullOrEmpty(why));
+    }
+
+    // The table's "file" may only name a file in the levels folder itself.
+    [Theory]
+    [InlineData("../secret.json")]
+    [InlineData("../../etc/passwd")]
+    [InlineData("/etc/passwd")]
+    [InlineData("/tmp/level01.json")]
+    [InlineData("sub/level01.json")]
+    [InlineData("..\\level01.json")]
+    [InlineData("C:\\levels\\level01.json")]
+    [InlineData("C:level01.json")]
+    [InlineData("~/level01.json")]
+    [InlineData(".json")]
+    [InlineData("..json")]
+    [InlineData("level01.json\u0000")]
+    [InlineData("level01\u0000.json")]
+    [InlineData("level\n01.json")]
+    [InlineData("level01.json ")]
+    [InlineData("level01")]
+    [InlineData("")]
+    public void TableFileThatLeavesTheLevelsFolderIsRefused(string name)
+    {
+        var text = Table(13, l => l == 1 ? $$"""{"level": 1, "GP_Timer1Star": 100, "GP_timer2Star": 80, "GP_Timer3Star": 60, "theme": 0, "file": {{System.Text.Json.JsonSerializer.Serialize(name)}}}""" : "");
+        var e = Assert.Throws<LevelFormatException>(() => LevelTable.Parse(text, "table.json"));
+        Assert.Equal("levels[0].file", e.Place);
+        // nor can an entry changed after loading send the loader elsewhere
+        var table = LevelTable.Parse(Table(13), "table.json");
+        table.Entries[0].File = name;
+        Assert.Equal("levels[0].file", Assert.Throws<LevelFormatException>(() => LevelLoader.LoadLevel(1, table)).Place);
     }
 
     [Fact]
