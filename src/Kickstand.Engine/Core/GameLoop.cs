@@ -87,8 +87,8 @@ public sealed class GameLoop
             var c = list[i];
             if (c != null && c.enabled && c.started && !c.destroyed && c.gameObject.ActiveInHierarchy) c.FixedUpdate();
         }
+        // one world steps the 2D bodies and the planar 3D props alike
         e.Physics2D.Step(Time.PhysicsStep);
-        e.Physics3D.Step(Time.PhysicsStep);
         Time.inFixedStep = false;
         e.Physics2D.DeliverContacts();
         e.Physics3D.DeliverContacts();

@@ -13,9 +13,6 @@ internal static class Ae
     public static AVec V(Vector2 v) => new(v.X, v.Y);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static AVec V(float x, float y) => new(x, y);
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Vector2 N(AVec v) => new(v.X, v.Y);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -137,7 +137,6 @@ internal readonly struct BodyFrame
 {
     readonly Vector2 pos;
     readonly float c, s;
-    public BodyFrame(ABody b) { var p = b.Position; pos = new Vector2(p.X, p.Y); c = MathF.Cos(b.Rotation); s = MathF.Sin(b.Rotation); }
     /// <summary>The frame the body has once it is at its transform's pose (a moved transform moves the body before the next step).</summary>
     public BodyFrame(Transform t) { var p = t.position; pos = new Vector2(p.X, p.Y); float r = t.rotation * Ae.Deg2Rad; c = MathF.Cos(r); s = MathF.Sin(r); }
     public AVec ToBody(Vector2 world) => Ae.ToBody(world, pos, c, s);

@@ -463,9 +463,12 @@ public sealed partial class PhysicsWorld2D
 
     // ------------------------------------------------------------------ filtering
 
-    static long PairKey(Collider2D x, Collider2D y)
+    static long PairKey(Collider2D x, Collider2D y) => PairKey(x.id, y.id);
+
+    /// <summary>One key per unordered pair of collider ids (2D and 3D colliders share the id counter).</summary>
+    internal static long PairKey(int x, int y)
     {
-        int a = Math.Min(x.id, y.id), b = Math.Max(x.id, y.id);
+        int a = Math.Min(x, y), b = Math.Max(x, y);
         return ((long)a << 32) | (uint)b;
     }
 
@@ -510,7 +513,7 @@ public sealed partial class PhysicsWorld2D
         bool swap = ca.id > cb.id;
         var a = swap ? cb : ca;
         var b = swap ? ca : cb;
-        long key = ((long)a.id << 32) | (uint)b.id;
+        long key = PairKey(a.id, b.id);
         ref var st = ref CollectionsMarshal.GetValueRefOrAddDefault(pairs, key, out bool exists);
         if (!exists) { st.a = a; st.b = b; }
         if (!st.dirty) { st.dirty = true; dirtyPairs.Add(key); }

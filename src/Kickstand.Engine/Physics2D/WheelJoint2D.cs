@@ -22,7 +22,7 @@ public sealed class WheelJoint2D : Joint2D
     public JointSuspension2D suspension
     {
         get => suspensionValue;
-        set { suspensionValue = value; if (J is { } j) { j.Frequency = value.frequency; j.DampingRatio = value.dampingRatio; WakeBodies(j); } }
+        set { suspensionValue = value; if (J is { } j) { SetSuspension(j); WakeBodies(j); } }
     }
 
     public JointMotor2D motor
@@ -45,11 +45,22 @@ public sealed class WheelJoint2D : Joint2D
     void Apply()
     {
         if (J is not { } j) return;
+        SetMotor(j);
+        WakeBodies(j);
+    }
+
+    void SetSuspension(WheelJoint j)
+    {
+        j.Frequency = suspensionValue.frequency;
+        j.DampingRatio = suspensionValue.dampingRatio;
+    }
+
+    void SetMotor(WheelJoint j)
+    {
         j.MotorEnabled = useMotorValue;
         j.MaxMotorTorque = motorValue.maxMotorTorque;
         // Aether's wheel joint turns body B against A; A is the chassis here, B the wheel
         j.MotorSpeed = motorValue.motorSpeed * Ae.Deg2Rad;
-        WakeBodies(j);
     }
 
     internal override AJoint Create(PhysicsWorld2D w, ABody a, ABody b, Vector2 worldAnchor)
@@ -57,11 +68,8 @@ public sealed class WheelJoint2D : Joint2D
         float ang = (suspensionValue.angle * Ae.Deg2Rad) + a.Rotation;
         var axis = new Vector2(MathF.Cos(ang), MathF.Sin(ang));
         var j = new WheelJoint(a, b, Ae.V(worldAnchor), Ae.V(axis), useWorldCoordinates: true);
-        j.Frequency = suspensionValue.frequency;
-        j.DampingRatio = suspensionValue.dampingRatio;
-        j.MotorEnabled = useMotorValue;
-        j.MaxMotorTorque = motorValue.maxMotorTorque;
-        j.MotorSpeed = motorValue.motorSpeed * Ae.Deg2Rad;
+        SetSuspension(j);
+        SetMotor(j);
         return j;
     }
 }

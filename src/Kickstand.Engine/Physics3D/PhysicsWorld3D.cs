@@ -63,9 +63,6 @@ public sealed class PhysicsWorld3D
         w.world3D = this;
     }
 
-    // The 2D world steps the shared bodies (see PhysicsWorld2D.Step); nothing more to do here.
-    internal void Step(float h) { }
-
     internal void Reset()
     {
         // the 2D world has rebuilt the kept bodies and handed their colliders back to pending
@@ -191,7 +188,7 @@ public sealed class PhysicsWorld3D
         bool swap = ca.id > cb.id;
         var a = swap ? cb : ca;
         var b = swap ? ca : cb;
-        long key = ((long)a.id << 32) | (uint)b.id;
+        long key = PhysicsWorld2D.PairKey(a.id, b.id);
         ref var st = ref CollectionsMarshal.GetValueRefOrAddDefault(pairs, key, out bool exists);
         if (!exists) { st.a = a; st.b = b; }
         if (!st.dirty) { st.dirty = true; dirtyPairs.Add(key); }

@@ -150,8 +150,13 @@ public static class UIBuild
         img.color = box ?? Color.White;
         img.rounded = 10f;
         var mark = Image(go, "Checkmark", UIRect.Fill.Inset(10, 10, 10, 10), check ?? ButtonColor, radius: 6f);
+        return AddToggle(go, img, mark, isOn, onValueChanged);
+    }
+
+    static Toggle AddToggle(GameObject go, Image box, Image mark, bool isOn, Action<bool>? onValueChanged)
+    {
         var t = go.AddComponent<Toggle>();
-        t.targetGraphic = img;
+        t.targetGraphic = box;
         t.graphic = mark;
         t.SetIsOnWithoutNotify(isOn);
         t.onValueChanged = onValueChanged;
@@ -280,12 +285,7 @@ public static class UIBuild
         var cap = Label(row, "Label", label, UIRect.Stretch(0, 0, 1, 1).Inset(h + 24, 0, 0, 0), fontSize > 0 ? fontSize : FontSize,
             align: TextAnchor.MiddleLeft);
         cap.shadow = true;
-        var t = row.AddComponent<Toggle>();
-        t.targetGraphic = boxImg;
-        t.graphic = mark;
-        t.SetIsOnWithoutNotify(isOn);
-        t.onValueChanged = onValueChanged;
-        return t;
+        return AddToggle(row, boxImg, mark, isOn, onValueChanged);
     }
 
     /// <summary>A caption "Label" on the left part of the row and the slider (named name) on the right.</summary>

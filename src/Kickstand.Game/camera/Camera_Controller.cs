@@ -5,9 +5,6 @@ namespace Kickstand.Game;
 /// <summary>Pins its object onto a target once per physics step, at the camera depth.</summary>
 public sealed class Camera_Controller : Component
 {
-    /// <summary>Depth the pinned object sits at.</summary>
-    const float Depth = -10f;
-
     public Transform? target;
 
     protected override void FixedUpdate()
@@ -15,6 +12,6 @@ public sealed class Camera_Controller : Component
         var t = target;
         if (t == null) return;
         var p = t.position;
-        transform.position = new Vector3(p.X, p.Y, Depth);
+        transform.position = new Vector3(p.X, p.Y, CameraBuilder.Depth);
     }
 }

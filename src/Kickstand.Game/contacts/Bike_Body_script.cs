@@ -160,7 +160,7 @@ public sealed partial class Bike_Body_script : Component
     {
         var gp = GamePlay.ins;
         if (gp == null || gp.explosionSound == null) return;
-        if (gp.levelCompletpanel != null && gp.levelCompletpanel.ActiveInHierarchy) return;
+        if (GamePlay.Shown(gp.levelCompletpanel)) return;
         if (!gp.explosionSound.isPlaying) gp.explosionSound.Play();
     }
 
@@ -180,11 +180,13 @@ public sealed partial class Bike_Body_script : Component
         gp?.completeclaping?.Play();
     }
 
-    /// <summary>Spawns the burning wreck once, shared with the rider's crash.</summary>
-    public void Burn_bodyon()
+    public void Burn_bodyon() => BurnOnceAt(transform);
+
+    /// <summary>Spawns the burning wreck at a place once, shared with the rider's crash.</summary>
+    public void BurnOnceAt(Transform at)
     {
         if (isburnbodyon) return;
-        if (bike_body_burn != null) Instantiate(bike_body_burn, transform.position, transform.rotation);
+        if (bike_body_burn != null) Instantiate(bike_body_burn, at.position, at.rotation);
         isburnbodyon = true;
     }
 

@@ -4,7 +4,7 @@ namespace Kickstand.Game;
 /// <summary>On the rear wheel: ground contact, blade hits, planks and glass panes under the wheel.</summary>
 public sealed class BodyPartstrigger_script : Component
 {
-    // "Ground" pieces touching the wheel now; leaving one of two must not read as airborne
+    // "Ground" pieces touching the wheel now
     int groundTouches;
 
     // A pane breaks this long after the wheel touched it.
@@ -18,10 +18,8 @@ public sealed class BodyPartstrigger_script : Component
         var other = collision.gameObject;
         string t = other.tag;
         var bike = Bike_Controller.instance;
-        if (t == "Blade") GamePlay.isDestroy = true;
-        if (t == "Ground") { groundTouches++; Bike_Body_script.isBoost = false; if (bike != null) bike.isGrounded = true; }
-        if (t == "Semiground") { Bike_Body_script.isBoost = true; if (bike != null) bike.isGrounded = false; }
-        if (t == "wood_breakable") WheelContacts.BreakPlank(other);
+        var grounded = WheelContacts.Touch(other, ref groundTouches);
+        if (grounded.HasValue && bike != null) bike.isGrounded = grounded.Value;
         if (t == "Level6_Pushup") PushUpStart(other);
         if (t == "Ground_Glass") { Invoke(nameof(Glass_Break), GlassBreakDelay); obj_temp_1 = other; }
         if (t == "Ground_Glass2") { Invoke(nameof(Glass_Break_2), GlassBreakDelay); obj_Temp_2 = other; }
@@ -31,10 +29,8 @@ public sealed class BodyPartstrigger_script : Component
 
     protected override void OnCollisionExit2D(Collision2D collision)
     {
-        if (collision.gameObject.tag != "Ground") return;
-        if (groundTouches > 0) groundTouches--;
-        // still on another ground piece (a pillar flush with the track): stays grounded
-        if (groundTouches == 0 && Bike_Controller.instance != null) Bike_Controller.instance.isGrounded = false;
+        if (WheelContacts.LeftGround(collision.gameObject, ref groundTouches) && Bike_Controller.instance != null)
+            Bike_Controller.instance.isGrounded = false;
     }
 
     // The push-up platform is a set piece of its own; it starts from here.

@@ -44,13 +44,7 @@ public sealed class Rider : Component
     }
 
     /// <summary>Spawns the burning wreck at the rider once, shared with the bike body's crash.</summary>
-    public void Burn_bodyon()
-    {
-        var body = Bike_Body_script.instance;
-        if (body == null || body.isburnbodyon) return;
-        if (body.bike_body_burn != null) Instantiate(body.bike_body_burn, transform.position, transform.rotation);
-        body.isburnbodyon = true;
-    }
+    public void Burn_bodyon() => Bike_Body_script.instance?.BurnOnceAt(transform);
 
     public void Failed() => GamePlay.ins?.levelFailed();
 }

@@ -4,6 +4,33 @@ namespace Kickstand.Game;
 /// <summary>Steps the wheel and ground contact components share.</summary>
 public static class WheelContacts
 {
+    /// <summary>
+    /// What either wheel does on touching something: blades, planks, and the count of "Ground"
+    /// pieces under it. Gives the wheel's new grounded state when the touch sets one.
+    /// </summary>
+    public static bool? Touch(GameObject other, ref int groundTouches)
+    {
+        switch (other.tag)
+        {
+            case "Blade": GamePlay.isDestroy = true; return null;
+            case "Ground": groundTouches++; Bike_Body_script.isBoost = false; return true;
+            case "Semiground": Bike_Body_script.isBoost = true; return false;
+            case "wood_breakable": BreakPlank(other); return null;
+            default: return null;
+        }
+    }
+
+    /// <summary>
+    /// A wheel left something: true when it was the last "Ground" piece under it. Leaving one of
+    /// two (a pillar flush with the track) must not read as airborne.
+    /// </summary>
+    public static bool LeftGround(GameObject other, ref int groundTouches)
+    {
+        if (other.tag != "Ground") return false;
+        if (groundTouches > 0) groundTouches--;
+        return groundTouches == 0;
+    }
+
     /// <summary>The plank plays its break and stops carrying the wheel.</summary>
     public static void BreakPlank(GameObject plank)
     {

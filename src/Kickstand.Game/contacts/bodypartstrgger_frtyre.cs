@@ -4,7 +4,7 @@ namespace Kickstand.Game;
 /// <summary>On the front wheel: ground contact (glass counts), blade hits, planks, special-glass brake.</summary>
 public sealed class bodypartstrgger_frtyre : Component
 {
-    // "Ground" pieces touching the wheel now; leaving one of two must not read as airborne
+    // "Ground" pieces touching the wheel now
     int groundTouches;
 
     public static bodypartstrgger_frtyre? instance;
@@ -16,10 +16,8 @@ public sealed class bodypartstrgger_frtyre : Component
         var other = collision.gameObject;
         string t = other.tag;
         var bike = Bike_Controller.instance;
-        if (t == "Blade") GamePlay.isDestroy = true;
-        if (t == "Ground") { groundTouches++; Bike_Body_script.isBoost = false; if (bike != null) bike.isgrounded_fr = true; }
-        if (t == "Semiground") { Bike_Body_script.isBoost = true; if (bike != null) bike.isgrounded_fr = false; }
-        if (t == "wood_breakable") WheelContacts.BreakPlank(other);
+        var grounded = WheelContacts.Touch(other, ref groundTouches);
+        if (grounded.HasValue && bike != null) bike.isgrounded_fr = grounded.Value;
         if ((t == "Ground_Glass" || t == "Ground_Glass2" || t == "Ground_Glass3") && bike != null)
         {
             bike.isgrounded_fr = true;
@@ -34,10 +32,8 @@ public sealed class bodypartstrgger_frtyre : Component
 
     protected override void OnCollisionExit2D(Collision2D collision)
     {
-        if (collision.gameObject.tag != "Ground") return;
-        if (groundTouches > 0) groundTouches--;
-        // still on another ground piece (a pillar flush with the track): stays grounded
-        if (groundTouches == 0 && Bike_Controller.instance != null) Bike_Controller.instance.isgrounded_fr = false;
+        if (WheelContacts.LeftGround(collision.gameObject, ref groundTouches) && Bike_Controller.instance != null)
+            Bike_Controller.instance.isgrounded_fr = false;
     }
 
     public void Burn_bodyon() => WheelContacts.SpawnBurn(transform);

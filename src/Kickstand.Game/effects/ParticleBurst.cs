@@ -112,13 +112,9 @@ public sealed class ParticleBurst : Renderer2D
         {
             float u = age[i] / life[i];
             float size = sizeStart + (sizeEnd - sizeStart) * u;
-            var c = Lerp(tint[i], palette.Length > 0 ? tint[i].WithAlpha(0) : colorEnd, u * u);
+            var c = Color.Lerp(tint[i], palette.Length > 0 ? tint[i].WithAlpha(0) : colorEnd, u * u);
             if (shape == ParticleShape.Circle) r.FillCircle(pos[i], size, c);
             else r.FillRect(pos[i], new Vector2(size * 2f, size), spin[i] * age[i], c);
         }
     }
-
-    static Color Lerp(Color a, Color b, float t) => new(
-        (byte)(a.R + (b.R - a.R) * t), (byte)(a.G + (b.G - a.G) * t),
-        (byte)(a.B + (b.B - a.B) * t), (byte)(a.A + (b.A - a.A) * t));
 }

@@ -27,7 +27,7 @@ public sealed class CrossPromotion
     {
         get
         {
-            string path = Path.Combine(Path.GetDirectoryName(LevelPaths.LevelsDir) ?? ".", "crosspromo.json");
+            string path = WebLink.ContentFile("crosspromo.json");
             if (current == null || currentPath != path) { current = Load(path); currentPath = path; }
             return current;
         }
@@ -85,13 +85,15 @@ public sealed class CrossPromotion
         return c;
     }
 
-    // Only web pages are opened; anything else (files, programs) is dropped.
     static string SafeLink(in JsonElement e)
     {
         if (e.ValueKind != JsonValueKind.String) return "";
         var s = e.GetString() ?? "";
-        return Uri.TryCreate(s, UriKind.Absolute, out var u) && u.Scheme == Uri.UriSchemeHttps ? s : "";
+        return WebLink.IsSafe(s) ? s : "";
     }
+
+    /// <summary>A random entry of a tile list of that length; 0 for an empty one.</summary>
+    public static int RandomIndex(int count) => count > 0 ? Random.Shared.Next(count) : 0;
 
     /// <summary>Links of a tile list, in order (the controller's link-text arrays).</summary>
     public static string[] Links(PromoTile[] tiles)

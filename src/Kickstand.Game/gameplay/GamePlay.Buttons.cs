@@ -14,15 +14,10 @@ public sealed partial class GamePlay
         switch (btnname)
         {
             case "Pause":
-                ticktickSound?.Stop();
+                StopPauseSounds();
                 gameplayMusic?.Stop();
                 HUD2?.SetActive(false);
                 Pausepanel?.SetActive(true);
-                Glass_Break_Sound_1?.Stop();
-                Glass_Break_Sound_2?.Stop();
-                Glass_Break_Sound_3?.Stop();
-                wood1sound?.Stop();
-                wood2sound?.Stop();
                 pause_restartbutton?.SetActive(true);
                 PutRandomBanner(current_CPbanner_levelpause);
                 Invoke(nameof(PAd), PauseAdDelay);
@@ -176,13 +171,12 @@ public sealed partial class GamePlay
                 RewardedId = 8;
                 AdManager.ShowRewardedVideo();
                 break;
-            case "icon1": OpenLink(CrossPromotion.Current.GameLinks, 0); break;
-            case "icon2": OpenLink(CrossPromotion.Current.GameLinks, 1); break;
-            case "icon3": OpenLink(CrossPromotion.Current.GameLinks, 2); break;
+            case "icon1": WebLink.Open(CrossPromotion.Current.GameLinks, 0); break;
+            case "icon2": WebLink.Open(CrossPromotion.Current.GameLinks, 1); break;
+            case "icon3": WebLink.Open(CrossPromotion.Current.GameLinks, 2); break;
         }
     }
 
-    // M1
     void ChooseControlMode(bool tilt)
     {
         ControlSelectionPanel?.SetActive(false);
@@ -207,7 +201,6 @@ public sealed partial class GamePlay
         }
     }
 
-    // M2
     public void controlselectionpaneloff_tilt() => CloseControlSelection();
     public void controlselectionpaneloff_btns() => CloseControlSelection();
 
@@ -222,7 +215,7 @@ public sealed partial class GamePlay
         else (StoredTilt ? Taptocontinue_Tutorial : taptoContinue_tutorialforbtn)?.SetActive(true);
     }
 
-    // M3: drive buttons (true on press, false on release)
+    // drive buttons (true on press, false on release)
     public void speedF(bool speed)
     {
         isForward = speed;
@@ -236,7 +229,7 @@ public sealed partial class GamePlay
     public void Left_bikebtn(bool left_bike) => isLeft = left_bike;
     public void right_bikebtn(bool right_bike) => isRight = right_bike;
 
-    // M4: tutorials
+    // tutorials
     public void close_tutorial() => CloseLevel2Tutorial("isBrakeFalse");
     public void close_tutorialrace() => CloseLevel2Tutorial("isRaceFalse");
     public void show_Tutorialrace_level5() => isLevel5tutorialtrue = true;
@@ -250,18 +243,15 @@ public sealed partial class GamePlay
         Time.timeScale = 1f;
     }
 
-    // M5
     public void PAd()
     {
         Time.timeScale = 0f;
         Services.SafeAd(static a => a.ShowInterstitial("pause"));
     }
 
-    // M6
     public void Tryitnow()
     {
-        var link = CrossPromotion.Current.PromotedGame;
-        if (link.Length > 0) Application.OpenURL(link);
+        WebLink.Open(CrossPromotion.Current.PromotedGame);
         promotionPanel?.SetActive(false);
         Services.Analytics.LogEvent("bikelink_open", "open", 0);
     }
@@ -273,12 +263,12 @@ public sealed partial class GamePlay
     }
 
     // Cross-promotion tiles
-    public void crosspromotion_banner_load() => current_bannerint = RandomIndex(banner_crosspromotion.Length);
-    public void crosspromotion_icon_load() => current_iconint = RandomIndex(icons_crosspromotion.Length);
-    public void crosspromotion_static_load() => current_staticadsint = RandomIndex(staticads_crosspromotion.Length);
-    public void open_promo_ban_links() => OpenLink(banner_string, current_bannerint);
-    public void open_promo_icon_links() => OpenLink(icon_string, current_iconint);
-    public void open_promo_staticad_links() => OpenLink(staticads_string, current_staticadsint);
+    public void crosspromotion_banner_load() => current_bannerint = CrossPromotion.RandomIndex(banner_crosspromotion.Length);
+    public void crosspromotion_icon_load() => current_iconint = CrossPromotion.RandomIndex(icons_crosspromotion.Length);
+    public void crosspromotion_static_load() => current_staticadsint = CrossPromotion.RandomIndex(staticads_crosspromotion.Length);
+    public void open_promo_ban_links() => WebLink.Open(banner_string, current_bannerint);
+    public void open_promo_icon_links() => WebLink.Open(icon_string, current_iconint);
+    public void open_promo_staticad_links() => WebLink.Open(staticads_string, current_staticadsint);
 
     /// <summary>A random cross-promotion banner on a holder: pick an entry, the holder shows its image.</summary>
     public void PutRandomBanner(Image? holder)
@@ -288,7 +278,7 @@ public sealed partial class GamePlay
             CrossPromotion.CopyTile(banner_crosspromotion[current_bannerint], holder);
     }
 
-    // M7: scene changes
+    // scene changes
     public void load1()
     {
         Services.SafeAd(static a => a.DestroyBanner());
@@ -338,12 +328,5 @@ public sealed partial class GamePlay
     static void BrakeBike()
     {
         if (Bike_Controller.instance != null) Bike_Controller.instance.isforcefullyBrake = true;
-    }
-
-    static int RandomIndex(int count) => count > 0 ? System.Random.Shared.Next(count) : 0;
-
-    static void OpenLink(string[] links, int index)
-    {
-        if (index >= 0 && index < links.Length && links[index].Length > 0) Application.OpenURL(links[index]);
     }
 }

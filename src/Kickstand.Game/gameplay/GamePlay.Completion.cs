@@ -228,7 +228,7 @@ public sealed partial class GamePlay
     public void Failed_now()
     {
         if (gameplayMusic != null) gameplayMusic.enabled = false;
-        if (PanelShown(levelFailedpanel) || PanelShown(levelCompletpanel)) return;
+        if (Shown(levelFailedpanel) || Shown(levelCompletpanel)) return;
         HUD?.SetActive(false);
         HUD2?.SetActive(false);
         levelFailedpanel?.SetActive(true);
@@ -273,9 +273,8 @@ public sealed partial class GamePlay
 
     void MoveBikeToLastPoint()
     {
-        if (Bikes == null) return;
-        var t = Bikes.transform;
-        if ((uint)MainMenu.currentBike < (uint)t.childCount) t.GetChild(MainMenu.currentBike).position = Checkpoint.lastPoint;
+        var bike = BikeAt(MainMenu.currentBike);
+        if (bike != null) PlaceBike(bike, Checkpoint.lastPoint);
     }
 
     // Two failures reported in the same frame (bike body and rider, or a crash and the time-out) would
@@ -288,8 +287,6 @@ public sealed partial class GamePlay
         continueRequested = true;
         return true;
     }
-
-    static bool PanelShown(GameObject? panel) => panel != null && panel.ActiveInHierarchy;
 
     /// <summary>Star images of the completion panel, one to three shown by the rating.</summary>
     public GameObject?[] starImages = Array.Empty<GameObject?>();

@@ -100,9 +100,8 @@ public sealed partial class GamePlay : Component
 
     protected override void Start()
     {
-        // S1: wait for the start tap
+        // wait for the start tap
         Time.timeScale = 0f;
-        // S2
         ins = this;
         MainMenu.keycodeEscape = false;
         MainMenu.keycodeEscape_shop = false;
@@ -110,7 +109,7 @@ public sealed partial class GamePlay : Component
         var bike = BikeAt(MainMenu.currentBike);
         if (GotAchancel)
         {
-            // S3: resume at the checkpoint with the time left there
+            // resume at the checkpoint with the time left there
             if (bike != null) PlaceBike(bike, Checkpoint.lastPoint);
             levelTime = timeSaved;
             startTime = timeSaved;
@@ -119,7 +118,7 @@ public sealed partial class GamePlay : Component
         }
         else
         {
-            // S4: fresh start
+            // fresh start
             var first = BikeAt(0);
             if (first != null) Checkpoint.lastPoint = first.transform.position;
             levelTime = TimeLimit(level);
@@ -129,10 +128,9 @@ public sealed partial class GamePlay : Component
             isDestroy = false;
             Services.Analytics.LogEvent("level_start_19", "level_index", level);
         }
-        // S5
         shopbool = false;
         bike?.SetActive(true);
-        // S6: start overlay
+        // start overlay
         bool tilt = PreferenceStore.GetInt(PrefKeys.IsTilt) == 1;
         if (PreferenceStore.GetInt(PrefKeys.Is1stLaunch) == 1)
         {
@@ -141,26 +139,23 @@ public sealed partial class GamePlay : Component
             buttonselectimg?.SetActive(!tilt);
         }
         else DummyHudpanel?.SetActive(true);
-        // S7: control overlay
+        // control overlay
         if (tilt) ShowControlGroup(tilt: true);
         else if (PreferenceStore.GetInt(PrefKeys.IsButtons) == 1) ShowControlGroup(tilt: false);
-        // S8, S9
         Physics.gravity = DebrisGravityFor(level);
         ShowBackgroundSet(BackgroundSetFor(level));
-        // S10
         var top = Child(HUD2, 1);
         Child(top, 0)?.SetActive(true);
         Child(top, 1)?.SetActive(false);
-        // S11: past the last level: back to the menu
+        // past the last level: back to the menu
         if (level > LastPlayableLevel)
         {
             Time.timeScale = 1f;
             Loadingpanel?.SetActive(true);
             isEnemyStart = false;
-            if (Bike_Controller.instance != null) Bike_Controller.instance.isforcefullyBrake = true;
+            BrakeBike();
             Invoke(nameof(load1), LeaveDelay);
         }
-        // S12
         Services.SafeAd(a => { a.LoadBanner(BannerSize.MediumRectangle, BannerPosition.TopRight); a.HideBanner(); });
     }
 
@@ -168,13 +163,11 @@ public sealed partial class GamePlay : Component
     {
         Countdown();
         RefreshHud();
-        // U3
         if (Shown(promotionPanel)) Services.SafeAd(static a => a.HideBanner());
         ContinueCheck();
         if (Input.BackPressed || Input.GetPadButtonDown(PadButton.Start)) BackKey();
     }
 
-    // U1
     void Countdown()
     {
         if (!timerstart || timeroff) return;
@@ -201,7 +194,6 @@ public sealed partial class GamePlay : Component
         Invoke("levelFailed", TimeOutFailDelay);
     }
 
-    // U2
     void RefreshHud()
     {
         if (Shown(HUD2) || Shown(levelCompletpanel))
@@ -221,7 +213,6 @@ public sealed partial class GamePlay : Component
         else AudioListener.pause = true;
     }
 
-    // U4
     void ContinueCheck()
     {
         if (!isReward_timer) return;
@@ -236,7 +227,7 @@ public sealed partial class GamePlay : Component
         Services.SafeAd(static a => { a.HideBanner(); a.ShowBanner(BannerPosition.TopRight); });
     }
 
-    // U5: the first matching case runs
+    // the first matching case runs
     void BackKey()
     {
         if (!Shown(Pausepanel) && !Shown(levelCompletpanel) && !Shown(levelFailedpanel) && !Shown(timerRewardPanel)
@@ -267,7 +258,7 @@ public sealed partial class GamePlay : Component
             Loadingpanel?.SetActive(true);
             MainMenu.keycodeEscape = true;
             Invoke(nameof(load1), LeaveDelay);
-            if (Bike_Controller.instance != null) Bike_Controller.instance.isforcefullyBrake = true;
+            BrakeBike();
             ResetRun();
             Services.SafeAd(static a => { a.HideBanner(); a.ShowBanner(BannerPosition.TopRight); });
         }

@@ -10,7 +10,6 @@ public static class HudStyle
     public const float CardRadius = 36f, ButtonRadius = 24f;
 
     public static readonly Color Card = new(24, 32, 54, 240);
-    public static readonly Color CardEdge = new(255, 255, 255, 28);
     public static readonly Color Dim = new(8, 12, 24, 150);
     public static readonly Color Chip = new(14, 20, 36, 170);
     public static readonly Color Go = Color.Hex(0x3BB54A);

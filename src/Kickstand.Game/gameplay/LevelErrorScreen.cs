@@ -20,7 +20,7 @@ public sealed class LevelErrorScreen : Component
         var panel = UIBuild.Panel(canvas, "LevelErrorPanel", UIRect.Fill, Color.Hex(0x1B2A4A));
         panel.GetComponent<Image>()!.gradientBottom = Color.Hex(0x0C1324);
         var card = UIBuild.Panel(panel, "Card", UIRect.Center(1300, 560), HudStyle.Card, radius: HudStyle.CardRadius, shadow: true);
-        UIBuild.Label(card, "Title", $"Level {level} could not be loaded", UIRect.At(Anchor.Top, 0, 50, 1200, 90), 64f, Color.White).shadow = true;
+        UIBuild.Title(card, "Title", $"Level {level} could not be loaded", UIRect.At(Anchor.Top, 0, 50, 1200, 90), 64f, Color.White);
         UIBuild.Label(card, "Reason", Short(reason), UIRect.Fill.Inset(70, 170, 70, 170), HudStyle.Small, HudStyle.Muted);
         var screen = panel.AddComponent<LevelErrorScreen>();
         UIBuild.Button(card, "BackToMenu", "Back to menu", UIRect.At(Anchor.Bottom, 0, -40, 460, 104), null, HudStyle.Go).onClickNoArg = screen.BackToMenu;

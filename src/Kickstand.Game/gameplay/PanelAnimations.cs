@@ -9,8 +9,13 @@ public static class PanelAnimations
     /// <summary>Scale a card grows from.</summary>
     const float PopFrom = 0.85f;
 
-    static AnimationClip Show(string name, bool brake, bool race) => AnimationClip.Create(name, Pop)
-        .Scale("Card", (0f, PopFrom), (Pop, 1f)).Ease()
+    static AnimationClip PopClip(string name) => AnimationClip.Create(name, Pop).Scale("Card", (0f, PopFrom), (Pop, 1f)).Ease();
+
+    // Overshoots a little, then settles at full size.
+    static AnimationClip BounceClip(string name) =>
+        AnimationClip.Create(name, 0.6f).Scale("", (0f, 0.6f), (0.3f, 1.15f), (0.6f, 1f)).Ease();
+
+    static AnimationClip Show(string name, bool brake, bool race) => PopClip(name)
         .Active("Card/BrakeTip", (0f, brake))
         .Active("Card/RaceTip", (0f, race));
 
@@ -35,7 +40,7 @@ public static class PanelAnimations
     {
         var a = panel.AddComponent<Animator>();
         a.useUnscaledTime = true;
-        a.AddState("Open", AnimationClip.Create("Open", Pop).Scale("Card", (0f, PopFrom), (Pop, 1f)).Ease());
+        a.AddState("Open", PopClip("Open"));
         return a;
     }
 
@@ -44,8 +49,8 @@ public static class PanelAnimations
     {
         var a = mini.AddComponent<Animator>();
         a.AddBool("LevelComplete");
-        a.AddState("First", AnimationClip.Create("First", 0.6f).Scale("", (0f, 0.6f), (0.3f, 1.15f), (0.6f, 1f)).Ease());
-        a.AddState("Again", AnimationClip.Create("Again", 0.6f).Scale("", (0f, 0.6f), (0.3f, 1.15f), (0.6f, 1f)).Ease());
+        a.AddState("First", BounceClip("First"));
+        a.AddState("Again", BounceClip("Again"));
         a.AddTransition("First", "Again").WhenBool("LevelComplete", true);
         return a;
     }

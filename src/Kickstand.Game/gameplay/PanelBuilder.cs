@@ -61,7 +61,7 @@ public static class PanelBuilder
         // high on the screen, so the bike at the start stays in view
         float h = 210 + rows.Length * 62;
         var card = Card(cover, "Card", UIRect.At(Anchor.Top, 0, 60, 1000, h), blocks: false);
-        UIBuild.Label(card, "Title", title, UIRect.At(Anchor.Top, 0, 26, 940, 96), 80f, Color.White).shadow = true;
+        UIBuild.Title(card, "Title", title, UIRect.At(Anchor.Top, 0, 26, 940, 96), 80f, Color.White);
         var table = UIBuild.Node(card, "Controls", UIRect.At(Anchor.Top, 0, 130, 880, rows.Length * 62));
         for (int i = 0; i < rows.Length; i++)
         {
@@ -83,8 +83,7 @@ public static class PanelBuilder
 
     static GameObject Level2Tutorial(GameObject canvas, string name, GamePlay gp, Color accent, string brakeText)
     {
-        var panel = UIBuild.Panel(canvas, name, UIRect.Fill, HudStyle.Dim);
-        var card = Card(panel, "Card", UIRect.Center(980, 460));
+        var panel = Dialog(canvas, name, UIRect.Center(980, 460), out var card);
         var brake = UIBuild.Node(card, "BrakeTip", UIRect.Fill);
         UIBuild.Label(brake, "Title", "Brake!", UIRect.At(Anchor.Top, 0, 30, 900, 80), HudStyle.Title, accent);
         UIBuild.Label(brake, "Tip", brakeText + "\nthen ride on when the way is clear", UIRect.Fill.Inset(50, 120, 50, 150), HudStyle.Body, Color.White);
@@ -115,10 +114,9 @@ public static class PanelBuilder
 
     static void BuildPause(GamePlay gp, GameObject canvas, Color accent)
     {
-        var panel = UIBuild.Panel(canvas, "Pausepanel", UIRect.Fill, HudStyle.Dim);
+        var panel = Dialog(canvas, "Pausepanel", UIRect.Center(1320, 800), out var card);
         gp.Pausepanel = panel;
-        var card = Card(panel, "Card", UIRect.Center(1320, 800));
-        UIBuild.Label(card, "Title", "Paused", UIRect.At(Anchor.Top, -220, 36, 700, 100), 88f, Color.White).shadow = true;
+        UIBuild.Title(card, "Title", "Paused", UIRect.At(Anchor.Top, -220, 36, 700, 100), 88f, Color.White);
         var col = UIBuild.Node(card, "Buttons", UIRect.At(Anchor.Left, 70, 30, 700, 560));
         Button(col, "Resume", "Resume", UIRect.At(Anchor.Top, 0, 0, 700, 130), HudStyle.Go, gp.buttonsArgs, 56f);
         gp.pause_restartbutton = Button(col, "Restart", "Restart", UIRect.At(Anchor.TopLeft, 0, 160, BtnW, BtnH), accent, gp.buttonsArgs).gameObject;
@@ -144,10 +142,9 @@ public static class PanelBuilder
 
     static void BuildControlSelection(GamePlay gp, GameObject canvas, Color accent)
     {
-        var panel = UIBuild.Panel(canvas, "ControlSelectionPanel", UIRect.Fill, HudStyle.Dim);
+        var panel = Dialog(canvas, "ControlSelectionPanel", UIRect.Center(1300, 760), out var card);
         gp.ControlSelectionPanel = panel;
-        var card = Card(panel, "Card", UIRect.Center(1300, 760));
-        UIBuild.Label(card, "Title", "Choose your controls", UIRect.At(Anchor.Top, 0, 36, 1200, 100), HudStyle.Title, Color.White).shadow = true;
+        UIBuild.Title(card, "Title", "Choose your controls", UIRect.At(Anchor.Top, 0, 36, 1200, 100), HudStyle.Title, Color.White);
         gp.tiltselectimg = ChoiceCard(card, "tiltselectimg", "Tilt", "Tilt", "Tilt to lean\n(← → or the stick on a desktop)", HudGlyph.Tilt, -290, gp, accent);
         gp.buttonselectimg = ChoiceCard(card, "buttonselectimg", "Buttons", "Buttons", "Lean buttons on screen\n(← → or A D on a keyboard)", HudGlyph.LeanForward, 290, gp, accent);
         var close = Button(card, "controlselectionpaneloff_tilt", "Keep current", UIRect.At(Anchor.Bottom, 0, -40, 420, 96), HudStyle.Neutral);
@@ -169,10 +166,9 @@ public static class PanelBuilder
 
     static void BuildTimerReward(GamePlay gp, GameObject canvas, Color accent)
     {
-        var panel = UIBuild.Panel(canvas, "timerRewardPanel", UIRect.Fill, HudStyle.Dim);
+        var panel = Dialog(canvas, "timerRewardPanel", UIRect.Center(1200, 700), out var card);
         gp.timerRewardPanel = panel;
-        var card = Card(panel, "Card", UIRect.Center(1200, 700));
-        UIBuild.Label(card, "Title", "Need more time?", UIRect.At(Anchor.Top, -210, 40, 700, 100), HudStyle.Title, Color.White).shadow = true;
+        UIBuild.Title(card, "Title", "Need more time?", UIRect.At(Anchor.Top, -210, 40, 700, 100), HudStyle.Title, Color.White);
         UIBuild.Label(card, "Offer", "+10 s", UIRect.At(Anchor.Left, 70, -60, 620, 160), 130f, accent).shadow = true;
         UIBuild.Label(card, "Text", "Watch a short video to add ten seconds to the clock.", UIRect.At(Anchor.Left, 70, 90, 620, 110), HudStyle.Body, HudStyle.Muted);
         Button(card, "Watchvideo_timer", "Watch video", UIRect.At(Anchor.BottomLeft, 70, -50, 330, BtnH), HudStyle.Go, gp.buttons_defination);
@@ -183,10 +179,9 @@ public static class PanelBuilder
 
     static void BuildFailed(GamePlay gp, GameObject canvas, Color accent)
     {
-        var panel = UIBuild.Panel(canvas, "levelFailedpanel", UIRect.Fill, HudStyle.Dim);
+        var panel = Dialog(canvas, "levelFailedpanel", UIRect.Center(1320, 780), out var card);
         gp.levelFailedpanel = panel;
-        var card = Card(panel, "Card", UIRect.Center(1320, 780));
-        UIBuild.Label(card, "Title", "Level failed", UIRect.At(Anchor.Top, -220, 36, 760, 100), 88f, HudStyle.Stop).shadow = true;
+        UIBuild.Title(card, "Title", "Level failed", UIRect.At(Anchor.Top, -220, 36, 760, 100), 88f, HudStyle.Stop);
         var col = UIBuild.Node(card, "Buttons", UIRect.At(Anchor.Left, 70, 40, 700, 540));
         Button(col, "rewardedpanel", "Continue from checkpoint", UIRect.At(Anchor.Top, 0, 0, 700, 120), HudStyle.Go, null, 46f).onClickNoArg = gp.rewardedpanel;
         Button(col, "Restart", "Restart", UIRect.At(Anchor.TopLeft, 0, 150, BtnW, BtnH), accent, gp.buttonsArgs);
@@ -216,7 +211,7 @@ public static class PanelBuilder
         }
         gp.starImages = images;
         gp.levelcomplete_index = UIBuild.Label(card, "levelcomplete_index", "LEVEL 1", UIRect.At(Anchor.Top, -170, 40, 760, 70), 60f, accent);
-        UIBuild.Label(card, "Title", "Complete!", UIRect.At(Anchor.Top, -170, 120, 760, 100), 88f, Color.White).shadow = true;
+        UIBuild.Title(card, "Title", "Complete!", UIRect.At(Anchor.Top, -170, 120, 760, 100), 88f, Color.White);
         UIBuild.Label(card, "TimeCaption", "Time", UIRect.At(Anchor.TopLeft, 90, 250, 300, 60), HudStyle.Body, HudStyle.Muted, TextAnchor.MiddleLeft);
         gp.completretimertext = UIBuild.Label(card, "completretimertext", "", UIRect.At(Anchor.TopLeft, 300, 250, 400, 60), 52f, Color.White, TextAnchor.MiddleLeft);
         UIBuild.Label(card, "RewardCaption", "Coins", UIRect.At(Anchor.TopLeft, 90, 320, 300, 60), HudStyle.Body, HudStyle.Muted, TextAnchor.MiddleLeft);
@@ -238,10 +233,9 @@ public static class PanelBuilder
 
     static void BuildRateUs(GamePlay gp, GameObject canvas, Color accent)
     {
-        var panel = UIBuild.Panel(canvas, "rateUspanel", UIRect.Fill, HudStyle.Dim);
+        var panel = Dialog(canvas, "rateUspanel", UIRect.Center(1200, 640), out var card);
         gp.rateUspanel = panel;
-        var card = Card(panel, "Card", UIRect.Center(1200, 640));
-        UIBuild.Label(card, "Title", "Enjoying the ride?", UIRect.At(Anchor.Top, -200, 40, 720, 100), HudStyle.Title, Color.White).shadow = true;
+        UIBuild.Title(card, "Title", "Enjoying the ride?", UIRect.At(Anchor.Top, -200, 40, 720, 100), HudStyle.Title, Color.White);
         UIBuild.Label(card, "Text", "A rating helps other riders find the game.", UIRect.At(Anchor.Left, 70, -20, 640, 140), HudStyle.Body, HudStyle.Muted);
         Button(card, "RateUsShow", "Rate now", UIRect.At(Anchor.BottomLeft, 70, -50, 320, BtnH), HudStyle.Go).onClickNoArg = gp.RateUsShow;
         Button(card, "RateUshide", "Not now", UIRect.At(Anchor.BottomLeft, 410, -50, 300, BtnH), HudStyle.Neutral).onClickNoArg = gp.RateUshide;
@@ -251,10 +245,9 @@ public static class PanelBuilder
 
     static void BuildPromotion(GamePlay gp, GameObject canvas, Color accent)
     {
-        var panel = UIBuild.Panel(canvas, "promotionPanel", UIRect.Fill, HudStyle.Dim);
+        var panel = Dialog(canvas, "promotionPanel", UIRect.Center(1100, 760), out var card);
         gp.promotionPanel = panel;
-        var card = Card(panel, "Card", UIRect.Center(1100, 760));
-        UIBuild.Label(card, "Title", "You rode them all!", UIRect.At(Anchor.Top, 0, 36, 1000, 100), HudStyle.Title, accent).shadow = true;
+        UIBuild.Title(card, "Title", "You rode them all!", UIRect.At(Anchor.Top, 0, 36, 1000, 100), HudStyle.Title, accent);
         gp.current_CPstatic_promotion = Holder(card, "current_CPstatic_promotion", UIRect.Center(900, 380, 0, -10), gp.open_promo_staticad_links);
         Button(card, "Tryitnow", "Try it now", UIRect.At(Anchor.Bottom, -190, -44, BtnW, BtnH), HudStyle.Go).onClickNoArg = gp.Tryitnow;
         Button(card, "Later", "Later", UIRect.At(Anchor.Bottom, 190, -44, BtnW, BtnH), HudStyle.Neutral).onClickNoArg = gp.Later;
@@ -267,7 +260,7 @@ public static class PanelBuilder
         panel.GetComponent<Image>()!.gradientBottom = Color.Hex(0x0C1324);
         gp.Loadingpanel = panel;
         HudBuilder.Icon(panel, "Flag", HudGlyph.Flag, UIRect.Center(160, 160, 0, -170), Color.White, new Color(70, 88, 128));
-        UIBuild.Label(panel, "Title", "Loading…", UIRect.Center(1000, 110, 0, -20), 84f, Color.White).shadow = true;
+        UIBuild.Title(panel, "Title", "Loading…", UIRect.Center(1000, 110, 0, -20), 84f, Color.White);
         var fill = UIBuild.Bar(panel, "ProgressBar", UIRect.Center(900, 36, 0, 110), new Color(255, 255, 255, 40), accent, radius: 18);
         panel.AddComponent<LoadingBar>().fill = fill;
         UIBuild.Label(panel, "Tip", "Tip: lean back on the way up, forward on the way down.", UIRect.Center(1400, 60, 0, 200), HudStyle.Small, HudStyle.Muted);
@@ -280,21 +273,25 @@ public static class PanelBuilder
     {
         var cfg = CrossPromotion.Current;
         var root = UIBuild.Node(canvas, "CrossPromotion", UIRect.Fill);
-        gp.banner_crosspromotion = Tiles(root, "Banner", cfg.Banners);
-        gp.icons_crosspromotion = Tiles(root, "Icon", cfg.Icons);
-        gp.staticads_crosspromotion = Tiles(root, "Static", cfg.StaticAds);
+        gp.banner_crosspromotion = PromoTiles(root, "Banner", cfg.Banners, 1);
+        gp.icons_crosspromotion = PromoTiles(root, "Icon", cfg.Icons, 1);
+        gp.staticads_crosspromotion = PromoTiles(root, "Static", cfg.StaticAds, 1);
         gp.banner_string = CrossPromotion.Links(cfg.Banners);
         gp.icon_string = CrossPromotion.Links(cfg.Icons);
         gp.staticads_string = CrossPromotion.Links(cfg.StaticAds);
         root.SetActive(false);
     }
 
-    static GameObject[] Tiles(GameObject root, string prefix, PromoTile[] tiles)
+    /// <summary>
+    /// The hidden entries the holders copy from (colours and "Title"), named prefix + number from
+    /// first; the menu scene builds its sets with this too.
+    /// </summary>
+    internal static GameObject[] PromoTiles(GameObject root, string prefix, PromoTile[] tiles, int first)
     {
         var a = new GameObject[tiles.Length];
         for (int i = 0; i < tiles.Length; i++)
         {
-            var img = UIBuild.Image(root, prefix + (i + 1), UIRect.Center(100, 100), tiles[i].Top, radius: 24);
+            var img = UIBuild.Image(root, prefix + (i + first), UIRect.Center(100, 100), tiles[i].Top, radius: 24);
             img.gradientBottom = tiles[i].Bottom;
             UIBuild.Label(img.gameObject, "Title", tiles[i].Title, UIRect.Fill, HudStyle.Body);
             a[i] = img.gameObject;
@@ -315,18 +312,19 @@ public static class PanelBuilder
 
     // ---------------- pieces ----------------
 
-    static GameObject Card(GameObject parent, string name, in UIRect rect, bool blocks = true)
+    static GameObject Card(GameObject parent, string name, in UIRect rect, bool blocks = true) =>
+        UIBuild.Panel(parent, name, rect, HudStyle.Card, radius: HudStyle.CardRadius, shadow: true, blocks: blocks);
+
+    /// <summary>A dimmed full-screen cover named name (shown when active) holding a centred "Card".</summary>
+    static GameObject Dialog(GameObject canvas, string name, in UIRect cardRect, out GameObject card)
     {
-        var card = UIBuild.Panel(parent, name, rect, HudStyle.Card, radius: HudStyle.CardRadius, shadow: true, blocks: blocks);
-        card.GetComponent<Image>()!.gradientBottom = null;
-        return card;
+        var panel = UIBuild.Panel(canvas, name, UIRect.Fill, HudStyle.Dim);
+        card = Card(panel, "Card", cardRect);
+        return panel;
     }
 
-    static Button Button(GameObject parent, string name, string text, in UIRect rect, Color color, Action<string>? onClick = null, float size = 44f)
-    {
-        var b = UIBuild.Button(parent, name, text, rect, onClick, color, fontSize: size, radius: HudStyle.ButtonRadius);
-        return b;
-    }
+    static Button Button(GameObject parent, string name, string text, in UIRect rect, Color color, Action<string>? onClick = null, float size = 44f) =>
+        UIBuild.Button(parent, name, text, rect, onClick, color, fontSize: size, radius: HudStyle.ButtonRadius);
 
     static string Initials(string title)
     {

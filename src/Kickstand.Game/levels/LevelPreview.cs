@@ -12,11 +12,13 @@ public sealed class LevelPreview : Component
     public const int SceneIndex = 8;
     /// <summary>Glide speed of the preview scene: --frames N shows about x = N / 5 past the start.</summary>
     public const float PreviewGlide = 12f;
+    /// <summary>Camera half height of the preview, in world units.</summary>
+    const float Ortho = 17.8f;
 
     /// <summary>Camera height above the track surface under it.</summary>
     public float height = 6f;
     /// <summary>Glide speed in units per second; 0 holds the camera at startX.</summary>
-    public float speed = 12f;
+    public float speed = PreviewGlide;
     public float startX;
     public LevelGeometry? geometry;
 
@@ -44,12 +46,12 @@ public sealed class LevelPreview : Component
         try { data = LevelLoader.LoadLevel(level); }
         catch (LevelFormatException e) { GameEngine.Current.Log(e.Message); }
         if (data != null) { BuildScene(data, -1, data.Start.X, PreviewGlide); return; }
-        new GameObject("Main Camera").AddComponent<Camera>().orthographicSize = 17.8f;
+        new GameObject("Main Camera").AddComponent<Camera>().orthographicSize = Ortho;
         BackgroundBuilder.Show(BackgroundBuilder.Build(new GameObject("World").transform), WorldPalette.ThemeOf(level));
     }
 
     /// <summary>A scene with the level, the backdrops of its world and a gliding camera (world: 0-2, or -1 for the level's own).</summary>
-    public static void BuildScene(LevelData data, int world, float atX, float glide, float ortho = 17.8f)
+    public static void BuildScene(LevelData data, int world, float atX, float glide, float ortho = Ortho)
     {
         int theme = world >= 0 ? world : WorldPalette.ThemeOf(data.Level);
         var cam = new GameObject("Main Camera");

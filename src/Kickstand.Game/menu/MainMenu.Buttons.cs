@@ -47,10 +47,7 @@ public sealed partial class MainMenu
             case "Settingback":
                 SettingPanel?.SetActive(false);
                 Totalcoins?.SetActive(true);
-                MainMenuPanel?.SetActive(true);
-                profile_data?.SetActive(true);
-                topBar?.SetActive(true);
-                freecoins_MM?.SetActive(true);
+                ShowMainMenu();
                 Ads(static a => a.HideBanner());
                 break;
             case "musicOnOff":
@@ -89,10 +86,10 @@ public sealed partial class MainMenu
                 PlayButtonSound();
                 Ads(static a => a.HideBanner());
                 break;
-            case "Privacy": Open(links.privacy); break;
-            case "More_Games": Open(links.developer); break;
+            case "Privacy": WebLink.Open(links.privacy); break;
+            case "More_Games": WebLink.Open(links.developer); break;
             case "Rate_Us":
-            case "Rateus": Open(links.store); break;
+            case "Rateus": WebLink.Open(links.store); break;
             case "Shop":
                 OpenShop();
                 shop_Scroll();
@@ -114,10 +111,7 @@ public sealed partial class MainMenu
             case "Shopback2": CloseShopToMenu(); break;
             case "Sceneselectionback":
             case "Levelselectionback":
-                PlayButtonSound();
-                LevelSelectionPanel1?.SetActive(false);
-                ShowMainMenu();
-                Ads(static a => a.HideBanner());
+                CloseLevelSelection();
                 break;
             case "Watchvideo_coins":
                 GamePlay.RewardedId = 3;
@@ -164,17 +158,17 @@ public sealed partial class MainMenu
                 break;
             case "Facebook":
                 Invoke(nameof(Share_done), ShareRewardDelay);
-                Open(links.social);
+                WebLink.Open(links.social);
                 break;
             case "Twitter":
                 Invoke(nameof(Share_done), ShareRewardDelay);
-                Open(links.microblog);
+                WebLink.Open(links.microblog);
                 break;
-            case "Youtube": Open(links.video); break;
-            case "WebSite_Setting": Open(links.website); break;
-            case "Icon1": Open(links.Game(0)); break;
-            case "Icon2": Open(links.Game(1)); break;
-            case "Icon3": Open(links.Game(2)); break;
+            case "Youtube": WebLink.Open(links.video); break;
+            case "WebSite_Setting": WebLink.Open(links.website); break;
+            case "Icon1": WebLink.Open(links.Game(0)); break;
+            case "Icon2": WebLink.Open(links.Game(1)); break;
+            case "Icon3": WebLink.Open(links.Game(2)); break;
         }
     }
 
@@ -189,7 +183,7 @@ public sealed partial class MainMenu
 
     void ShareToEarn()
     {
-        PreferenceStore.SetInt(PrefKeys.Coins, PreferenceStore.GetInt(PrefKeys.Coins) + ShareReward);
+        Share_done();
         AdManager.gameTime = GiftCountdown;
         AdManager.StoreGiftCountdown();
         if (sharebtn != null) sharebtn.interactable = false;
@@ -222,27 +216,18 @@ public sealed partial class MainMenu
         soundvolume = soundslider.value;
     }
 
-    public void crosspromotion_banner_load() => current_bannerint = RandomIndex(banner_crosspromotion.Length);
-    public void crosspromotion_icon_load() => current_iconint = RandomIndex(icons_crosspromotion.Length);
-    public void crosspromotion_static_load() => current_staticadsint = RandomIndex(staticads_crosspromotion.Length);
+    public void crosspromotion_banner_load() => current_bannerint = CrossPromotion.RandomIndex(banner_crosspromotion.Length);
+    public void crosspromotion_icon_load() => current_iconint = CrossPromotion.RandomIndex(icons_crosspromotion.Length);
+    public void crosspromotion_static_load() => current_staticadsint = CrossPromotion.RandomIndex(staticads_crosspromotion.Length);
 
-    public void open_promo_ban_links() => Open(At(banner_string, current_bannerint));
-    public void open_promo_icon_links() => Open(At(icon_string, current_iconint));
-    public void open_promo_staticad_links() => Open(At(staticads_string, current_staticadsint));
-
-    static int RandomIndex(int length) => length > 0 ? Random.Shared.Next(length) : 0;
-    static string At(string[] a, int i) => (uint)i < (uint)a.Length ? a[i] : "";
+    public void open_promo_ban_links() => WebLink.Open(banner_string, current_bannerint);
+    public void open_promo_icon_links() => WebLink.Open(icon_string, current_iconint);
+    public void open_promo_staticad_links() => WebLink.Open(staticads_string, current_staticadsint);
 
     static void ShowPromo(GameObject[] set, int index, Image? holder)
     {
         if (holder == null || (uint)index >= (uint)set.Length) return;
         CrossPromotion.CopyTile(set[index], holder);
-    }
-
-    // An empty link (not configured) opens nothing.
-    static void Open(string url)
-    {
-        if (url.Length > 0) Application.OpenURL(url);
     }
 
     /// <summary>The on/off switches show the audio flags (music on, sound not muted).</summary>

@@ -135,10 +135,7 @@ public sealed partial class MainMenu
     {
         PlayButtonSound();
         ShopPanel?.SetActive(false);
-        topBar?.SetActive(true);
-        MainMenuPanel?.SetActive(true);
-        profile_data?.SetActive(true);
-        freecoins_MM?.SetActive(true);
+        ShowMainMenu();
         shopPanelback1?.SetActive(false);
         shoppanelback2?.SetActive(false);
         Ads(static a => a.HideBanner());

@@ -106,7 +106,6 @@ public sealed partial class MainMenu : Component
         else Ads(static a => { a.LoadBanner(BannerSize.Standard, BannerPosition.Top); a.HideBanner(); });
     }
 
-
     void ShowControlMode()
     {
         if (PreferenceStore.GetInt(PrefKeys.IsTilt) == 1) ChosenLook(tilt_ctrlbtn, btn_ctrlbtn);
@@ -175,14 +174,16 @@ public sealed partial class MainMenu : Component
             shoppanelback2?.SetActive(false);
             Ads(static a => a.HideBanner());
         }
-        else if (Shown(LevelSelectionPanel1))
-        {
-            PlayButtonSound();
-            LevelSelectionPanel1!.SetActive(false);
-            ShowMainMenu();
-            Ads(static a => a.HideBanner());
-        }
+        else if (Shown(LevelSelectionPanel1)) CloseLevelSelection();
         else BackExtra();
+    }
+
+    void CloseLevelSelection()
+    {
+        PlayButtonSound();
+        LevelSelectionPanel1?.SetActive(false);
+        ShowMainMenu();
+        Ads(static a => a.HideBanner());
     }
 
     /// <summary>The main menu's own elements.</summary>

@@ -30,8 +30,8 @@ public static partial class MenuBuilder
         drift.speed_background = CloudSpeed;
 
         BackButton(panel, "Levelselectionback", m.buttonsArgs);
-        var title = UIBuild.Label(panel, "Title", "Choose a level", UIRect.At(Anchor.Top, 0, 26, 900, 100), MenuStyle.Title, Color.Hex(0x1B3A5C));
-        title.shadow = true; title.shadowColor = new Color(255, 255, 255, 160);
+        var title = UIBuild.Title(panel, "Title", "Choose a level", UIRect.At(Anchor.Top, 0, 26, 900, 100), MenuStyle.Title, Color.Hex(0x1B3A5C));
+        title.shadowColor = new Color(255, 255, 255, 160);
         MenuButton(panel, "Shop", "Shop", UIRect.At(Anchor.TopRight, -30, 24, 230, 96), m.buttonsArgs, MenuStyle.Neutral, MenuGlyph.Cart, 38f);
 
         float contentH = 3 * WorldH + 2 * WorldGap;
@@ -97,8 +97,7 @@ public static partial class MenuBuilder
         var panel = UIBuild.Panel(canvas, "LoadingPanel", UIRect.Fill, Color.Hex(0x1B2A4A));
         panel.GetComponent<Image>()!.gradientBottom = Color.Hex(0x0E1628);
         m.LoadingPanel = panel;
-        var title = UIBuild.Label(panel, "Title", "Loading", UIRect.Center(1200, 120, 0, -120), 84f, Color.White);
-        title.shadow = true;
+        UIBuild.Title(panel, "Title", "Loading", UIRect.Center(1200, 120, 0, -120), 84f, Color.White);
         var level = UIBuild.Label(panel, "LevelName", "", UIRect.Center(1200, 70, 0, -20), MenuStyle.Body, MenuStyle.Gold);
         var fill = UIBuild.Bar(panel, "LoadingBar", UIRect.Center(900, 40, 0, 80), new Color(255, 255, 255, 40), MenuStyle.Go, 20);
         UIBuild.Label(panel, "Tip", "Lean back on take-off, forward before you land", UIRect.Center(1400, 60, 0, 180), MenuStyle.Small, MenuStyle.Muted);

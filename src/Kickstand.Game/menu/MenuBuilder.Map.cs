@@ -77,8 +77,7 @@ public static partial class MenuBuilder
         m.WorldMapPanel = panel;
         var strip = UIBuild.Panel(panel, "MapBar", UIRect.TopBar(140), MenuStyle.Bar);
         BackButton(strip, "WorldMapback", m.buttonsArgs);
-        var title = UIBuild.Label(strip, "Title", "World map", UIRect.At(Anchor.Top, 0, 22, 900, 96), MenuStyle.Title, Color.White);
-        title.shadow = true;
+        UIBuild.Title(strip, "Title", "World map", UIRect.At(Anchor.Top, 0, 22, 900, 96), MenuStyle.Title, Color.White);
         var hint = UIBuild.Label(panel, "Hint", "Drag to look around  ·  tap a level to ride  ·  ← → Enter", UIRect.At(Anchor.Bottom, 0, -24, 1500, 60), MenuStyle.Small, Color.White);
         hint.outline = true;
         panel.SetActive(false);

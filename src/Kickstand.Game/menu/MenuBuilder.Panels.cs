@@ -5,13 +5,20 @@ namespace Kickstand.Game;
 // Settings, free coins, statistics, the quit dialog and the cross-promotion pictures.
 public static partial class MenuBuilder
 {
+    /// <summary>A hidden cover named as its field holding a "Card" with a back button and a title; returns the card.</summary>
+    static GameObject Dialog(GameObject canvas, string name, float width, float height, string title, string back, Action<string> onBack, out GameObject? cover)
+    {
+        var c = Cover(canvas, name);
+        cover = c;
+        var card = Card(c, "Card", UIRect.Center(width, height, 0, 40));
+        BackButton(card, back, onBack);
+        Title(card, title);
+        return card;
+    }
+
     static void BuildSettings(MainMenu m, GameObject canvas)
     {
-        var cover = Cover(canvas, "SettingPanel");
-        m.SettingPanel = cover;
-        var card = Card(cover, "Card", UIRect.Center(1560, 860, 0, 40));
-        BackButton(card, "Settingback", m.buttonsArgs);
-        Title(card, "Settings");
+        var card = Dialog(canvas, "SettingPanel", 1560, 860, "Settings", "Settingback", m.buttonsArgs, out m.SettingPanel);
 
         // controls
         UIBuild.Label(card, "ControlsCaption", "Steering", UIRect.At(Anchor.TopLeft, 60, 150, 440, 56), MenuStyle.Body, MenuStyle.Gold, TextAnchor.MiddleLeft);
@@ -72,11 +79,7 @@ public static partial class MenuBuilder
 
     static void BuildFreeCoins(MainMenu m, GameObject canvas)
     {
-        var cover = Cover(canvas, "Freecoins_panel");
-        m.Freecoins_panel = cover;
-        var card = Card(cover, "Card", UIRect.Center(1400, 820, 0, 40));
-        BackButton(card, "FreeCoins_back", m.buttonsArgs);
-        Title(card, "Free coins");
+        var card = Dialog(canvas, "Freecoins_panel", 1400, 820, "Free coins", "FreeCoins_back", m.buttonsArgs, out m.Freecoins_panel);
         OfferButton(card, "Watchvideo_coins", "Watch a video", "+200", MenuGlyph.Video, -340, 190, m.buttonsArgs, MenuStyle.Go);
         OfferButton(card, "Watchvideo_coins_MM", "Bonus video", "+1500", MenuGlyph.Video, 340, 190, m.buttonsDef, MenuStyle.Play);
         OfferButton(card, "Facebook_share", "Share the game", "+200", MenuGlyph.Share, -340, 360, m.buttonsDef, MenuStyle.Neutral);
@@ -99,11 +102,7 @@ public static partial class MenuBuilder
 
     static void BuildStatistics(MainMenu m, GameObject canvas)
     {
-        var cover = Cover(canvas, "statisticsPanel");
-        m.statisticsPanel = cover;
-        var card = Card(cover, "Card", UIRect.Center(1200, 840, 0, 40));
-        BackButton(card, "Statistics_back", m.buttonsDef);
-        Title(card, "Statistics");
+        var card = Dialog(canvas, "statisticsPanel", 1200, 840, "Statistics", "Statistics_back", m.buttonsDef, out m.statisticsPanel);
         StatRow(card, "Levels completed", r => Icon(r, "Icon", MenuGlyph.Trophy, StatIconRect, MenuStyle.Gold, MenuStyle.Card), 150, out m.soloCompletestats, out m.solocompletePercentage, "0/12", "0.00%");
         StatRow(card, "Stars collected", r => HudBuilder.Icon(r, "Icon", HudGlyph.Star, StatIconRect, MenuStyle.Gold), 295, out m.starsCollectedText, out var _, "0/36", "");
         StatRow(card, "Races won", r => Icon(r, "Icon", MenuGlyph.Person, StatIconRect, MenuStyle.Gold, MenuStyle.Card), 440, out m.multiplayercompletestats, out m.multiplayercompletepercentage, "0/0", "0.00%");
@@ -137,25 +136,12 @@ public static partial class MenuBuilder
     {
         var promo = CrossPromotion.Current;
         var holder = UIBuild.Node(canvas, "CrossPromotion", UIRect.Fill);
-        m.banner_crosspromotion = Tiles(holder, "Banner", promo.Banners);
-        m.icons_crosspromotion = Tiles(holder, "Icon", promo.Icons);
-        m.staticads_crosspromotion = Tiles(holder, "Static", promo.StaticAds);
+        m.banner_crosspromotion = PanelBuilder.PromoTiles(holder, "Banner", promo.Banners, 0);
+        m.icons_crosspromotion = PanelBuilder.PromoTiles(holder, "Icon", promo.Icons, 0);
+        m.staticads_crosspromotion = PanelBuilder.PromoTiles(holder, "Static", promo.StaticAds, 0);
         m.banner_string = CrossPromotion.Links(promo.Banners);
         m.icon_string = CrossPromotion.Links(promo.Icons);
         m.staticads_string = CrossPromotion.Links(promo.StaticAds);
         holder.SetActive(false);
-    }
-
-    static GameObject[] Tiles(GameObject holder, string kind, PromoTile[] tiles)
-    {
-        var a = new GameObject[tiles.Length];
-        for (int i = 0; i < tiles.Length; i++)
-        {
-            var img = UIBuild.Image(holder, kind + i, UIRect.Center(10, 10), tiles[i].Top);
-            img.gradientBottom = tiles[i].Bottom;
-            UIBuild.Label(img.gameObject, "Title", tiles[i].Title, UIRect.Fill);
-            a[i] = img.gameObject;
-        }
-        return a;
     }
 }

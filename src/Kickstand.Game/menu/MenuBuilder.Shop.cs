@@ -59,8 +59,7 @@ public static partial class MenuBuilder
     {
         var tune = BikeTuning.Bikes[i];
         var card = Card(content, "BikeCard" + i, UIRect.At(Anchor.Left, (BikeCardStep - BikeCardW) + i * BikeCardStep, 0, BikeCardW, BikeCardH), MenuStyle.CardLight, blocks: false);
-        var stripe = UIBuild.Image(card, "Stripe", UIRect.At(Anchor.Top, 0, 0, BikeCardW, 12), tune.Frame, radius: 6);
-        _ = stripe;
+        UIBuild.Image(card, "Stripe", UIRect.At(Anchor.Top, 0, 0, BikeCardW, 12), tune.Frame, radius: 6);
         UIBuild.Label(card, "Name", BikeNames[i], UIRect.At(Anchor.Top, 0, 24, BikeCardW - 40, 60), 50f, Color.White).shadow = true;
         var stage = UIBuild.Image(card, "Stage", UIRect.At(Anchor.Top, 0, 96, BikeCardW - 40, 240), new Color(255, 255, 255, 18), radius: 24);
         ShopBikePreview.AddTo(UIBuild.Node(stage.gameObject, "Preview", UIRect.Fill.Inset(12, 10, 12, 10)), models, i);

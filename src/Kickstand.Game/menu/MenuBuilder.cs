@@ -209,10 +209,6 @@ public static partial class MenuBuilder
     static Button BackButton(GameObject parent, string name, Action<string>? onClick, float x = 30, float y = 24) =>
         MenuButton(parent, name, "Back", UIRect.At(Anchor.TopLeft, x, y, 230, 96), onClick, MenuStyle.Neutral, MenuGlyph.Back, 38f);
 
-    static Text Title(GameObject parent, string text, float y = 28)
-    {
-        var t = UIBuild.Label(parent, "Title", text, UIRect.At(Anchor.Top, 0, y, 900, 90), MenuStyle.Title, Color.White);
-        t.shadow = true;
-        return t;
-    }
+    static Text Title(GameObject parent, string text, float y = 28) =>
+        UIBuild.Title(parent, "Title", text, UIRect.At(Anchor.Top, 0, y, 900, 90), MenuStyle.Title, Color.White);
 }

@@ -20,7 +20,7 @@ public sealed class MenuLinks
     {
         get
         {
-            string path = Path.Combine(Path.GetDirectoryName(LevelPaths.LevelsDir) ?? ".", "links.json");
+            string path = WebLink.ContentFile("links.json");
             if (current == null || path != currentPath) { current = Load(path); currentPath = path; }
             return current;
         }
@@ -61,7 +61,7 @@ public sealed class MenuLinks
     {
         if (!root.TryGetProperty(name, out var e)) return "";
         var s = e.ValueKind == JsonValueKind.String ? e.GetString() ?? "" : "";
-        if (Uri.TryCreate(s, UriKind.Absolute, out var u) && u.Scheme == Uri.UriSchemeHttps) return s;
+        if (WebLink.IsSafe(s)) return s;
         GameEngine.CurrentOrNull?.Log($"{path}: link \"{name}\" ignored (not an https address)");
         return "";
     }

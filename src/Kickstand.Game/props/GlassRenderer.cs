@@ -16,21 +16,7 @@ public sealed class GlassRenderer : Renderer2D
 
     public override void Draw(IRenderer r, in CameraView v)
     {
-        int n = Math.Min(points.Length, world.Length);
-        if (n < 3) return;
-        var t = transform;
-        var pos = t.position2;
-        float rad = t.rotation * MathF.PI / 180f;
-        float c = MathF.Cos(rad), s = MathF.Sin(rad);
-        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
-        for (int i = 0; i < n; i++)
-        {
-            var p = points[i];
-            var w = new Vector2(c * p.X - s * p.Y, s * p.X + c * p.Y) + pos;
-            world[i] = w;
-            min = Vector2.Min(min, w); max = Vector2.Max(max, w);
-        }
-        if (max.X < v.Left || min.X > v.Right || max.Y < v.Bottom || min.Y > v.Top) return;
+        if (!OutlinePose.Place(points, transform, world, v, out int n, out var min, out var max, out _)) return;
         r.FillPolygon(world.AsSpan(0, n), Fill);
         for (int i = 0; i < n; i++) r.Line(world[i], world[(i + 1) % n], 0.05f, Edge);
         // a diagonal glint across the upper part

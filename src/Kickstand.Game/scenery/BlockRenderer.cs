@@ -29,23 +29,7 @@ public sealed class BlockRenderer : Renderer2D
 
     public override void Draw(IRenderer r, in CameraView v)
     {
-        int n = Math.Min(points.Length, world.Length);
-        if (n < 3) return;
-        var t = transform;
-        var pos = t.position2;
-        float rad = t.rotation * MathF.PI / 180f;
-        float c = MathF.Cos(rad), s = MathF.Sin(rad);
-        var scl = t.lossyScale;
-        Vector2 min = new(float.MaxValue), max = new(float.MinValue), centre = Vector2.Zero;
-        for (int i = 0; i < n; i++)
-        {
-            var p = points[i] * new Vector2(scl.X, scl.Y);
-            var w = new Vector2(c * p.X - s * p.Y, s * p.X + c * p.Y) + pos;
-            world[i] = w; centre += w;
-            min = Vector2.Min(min, w); max = Vector2.Max(max, w);
-        }
-        if (max.X < v.Left || min.X > v.Right || max.Y < v.Bottom || min.Y > v.Top) return;
-        centre /= n;
+        if (!OutlinePose.Place(points, transform, world, v, out int n, out var min, out var max, out var centre)) return;
         for (int i = 0; i < n; i++)
         {
             var d = centre - world[i];

@@ -12,6 +12,4 @@ public static class SceneryOrder
     public const int Ground = 0;
     public const int Blocks = 5;
     public const int Props = 6;
-    /// <summary>Debug outlines in the preview.</summary>
-    public const int Gizmos = 100;
 }

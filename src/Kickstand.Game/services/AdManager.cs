@@ -28,7 +28,7 @@ public sealed class AdManager : Component
         if (instance != null && !instance.IsDestroyed && instance != this) { World.Destroy(gameObject); return; }
         instance = this;
         World.DontDestroyOnLoad(gameObject);
-        if (!PreferenceStore.HasKey("sysString")) PreferenceStore.SetString("sysString", "0");
+        if (!PreferenceStore.HasKey(PrefKeys.SysString)) PreferenceStore.SetString(PrefKeys.SysString, "0");
     }
 
     // The kept instance starts once per process: pick up the countdown from the last run.
@@ -122,8 +122,8 @@ public sealed class AdManager : Component
     {
         switch (GamePlay.RewardedId)
         {
-            case 3: PreferenceStore.SetInt("Coins", PreferenceStore.GetInt("Coins") + 200); break;
-            case 5: PreferenceStore.SetInt("Coins", PreferenceStore.GetInt("Coins") + 1500); break;
+            case 3: PreferenceStore.SetInt(PrefKeys.Coins, PreferenceStore.GetInt(PrefKeys.Coins) + 200); break;
+            case 5: PreferenceStore.SetInt(PrefKeys.Coins, PreferenceStore.GetInt(PrefKeys.Coins) + 1500); break;
             default: RewardHooks.Grant?.Invoke(GamePlay.RewardedId); break;
         }
         GamePlay.RewardedId = 0;
