@@ -98,11 +98,9 @@ public sealed class Bike_Controller : Component
         var gp = GamePlay.ins;
         var body = Bike_Body_script.instance;
 
-        // P1
         float g = body != null && body.isLowGravity ? LowGravity : body != null && body.isSemiLowGravity ? SemiLowGravity : NormalGravity;
         Physics2D.gravity = new Vector2(0f, g);
 
-        // P2
         bool drive = Input.GetAxisRaw("Vertical") != 0f || (gp != null && (gp.isForward || gp.isBrake)) || isforcefullyBrake || isAutoAccelrate;
         if (drive) Accelrationincrease();
         else
@@ -116,7 +114,6 @@ public sealed class Bike_Controller : Component
             if (R_Tyre != null) R_Tyre.useMotor = false;
         }
 
-        // P3
         bool lean = isControlTilt
             ? Input.acceleration.X != Tilt_sensibility
             : Input.GetAxisRaw("Horizontal") != 0f || (gp != null && (gp.isLeft || gp.isRight));
@@ -129,7 +126,6 @@ public sealed class Bike_Controller : Component
             if (hips != null) hips.limits = isaccelrate ? LeanBack : Upright;
         }
 
-        // P4
         EngineSound(gp, body, h);
     }
 
@@ -173,7 +169,6 @@ public sealed class Bike_Controller : Component
     {
         float h = Time.fixedDeltaTime;
         var gp = GamePlay.ins;
-        // D1
         if ((gp != null && gp.isBrake) || isforcefullyBrake)
         {
             isaccelrate = false;
@@ -191,10 +186,8 @@ public sealed class Bike_Controller : Component
             isaccelrate = true;
         }
 
-        // D2
         if ((isforcefullyBrake || isbrake || !isaccelrate) && !isAutoAccelrate) return;
 
-        // D3
         if (isGrounded && isgrounded_fr)
         {
             if (accelration <= maxspeed) accelration += GroundRise * h;
@@ -214,7 +207,6 @@ public sealed class Bike_Controller : Component
             }
         }
 
-        // D4
         movement = speed * accelration * MotorFactor;
         if (R_Tyre != null) R_Tyre.useMotor = true;
         SetMotor(movement);
@@ -225,7 +217,6 @@ public sealed class Bike_Controller : Component
     {
         float h = Time.fixedDeltaTime;
         var gp = GamePlay.ins;
-        // V1
         if (isControlTilt)
         {
             float x = Input.acceleration.X;
@@ -235,10 +226,8 @@ public sealed class Bike_Controller : Component
         else if (gp != null && gp.isRight) { leftORright = true; right = true; left = false; }
         else if (gp != null && gp.isLeft) { leftORright = true; right = false; left = true; }
 
-        // V2
         if (!leftORright) return;
 
-        // V3
         float sign;
         if (right && !left)
         {
@@ -252,12 +241,9 @@ public sealed class Bike_Controller : Component
         }
         else return;
 
-        // V4
         bool onGround = isGrounded || isgrounded_fr;
         rotation_speed = onGround ? (isControlTilt ? GroundTiltLean : GroundButtonLean) : (isControlTilt ? AirTiltLean : AirButtonLean);
-        // V5
         float factor = isControlTilt ? MathF.Abs(Input.acceleration.X) : 1f;
-        // V6
         rb?.AddTorque(sign * LeanGain * rotation_speed * factor * h);
     }
 
@@ -265,12 +251,11 @@ public sealed class Bike_Controller : Component
 
     protected override void LateUpdate()
     {
-        // L1: spin lives only within the frame the lean torque acted in
+        // spin lives only within the frame the lean torque acted in
         if (rb != null) rb.angularVelocity = 0f;
         var body = Bike_Body_script.instance;
         if (body != null && body.isBridgeStart)
         {
-            // L2
             var me = instance;
             if (me != null) { me.isGrounded = true; me.isgrounded_fr = true; }
             if (frontBody != null) frontBody.gravityScale = Bridge;
@@ -278,7 +263,6 @@ public sealed class Bike_Controller : Component
         }
         else if (is_in_obstacel)
         {
-            // L3
             if (frontBody != null) frontBody.gravityScale = ObstacleFront;
             if (rearBody != null) rearBody.gravityScale = ObstacleRear;
         }
