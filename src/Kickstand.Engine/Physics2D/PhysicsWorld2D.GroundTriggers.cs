@@ -6,10 +6,11 @@ using AAABB = nkast.Aether.Physics2D.Collision.AABB;
 namespace Kickstand.Engine;
 
 /// <summary>
-/// A trigger on a dynamic body against a solid static collider (the bike's body trigger over the
-/// track) is tested here instead of by Aether: Aether's sensor test builds shape proxies on the heap
-/// on every step the two boxes meet. Same pairs, same poses (just before the step, where Aether
-/// tests), same overlap rule; a sleeping body keeps what it touched, as in Aether.
+/// Triggers between a dynamic body and a static one (the bike's body trigger over the track, the
+/// bike passing a level's trigger zones) are tested here instead of by Aether: Aether's sensor test
+/// builds shape proxies on the heap on every step the two boxes meet. Same pairs, same poses (just
+/// before the step, where Aether tests), same overlap rule; a sleeping body keeps what it touched,
+/// as in Aether.
 /// </summary>
 public sealed partial class PhysicsWorld2D
 {
@@ -23,8 +24,9 @@ public sealed partial class PhysicsWorld2D
 
     /// <summary>Pairs Aether leaves to this pass (its contact filter turns them away).</summary>
     static bool SensedByEngine(AFixture fa, AFixture fb) =>
-        (fa.IsSensor && !fb.IsSensor && fa.Body.BodyType == ABodyType.Dynamic && fb.Body.BodyType == ABodyType.Static) ||
-        (fb.IsSensor && !fa.IsSensor && fb.Body.BodyType == ABodyType.Dynamic && fa.Body.BodyType == ABodyType.Static);
+        (fa.IsSensor || fb.IsSensor) &&
+        ((fa.Body.BodyType == ABodyType.Dynamic && fb.Body.BodyType == ABodyType.Static) ||
+         (fb.Body.BodyType == ABodyType.Dynamic && fa.Body.BodyType == ABodyType.Static));
 
     void SenseGroundTriggers()
     {
@@ -48,7 +50,7 @@ public sealed partial class PhysicsWorld2D
                 for (int f = 0; f < c.fixtures.Count; f++)
                 {
                     var fx = c.fixtures[f];
-                    if (!fx.IsSensor || fx.Body != body) continue;
+                    if (fx.Body != body) continue;
                     gFixture = fx;
                     for (int child = 0; child < fx.Shape.ChildCount; child++)
                     {
@@ -80,7 +82,7 @@ public sealed partial class PhysicsWorld2D
         var proxy = world.ContactManager.BroadPhase.GetProxy(proxyId);
         var g = proxy.Fixture;
         var f = gFixture!;
-        if (g.Body == gBody || g.IsSensor || g.Body.BodyType != ABodyType.Static || !g.Body.Enabled) return true;
+        if (g.Body == gBody || (!f.IsSensor && !g.IsSensor) || g.Body.BodyType != ABodyType.Static || !g.Body.Enabled) return true;
         if (g.Tag is not Collider2D other) return true;
         var own = gCollider!;
         long key = PairKey(own, other);
@@ -111,11 +113,11 @@ public sealed partial class PhysicsWorld2D
         for (int i = 0; i < t.fixtures.Count; i++)
         {
             var f = t.fixtures[i];
-            if (!f.IsSensor || f.Body != body) continue;
+            if (f.Body != body) continue;
             for (int j = 0; j < o.fixtures.Count; j++)
             {
                 var g = o.fixtures[j];
-                if (!g.IsSensor && g.Body.BodyType == ABodyType.Static && g.Body == o.link.body && PairAllowed(f, g, key)) return true;
+                if ((f.IsSensor || g.IsSensor) && g.Body.BodyType == ABodyType.Static && g.Body == o.link.body && PairAllowed(f, g, key)) return true;
             }
         }
         return false;

@@ -273,4 +273,56 @@ public class WorldTests
         Assert.True(bike!.chassis.position.X > 50f);
         Assert.Equal(0, bytes);
     }
+
+    [Fact]
+    public void ABikeRidingThroughTriggerZonesHearsEachOnceAndAllocatesNothing()
+    {
+        Bike? bike = null;
+        var zones = new List<ZoneCount>();
+        using var host = PhysicsRig.Host(_ =>
+        {
+            Ground(0f, -20f, 400f, 0.5f);
+            // 40 zones, one every 3 units: the first ones pass during the warm-up, 20 or more in the measured frames
+            for (int i = 0; i < 40; i++)
+            {
+                var z = new GameObject("Zone" + i).Tagged("Finish").At(10f + i * 3f, 2f);
+                var box = z.AddComponent<BoxCollider2D>();
+                box.size = new Vector2(2f, 6f);
+                box.isTrigger = true;
+                zones.Add(z.AddComponent<ZoneCount>());
+            }
+            bike = BikeAt(0f, 1.2f);
+            bike.rearJoint.motor = new JointMotor2D(-720f, 10000f);
+            bike.rearJoint.useMotor = true;
+        });
+        host.RunFrames(200);
+        float x0 = bike!.chassis.position.X;
+        int passedBefore = zones.Count(z => z.transform.position.X + 1f < x0 - 2f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(600);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        float x = bike.chassis.position.X;
+        // behind the whole bike (rear wheel included)
+        bool Behind(ZoneCount z) => z.transform.position.X + 1f < x - 2f;
+        int passed = zones.Count(Behind);
+        Assert.True(passed - passedBefore >= 20, $"{passed - passedBefore} zones passed while measured, bike at x={x:F1}");
+        // chassis and both wheels go in and come out of every zone passed, once each
+        foreach (var z in zones.Where(Behind))
+        {
+            Assert.Equal(new[] { "Bike", "front", "rear" }, z.entered.Order());
+            Assert.Equal((3, 3), (z.enters, z.exits));
+            Assert.True(z.stays > 3);
+        }
+        Assert.Equal(0, bytes);
+    }
+}
+
+/// <summary>Counts a zone's trigger callbacks without allocating (names of what entered are kept once).</summary>
+public sealed class ZoneCount : Component
+{
+    public readonly HashSet<string> entered = new(4);
+    public int enters, stays, exits;
+    protected override void OnTriggerEnter2D(Collider2D other) { enters++; entered.Add(other.name); }
+    protected override void OnTriggerStay2D(Collider2D other) => stays++;
+    protected override void OnTriggerExit2D(Collider2D other) => exits++;
 }
