@@ -26,6 +26,7 @@ public sealed partial class Bike_Body_script : Component
     public bool isSemiLowGravity;
     public bool isBridgeStart;
     public bool islevelComplete;
+    bool finishReached;
     /// <summary>The burning body was spawned; shared one-shot guard with the rider.</summary>
     public bool isburnbodyon;
     /// <summary>Burning wreck spawned after a crash.</summary>
@@ -166,7 +167,12 @@ public sealed partial class Bike_Body_script : Component
 
     void Finish()
     {
+        // a bike flipped back over the line finishes once
+        if (finishReached) return;
+        finishReached = true;
         var gp = GamePlay.ins;
+        // the clock stops at the line
+        gp?.TakeFinishTime();
         if (gp?.HUD2 != null && gp.HUD2.transform.childCount > TiltControlsChild)
             gp.HUD2.transform.GetChild(TiltControlsChild).gameObject.SetActive(false);
         Invoke(nameof(CompleteBOOL), CompleteDelay);

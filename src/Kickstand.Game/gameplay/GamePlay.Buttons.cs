@@ -41,6 +41,7 @@ public sealed partial class GamePlay
                 Services.SafeAd(static a => a.HideBanner());
                 break;
             case "Restart":
+                EndAttempt();
                 Time.timeScale = 1f;
                 isDestroy = false;
                 ResetRun();
@@ -50,6 +51,7 @@ public sealed partial class GamePlay
                 Services.Analytics.LogEvent("level_restart", "restart", MainMenu.currentlevel);
                 break;
             case "Home":
+                EndAttempt();
                 CancelPauseFreeze();
                 Time.timeScale = 1f;
                 isEnemyStart = false;
@@ -60,6 +62,7 @@ public sealed partial class GamePlay
                 Services.SafeAd(static a => { a.HideBanner(); a.ShowBanner(BannerPosition.TopRight); a.ShowInterstitial("complete"); });
                 break;
             case "Restart_complete":
+                EndAttempt();
                 Time.timeScale = 1f;
                 Player_Lives = 3;
                 MainMenu.levelfailed_panel_counter = 1;
@@ -68,12 +71,16 @@ public sealed partial class GamePlay
                 SceneManager.ReloadCurrent();
                 break;
             case "Credit_to_Home":
+                EndAttempt();
                 Time.timeScale = 1f;
                 Loadingpanel?.SetActive(true);
                 Invoke(nameof(load1), LeaveDelay);
+                // the next level started from the menu is a fresh run with three attempts
+                ResetRun();
                 Services.SafeAd(static a => a.HideBanner());
                 break;
             case "Next":
+                EndAttempt();
                 Time.timeScale = 1f;
                 ResetRun();
                 GotAchancel = false;
@@ -83,6 +90,7 @@ public sealed partial class GamePlay
                 break;
             case "Control":
                 controlbool = true;
+                controlFromFailPanel = Shown(levelFailedpanel);
                 ControlSelectionPanel?.SetActive(true);
                 bool tilt = StoredTilt;
                 tiltselectimg?.SetActive(tilt);
@@ -92,6 +100,7 @@ public sealed partial class GamePlay
                 Services.SafeAd(static a => a.HideBanner());
                 break;
             case "levelselection":
+                EndAttempt();
                 CancelPauseFreeze();
                 Time.timeScale = 1f;
                 Loadingpanel?.SetActive(true);
@@ -130,6 +139,7 @@ public sealed partial class GamePlay
                 isEnemyStart = true;
                 break;
             case "Shop":
+                EndAttempt();
                 CancelPauseFreeze();
                 Time.timeScale = 1f;
                 Loadingpanel?.SetActive(true);
@@ -193,7 +203,9 @@ public sealed partial class GamePlay
             DummyHudpanel?.SetActive(true);
         }
         else (tilt ? Taptocontinue_Tutorial : taptoContinue_tutorialforbtn)?.SetActive(true);
-        if (MainMenu.levelfailed_panel_counter > 2) levelFailedpanel?.SetActive(true);
+        // the failure panel comes back only when the choice was opened from it: during a live third
+        // attempt the failure counter is already past 2
+        if (controlFromFailPanel) ReturnToFailPanel();
         else if (gameplayMusic != null)
         {
             gameplayMusic.enabled = true;
@@ -213,6 +225,17 @@ public sealed partial class GamePlay
             DummyHudpanel?.SetActive(true);
         }
         else (StoredTilt ? Taptocontinue_Tutorial : taptoContinue_tutorialforbtn)?.SetActive(true);
+        // closed without a choice: a run that had ended goes back to its failure panel, not to riding the wreck
+        if (controlFromFailPanel) ReturnToFailPanel();
+    }
+
+    // The control choice was opened from the failure panel.
+    bool controlFromFailPanel;
+
+    void ReturnToFailPanel()
+    {
+        controlFromFailPanel = false;
+        levelFailedpanel?.SetActive(true);
     }
 
     // drive buttons (true on press, false on release)

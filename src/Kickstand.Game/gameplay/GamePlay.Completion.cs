@@ -27,11 +27,26 @@ public sealed partial class GamePlay
     /// <summary>The finish was reached: stop the engine sounds, open the completion panel 3.5 s later.</summary>
     public void levelComplete()
     {
+        // one completion per attempt: a bike flipped back into the finish zone is not paid twice
+        if (completionStarted) return;
+        completionStarted = true;
+        TakeFinishTime();
         if (Bike_Body_script.instance != null) Bike_Body_script.instance.isLowGravity = false;
         bike_engine_sound?.Stop();
         engine_idlesound?.Stop();
         tanksound?.Stop();
         Invoke(nameof(levelCompleteInvoked), CompletePanelDelay);
+    }
+
+    /// <summary>
+    /// Stops the clock at the line: the panel, the rating and the stored results use the time the bike
+    /// reached the finish, not the time the panel opened.
+    /// </summary>
+    public void TakeFinishTime()
+    {
+        if (timeroff) return;
+        finaltime1 = TimeLimit(MainMenu.currentlevel) - startTime;
+        timeroff = true;
     }
 
     /// <summary>Rates the run, writes the progress keys and shows the completion (or rate-us) panel.</summary>
@@ -204,6 +219,10 @@ public sealed partial class GamePlay
         if (body != null) body.isLowGravity = false;
         bool finished = body != null && body.islevelComplete;
         if (finished) return;
+        // One failure per attempt. The wreck keeps touching the ground while keys are held, and a late
+        // report would otherwise reopen the panel or, after a way out reset the run, reload the level.
+        if (attemptOver || Shown(levelFailedpanel)) return;
+        attemptOver = true;
         if (MainMenu.levelfailed_panel_counter > 2)
         {
             Invoke(nameof(Failed_now), FailPanelDelay);
@@ -275,6 +294,18 @@ public sealed partial class GamePlay
     {
         var bike = BikeAt(MainMenu.currentBike);
         if (bike != null) PlaceBike(bike, Checkpoint.lastPoint);
+    }
+
+    // Set by the first failure report of the attempt and by every way out of it.
+    bool attemptOver, completionStarted;
+
+    /// <summary>A way out (menu, shop, restart, next) has begun: pending and later failures of this attempt do nothing.</summary>
+    void EndAttempt()
+    {
+        attemptOver = true;
+        CancelInvoke(nameof(levelFailed));
+        CancelInvoke(nameof(Failed_now));
+        CancelInvoke(nameof(Current_levelResume));
     }
 
     // Two failures reported in the same frame (bike body and rider, or a crash and the time-out) would

@@ -254,6 +254,7 @@ public sealed partial class GamePlay : Component
         }
         else if (!Shown(Pausepanel) && (Shown(levelFailedpanel) || Shown(levelCompletpanel)))
         {
+            EndAttempt();
             Time.timeScale = 1f;
             Loadingpanel?.SetActive(true);
             MainMenu.keycodeEscape = true;
@@ -320,7 +321,7 @@ public sealed partial class GamePlay : Component
     }
 
     /// <summary>Failure counter 1, three lives, reward counter 1.</summary>
-    static void ResetRun()
+    public static void ResetRun()
     {
         MainMenu.levelfailed_panel_counter = 1;
         Player_Lives = 3;

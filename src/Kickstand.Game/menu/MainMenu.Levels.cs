@@ -20,7 +20,9 @@ public sealed partial class MainMenu
     /// <summary>Open every level up to one past the highest completed and show its stars.</summary>
     public void Star_show_unlock()
     {
-        for (int n = 1; n - 1 <= PreferenceStore.GetInt(PrefKeys.HighestLevel) && n <= LevelCount; n++)
+        // level 1 is always open, whatever a damaged store holds
+        int highest = Math.Max(0, PreferenceStore.GetInt(PrefKeys.HighestLevel));
+        for (int n = 1; n - 1 <= highest && n <= LevelCount; n++)
         {
             int p = (n - 1) / LevelsPerPanel, k = (n - 1) % LevelsPerPanel;
             var button = LevelButton(p, k);
@@ -73,6 +75,8 @@ public sealed partial class MainMenu
     public void levelSelection(int levelnum)
     {
         GamePlay.FailAd_Counter = 0;
+        // a level started from the menu is a new run with all its attempts
+        GamePlay.ResetRun();
         PlayButtonSound();
         currentlevel = levelnum;
         LoadingPanel?.SetActive(true);
@@ -88,7 +92,12 @@ public sealed partial class MainMenu
     void RequestStarRefresh()
     {
         double now = Time.timeAsDouble;
-        if (starWindowFrom < 0) starWindowFrom = now + StarRefreshDelay;
+        if (starWindowFrom < 0)
+        {
+            // the panel opens right at once; the later refreshes only catch up with changes
+            Star_show_unlock();
+            starWindowFrom = now + StarRefreshDelay;
+        }
         starWindowTo = now + StarRefreshDelay;
     }
 

@@ -199,16 +199,37 @@ public sealed class CompletionTests : IDisposable
     }
 
     [Fact]
-    public void TwoFinishZonesCreditTheCompletionTwice()
+    public void ASecondFinishInTheSameAttemptPaysNothing()
     {
+        // the second zone stands for the bike flipped back over the line
         Zones.Add(("Finish", 3f));
         Zones.Add(("Finish", 4.5f));
         using var host = Host();
-        Assert.True(host.RunUntil(() => Analytics.Count("level_complete_19") == 2, 6 * Sec));
-        Assert.Equal(6, PreferenceStore.GetInt("Star"));
-        Assert.Equal(30, PreferenceStore.GetInt("XP_Pref"));
-        Assert.Equal(6000, PreferenceStore.GetInt("Coins"));
-        Assert.Equal(3, PreferenceStore.GetInt("levels0"));
+        Assert.True(host.RunUntil(() => GamePlay.ins?.levelCompletpanel?.ActiveSelf == true, 6 * Sec));
+        Gp.levelComplete(); // and a finishing vehicle arriving as well
+        host.RunFrames(5 * Sec);
+        Assert.Equal(1, Analytics.Count("level_complete_19"));
+        Assert.Equal(3, PreferenceStore.GetInt("Star"));
+        Assert.Equal(15, PreferenceStore.GetInt("XP_Pref"));
+        Assert.Equal(3000, PreferenceStore.GetInt("Coins"));
+        Assert.Equal(3, Gp.star);
+    }
+
+    [Fact]
+    public void TheFinishTimeIsTheTimeAtTheLine()
+    {
+        // the body crosses x = 3 at 5 units/s, 0.6 s after the start; the panel opens 3.8 s later
+        OneStar = 4f; TwoStar = 2f; ThreeStar = 1f;
+        Zones.Add(("Finish", 3f));
+        using var host = Host();
+        Assert.True(host.RunUntil(() => GamePlay.ins?.completeclaping?.isPlaying == true, 2 * Sec));
+        string atLine = Gp.timerText!.text;
+        Assert.True(host.RunUntil(() => Gp.levelCompletpanel!.ActiveSelf, 5 * Sec));
+        Assert.InRange(Gp.finaltime1, 0.3f, 0.8f);
+        Assert.Equal(3, Gp.star);
+        Assert.Equal(GamePlay.ElapsedLabel(Gp.finaltime1), Gp.completretimertext!.text);
+        Assert.Equal(CountdownText.Format(OneStar - Gp.finaltime1), atLine);
+        Assert.Equal(atLine, Gp.timerText.text);
     }
 
     [Fact]

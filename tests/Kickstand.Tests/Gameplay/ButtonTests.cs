@@ -20,7 +20,7 @@ public class ButtonTests
     // button, lives, fail counter, reward counter, GotAchancel, checkpoint kept, reloads at once
     [InlineData("Restart", 3, 1, 1, false, false, true)]
     [InlineData("Restart_complete", 3, 1, 2, false, true, true)]
-    [InlineData("Credit_to_Home", 1, 3, 2, true, true, false)]
+    [InlineData("Credit_to_Home", 3, 1, 1, true, true, false)]
     public void RunValuesByButton(string button, int lives, int failCounter, int rewardCounter, bool chance, bool checkpoint, bool reload)
     {
         using var rig = new GameplayRig();

@@ -63,14 +63,29 @@ public sealed class LevelPanelTests
     }
 
     [Fact]
-    public void TheShownPanelRefreshesItselfHalfASecondLater()
+    public void TheLevelPanelOpensRightAtOnceAndKeepsUpWithChanges()
     {
         using var rig = new MenuRig(beforeStart: () => PreferenceStore.SetInt("levels", 2));
         Assert.False(Open(2));
         rig.Click("Play");
-        rig.Seconds(0.6f);
+        // the frame the panel first shows, not half a second later
         Assert.True(Open(3));
         Assert.False(Open(4));
+        PreferenceStore.SetInt("levels", 3);
+        rig.Seconds(0.6f);
+        Assert.True(Open(4));
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(int.MinValue)]
+    public void LevelOneIsOpenWhateverADamagedStoreHolds(int levels)
+    {
+        using var rig = new MenuRig(beforeStart: () => PreferenceStore.SetInt("levels", levels));
+        rig.Click("Play");
+        Assert.True(Open(1));
+        Assert.True(M.LockBtnss[0].activeSelf);
+        Assert.False(Open(2));
     }
 
     [Theory]
