@@ -1,11 +1,47 @@
 using System.Diagnostics;
+using System.Text.Json.Nodes;
 using Kickstand.Engine;
 using Kickstand.Game;
 namespace Kickstand.Bench;
 
-/// <summary>Level 1 while riding: the whole frame with drawing, a minute of headless riding, a scene reload.</summary>
+/// <summary>
+/// Level 1 while riding: the whole frame with drawing, the same with the most loose rocks a level
+/// may hold, a minute of headless riding, a scene reload.
+/// </summary>
 public static class GameplayBenchmarks
 {
+
+    /// <summary>Level 1 with heaps of loose rocks standing along the track up to the most a level may hold, written to a scratch levels folder.</summary>
+    static string WriteRockyLevel(string levelsDir)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "kickstand-bench-rocks-" + Environment.ProcessId);
+        Directory.CreateDirectory(dir);
+        File.Copy(Path.Combine(levelsDir, "table.json"), Path.Combine(dir, "table.json"), overwrite: true);
+        string source = File.ReadAllText(Path.Combine(levelsDir, "level01.json"));
+        var level = LevelLoader.Parse(source, "level01.json");
+        int left = LevelLoader.MaxRocksPerLevel;
+        foreach (var o in level.Objects) if (o.Kind == ObjectKind.Rocks) left -= o.Count;
+        var root = JsonNode.Parse(source)!.AsObject();
+        var objects = root["objects"]!.AsArray();
+        for (int i = 0; left > 0; i++)
+        {
+            int count = Math.Min(left, LevelLoader.MaxRockCount);
+            left -= count;
+            float x = 40f + i * 70f;
+            level.Geometry.SurfaceAt(x, out float y);
+            objects.Add(new JsonObject
+            {
+                ["name"] = "bench_rocks" + i,
+                ["kind"] = "rocks",
+                ["position"] = new JsonArray(x, y),
+                ["size"] = new JsonArray(12, 8),
+                ["count"] = count,
+            });
+        }
+        File.WriteAllText(Path.Combine(dir, "level01.json"), root.ToJsonString());
+        return dir;
+    }
+
     static HeadlessHost Ride(IRenderer renderer, bool draw)
     {
         GamePlay.Player_Lives = 3;
@@ -26,11 +62,30 @@ public static class GameplayBenchmarks
 
     public static void Run(bool quick)
     {
+        double level1;
         using (var host = Ride(new RecordingRenderer(), draw: true))
         {
             // riding starts flat; the timed frames cover ramps and the first jump
-            Harness.Run("gameplay_frame_level1_riding", 300, quick ? 1200 : 2400, () => host.RunFrames(1),
+            level1 = Harness.Run("gameplay_frame_level1_riding", 300, quick ? 1200 : 2400, () => host.RunFrames(1),
                 extraAfter: () => $"x={GameplayReport.BikeBody(GamePlay.ins!)?.transform.position.X:F0} outcome={GameplayReport.Outcome(GamePlay.ins!)}");
+        }
+
+        string saved = LevelPaths.LevelsDir;
+        string dir = WriteRockyLevel(saved);
+        try
+        {
+            LevelPaths.LevelsDir = dir;
+            using var host = Ride(new RecordingRenderer(), draw: true);
+            if (SceneManager.CurrentIndex != GameBoot.GameplayScene) throw new InvalidOperationException("the rocky level did not load: " + string.Join("; ", host.Log));
+            Harness.Run("gameplay_frame_level1_512_rocks", 300, quick ? 1200 : 2400, () => host.RunFrames(1),
+                extraAfter: () => $"bodies={host.Engine.Physics2D.BodyCount}", ratioTo: level1);
+        }
+        finally
+        {
+            LevelPaths.LevelsDir = saved;
+            LevelTable.ClearCache();
+            LevelLoader.ClearCache();
+            Directory.Delete(dir, true);
         }
 
         int runs = quick ? 2 : 5;

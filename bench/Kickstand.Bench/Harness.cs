@@ -13,8 +13,10 @@ public static class Harness
     /// <param name="extra">appended to the line as it is</param>
     /// <param name="afterWarmup">called once between warm-up and the timed runs</param>
     /// <param name="extraAfter">called after the timed runs; its text is appended to the line</param>
-    public static void Run(string name, int warmup, int runs, Action op, string extra = "",
-        Action? afterWarmup = null, Func<string>? extraAfter = null)
+    /// <param name="ratioTo">a median to compare with: the line gains ratio=median/ratioTo</param>
+    /// <returns>the median</returns>
+    public static double Run(string name, int warmup, int runs, Action op, string extra = "",
+        Action? afterWarmup = null, Func<string>? extraAfter = null, double ratioTo = 0)
     {
         for (int i = 0; i < warmup; i++) op();
         afterWarmup?.Invoke();
@@ -28,7 +30,17 @@ public static class Harness
         }
         long alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
         string tail = extraAfter?.Invoke() ?? "";
+        double median = Median(samples);
+        if (ratioTo > 0) tail += (tail.Length > 0 ? " " : "") + $"ratio={median / ratioTo:F2}";
         Report(name, samples, alloc / (double)runs, extra.Length > 0 && tail.Length > 0 ? extra + " " + tail : extra + tail);
+        return median;
+    }
+
+    static double Median(double[] samples)
+    {
+        var sorted = (double[])samples.Clone();
+        Array.Sort(sorted);
+        return sorted[sorted.Length / 2];
     }
 
     /// <summary>Prints one line from samples measured elsewhere (microseconds).</summary>

@@ -13,8 +13,35 @@ public sealed class Transform
     Vector3 localPos;
     float localRot;
     Vector3 localScl = Vector3.One;
+    // Every change of place, turn, scale or parent takes the next number from one counter, so
+    // "has this object's world pose changed since I looked" is a walk up the parents comparing
+    // numbers (bodies at rest and still scenery then cost no pose maths per frame).
+    static long changeCounter;
+    long changedAt = NextChange();
 
     internal Transform(GameObject owner) { gameObject = owner; }
+
+    static long NextChange() => Interlocked.Increment(ref changeCounter);
+
+    static long reparents;
+    /// <summary>Counts every change of parent anywhere (orders kept by depth are redone only when it moves).</summary>
+    internal static long Reparents => Interlocked.Read(ref reparents);
+
+    void Changed() => changedAt = NextChange();
+
+    /// <summary>
+    /// The latest change of this transform or any parent. While it reads the same, the world pose
+    /// read at that reading still holds.
+    /// </summary>
+    internal long ChainStamp
+    {
+        get
+        {
+            long m = changedAt;
+            for (var p = parent; p != null; p = p.parent) if (p.changedAt > m) m = p.changedAt;
+            return m;
+        }
+    }
 
     public Transform? Parent => parent;
     public Transform? parentTransform => parent;
@@ -23,23 +50,35 @@ public sealed class Transform
     public string name => gameObject.name;
     public Transform root { get { var t = this; while (t.parent != null) t = t.parent; return t; } }
 
-    public Vector3 localPosition { get => localPos; set => localPos = value; }
+    public Vector3 localPosition
+    {
+        get => localPos;
+        set { if (localPos != value) { localPos = value; Changed(); } }
+    }
     /// <summary>Rotation about z in degrees.</summary>
-    public float localRotation { get => localRot; set => localRot = value; }
-    public Vector3 localScale { get => localScl; set => localScl = value; }
-    public Vector3 localEulerAngles { get => new(0, 0, localRot); set => localRot = value.Z; }
+    public float localRotation
+    {
+        get => localRot;
+        set { if (localRot != value) { localRot = value; Changed(); } }
+    }
+    public Vector3 localScale
+    {
+        get => localScl;
+        set { if (localScl != value) { localScl = value; Changed(); } }
+    }
+    public Vector3 localEulerAngles { get => new(0, 0, localRot); set => localRotation = value.Z; }
 
     public Vector3 position
     {
         get => parent == null ? localPos : parent.TransformPoint(localPos);
-        set => localPos = parent == null ? value : parent.InverseTransformPoint(value);
+        set => localPosition = parent == null ? value : parent.InverseTransformPoint(value);
     }
 
     /// <summary>World rotation about z in degrees.</summary>
     public float rotation
     {
         get => parent == null ? localRot : parent.rotation + localRot;
-        set => localRot = parent == null ? value : value - parent.rotation;
+        set => localRotation = parent == null ? value : value - parent.rotation;
     }
 
     public Vector3 eulerAngles { get => new(0, 0, rotation); set => rotation = value.Z; }
@@ -88,7 +127,7 @@ public sealed class Transform
     }
 
     public void Translate(Vector3 d) => position += d;
-    public void Rotate(float degrees) => localRot += degrees;
+    public void Rotate(float degrees) => localRotation = localRot + degrees;
 
     public void SetPositionAndRotation(Vector3 pos, float rot) { position = pos; rotation = rot; }
 
@@ -103,6 +142,8 @@ public sealed class Transform
         if (parent != null) parent.children.Remove(this);
         else oldScene?.roots.Remove(gameObject);
         parent = newParent;
+        Changed();
+        Interlocked.Increment(ref reparents);
         if (parent != null)
         {
             parent.children.Add(this);
@@ -121,6 +162,8 @@ public sealed class Transform
     internal void AttachChildDetached(Transform newParent)
     {
         parent = newParent;
+        Changed();
+        Interlocked.Increment(ref reparents);
         newParent.children.Add(this);
     }
 

@@ -23,9 +23,10 @@ internal sealed class BodyLink
     /// <summary>Smallest distance from a solid shape's centre to its outline (how far it may move per step unswept).</summary>
     public float core = float.MaxValue;
     public int depth;
-    // transform pose as last written or seen (teleport detection)
+    // transform pose as last written or seen (teleport detection), and the transform's change stamp then
     public Vector2 lastPos;
     public float lastRot;
+    public long seenStamp;
     // body pose before and after the last step, rotation in degrees (interpolation)
     public Vector2 prevPos, curPos;
     public float prevRot, curRot;
@@ -51,11 +52,16 @@ internal sealed class BodyLink
         var p = transform.position;
         lastPos = new Vector2(p.X, p.Y);
         lastRot = transform.rotation;
+        seenStamp = transform.ChainStamp;
     }
 
     /// <summary>Game code moved the object since the last step: move the body there.</summary>
     public bool SyncFromTransform()
     {
+        // nothing in the parent chain changed: the pose is the one last seen, no maths needed
+        long stamp = transform.ChainStamp;
+        if (stamp == seenStamp) return false;
+        seenStamp = stamp;
         var p = transform.position;
         float r = transform.rotation;
         if (p.X == lastPos.X && p.Y == lastPos.Y && r == lastRot) return false;
@@ -68,14 +74,14 @@ internal sealed class BodyLink
     }
 
     /// <summary>
-    /// Write the body's pose to the transform when it changed. A nested body is always written:
-    /// its parent may have moved and carried the transform away from the body.
+    /// Write the body's pose to the transform when it changed, or when something up the parent
+    /// chain moved and may have carried the transform away from the body.
     /// </summary>
     public void WriteBack()
     {
         var bp = body.Position;
         float rot = body.Rotation * Ae.Rad2Deg;
-        if (depth == 0 && bp.X == curPos.X && bp.Y == curPos.Y && rot == curRot) return;
+        if (bp.X == curPos.X && bp.Y == curPos.Y && rot == curRot && transform.ChainStamp == seenStamp) return;
         curPos = new Vector2(bp.X, bp.Y);
         curRot = rot;
         float z = transform.position.Z;

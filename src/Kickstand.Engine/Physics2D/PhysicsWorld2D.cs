@@ -43,6 +43,8 @@ public sealed partial class PhysicsWorld2D
     internal readonly List<BodyLink> links = new();
     /// <summary>Links that have a body component, parents before children (write-back order).</summary>
     readonly List<BodyLink> owned = new();
+    bool ownedOrderDirty;
+    long sortedAtReparents = -1;
     readonly List<Collider2D> pendingColliders = new();
     readonly List<Joint2D> joints = new();
     bool jointsPending;
@@ -131,6 +133,9 @@ public sealed partial class PhysicsWorld2D
         }
     }
 
+    /// <summary>Bodies in the world, static ones included.</summary>
+    public int BodyCount => links.Count;
+
     /// <summary>Whether the last step ran Aether's swept (time-of-impact) pass.</summary>
     public bool LastStepSwept { get; private set; }
 
@@ -191,6 +196,11 @@ public sealed partial class PhysicsWorld2D
     /// <summary>Parents before children, so a child's pose is written after its parent moved.</summary>
     void SortOwned()
     {
+        // depths only change with a new parent or a new body
+        long reparents = Transform.Reparents;
+        if (!ownedOrderDirty && reparents == sortedAtReparents) return;
+        ownedOrderDirty = false;
+        sortedAtReparents = reparents;
         for (int i = 0; i < owned.Count; i++) owned[i].ComputeDepth();
         for (int i = 1; i < owned.Count; i++)
         {
@@ -205,6 +215,7 @@ public sealed partial class PhysicsWorld2D
     {
         links.Add(l);
         owned.Add(l);
+        ownedOrderDirty = true;
     }
 
     internal void RemoveOwned(BodyLink l)

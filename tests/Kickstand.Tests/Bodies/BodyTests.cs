@@ -205,4 +205,70 @@ public class BodyTests
         Assert.Equal(10f, rb.position.X, 4);
         Assert.True(rb.position.Y is < 20f and > 19.9f);
     }
+
+    public enum Move { ParentShifted, GrandparentTurned, Reparented, ParentScaled }
+
+    // Bodies at rest skip their per-step pose copies; a change anywhere up the chain must still reach them.
+    [Theory]
+    [InlineData(Move.ParentShifted)]
+    [InlineData(Move.GrandparentTurned)]
+    [InlineData(Move.Reparented)]
+    [InlineData(Move.ParentScaled)]
+    public void ARestingBodyFollowsAMovedAncestor(Move move)
+    {
+        GameObject? top = null, mid = null, other = null;
+        Rigidbody2D? rock = null, sleeper = null;
+        using var host = PhysicsRig.Host(_ =>
+        {
+            PhysicsRig.Ground(y: -20f);
+            top = new GameObject("top").At(0f, 0f);
+            mid = new GameObject("mid", top.transform).At(5f, 0f);
+            other = new GameObject("other").At(0f, 40f);
+            rock = Box("rock", 1f, 0f, parent: mid.transform);
+            rock.bodyType = RigidbodyType2D.Static;
+            sleeper = Box("sleeper", 0f, -19.5f);
+        });
+        host.RunFrames(200);
+        Assert.False(sleeper!.IsAwake());
+        Vector2 expected;
+        switch (move)
+        {
+            case Move.ParentShifted: mid!.transform.localPosition = new Vector3(5f, 10f, 0f); expected = new(6f, 10f); break;
+            case Move.GrandparentTurned: top!.transform.localRotation = 90f; expected = new(0f, 6f); break;
+            case Move.Reparented: mid!.transform.SetParent(other!.transform, worldPositionStays: false); expected = new(6f, 40f); break;
+            default: mid!.transform.localScale = new Vector3(3f, 1f, 1f); expected = new(8f, 0f); break;
+        }
+        host.RunFrames(1);
+        Assert.Equal(expected.X, rock!.position.X, 3);
+        Assert.Equal(expected.Y, rock.position.Y, 3);
+        Assert.Same(rock.gameObject, Physics2D.OverlapPoint(expected)?.gameObject);
+        Assert.False(sleeper.IsAwake()); // nothing touching it moved
+    }
+
+    [Fact]
+    public void ABodyAtRestUnderATurnedParentKeepsItsLocalPoseExactly()
+    {
+        Rigidbody2D? rock = null, ball = null;
+        using var host = PhysicsRig.Host(_ =>
+        {
+            PhysicsRig.Ground();
+            var heap = new GameObject("heap").At(3.3f, 1.7f);
+            heap.transform.localRotation = 33f;
+            heap.transform.localScale = new Vector3(1.3f, 0.7f, 1f);
+            rock = Box("rock", 0.37f, 1.91f, parent: heap.transform);
+            rock.bodyType = RigidbodyType2D.Static;
+            ball = Ball("ball", 0.11f, 0.5f, parent: heap.transform);
+        });
+        host.RunFrames(240);
+        Assert.False(ball!.IsAwake());
+        var rockLocal = rock!.transform.localPosition;
+        var ballLocal = ball.transform.localPosition;
+        float ballTurn = ball.transform.localRotation;
+        host.RunFrames(120);
+        // a pose written back each step drifts through the parent's inverse; one left alone does not
+        Assert.Equal(new Vector3(0.37f, 1.91f, 0f), rockLocal);
+        Assert.Equal(rockLocal, rock.transform.localPosition);
+        Assert.Equal(ballLocal, ball.transform.localPosition);
+        Assert.Equal(ballTurn, ball.transform.localRotation);
+    }
 }
