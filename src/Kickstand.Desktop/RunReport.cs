@@ -29,13 +29,10 @@ public static class RunReport
 
     public static void Write(string path, GameEngine engine, Action<IDictionary<string, object?>>? host = null)
     {
-        string full = Path.GetFullPath(path);
-        string? dir = Path.GetDirectoryName(full);
+        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         string text = JsonSerializer.Serialize(Build(engine, host), json);
-        // Whole or not at all: a reader never sees half a report.
-        string tmp = full + ".tmp";
-        File.WriteAllText(tmp, text + "\n");
-        File.Move(tmp, full, overwrite: true);
+        // Whole or not at all, and never through a link planted at the path or its temporary file.
+        AtomicFile.WriteText(path, text + "\n");
     }
 }
