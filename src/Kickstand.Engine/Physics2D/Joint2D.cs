@@ -94,6 +94,8 @@ public abstract class Joint2D : Component
         {
             case nkast.Aether.Physics2D.Dynamics.Joints.WheelJoint wj: wj.LocalAnchorA = own; wj.LocalAnchorB = connected; break;
             case nkast.Aether.Physics2D.Dynamics.Joints.RevoluteJoint rj: rj.LocalAnchorA = own; rj.LocalAnchorB = connected; break;
+            // a slider runs the own body along an axis fixed in the connected side, so the sides swap
+            case nkast.Aether.Physics2D.Dynamics.Joints.PrismaticJoint pj: pj.LocalAnchorA = connected; pj.LocalAnchorB = own; break;
         }
     }
 

@@ -151,7 +151,7 @@ public sealed partial class Bike_Body_script : Component
         PlayExplosionSound();
         Invoke(nameof(Burn_bodyon), BurnDelay);
         var gp = GamePlay.ins;
-        if (gp?.bikeExplosion != null) Instantiate(gp.bikeExplosion, t.position, t.rotation);
+        if (gp?.bikeExplosion != null) EffectPool.Spawn(gp.bikeExplosion, t.position, t.rotation);
         Invoke(nameof(Failed), FailDelay);
         gameObject.SetActive(false);
     }

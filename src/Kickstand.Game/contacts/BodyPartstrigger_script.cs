@@ -34,7 +34,7 @@ public sealed class BodyPartstrigger_script : Component
     }
 
     // The push-up platform is a set piece of its own; it starts from here.
-    void PushUpStart(GameObject platform) { }
+    static void PushUpStart(GameObject platform) => PushUp_script.Touched(platform);
 
     public void Glass_Break() => BreakGlass(obj_temp_1, GamePlay.ins?.Glass_Break_Sound_1);
     public void Glass_Break_2() => BreakGlass(obj_Temp_2, GamePlay.ins?.Glass_Break_Sound_2);
@@ -46,7 +46,7 @@ public sealed class BodyPartstrigger_script : Component
     {
         sound?.Play();
         var particles = GamePlay.ins?.glassParticle;
-        if (particles != null) Instantiate(particles, transform.position, transform.rotation);
+        if (particles != null) EffectPool.Spawn(particles, transform.position, transform.rotation);
         if (pane == null) return;
         var pt = pane.transform;
         while (pt.childCount > 0)

@@ -39,7 +39,7 @@ public sealed class Rider : Component
         var grand = transform.Parent?.Parent;
         if (grand != null && grand.childCount > 0) grand.GetChild(0).gameObject.SetActive(false);
         var blast = GamePlay.ins?.bikeExplosion;
-        if (blast != null) Instantiate(blast, transform.position, transform.rotation);
+        if (blast != null) EffectPool.Spawn(blast, transform.position, transform.rotation);
         Invoke(nameof(Failed), FailDelay);
     }
 

@@ -54,11 +54,23 @@ public sealed class ParticleBurst : Renderer2D
     protected override void Start()
     {
         rng = new Random(seed);
-        floorY = killBelow > 0 ? transform.position2.Y - killBelow : float.NegativeInfinity;
         int cap = burst + (int)MathF.Ceiling(rate * lifeMax) + 2;
         pos = new Vector2[cap]; vel = new Vector2[cap];
         age = new float[cap]; life = new float[cap]; spin = new float[cap];
         tint = new Color[cap];
+        Restart();
+    }
+
+    // a pooled effect comes back active: it plays again from the start, in the arrays it has
+    protected override void OnEnable()
+    {
+        if (pos.Length > 0) Restart();
+    }
+
+    void Restart()
+    {
+        count = 0; emitted = 0; running = 0;
+        floorY = killBelow > 0 ? transform.position2.Y - killBelow : float.NegativeInfinity;
         for (int i = 0; i < burst; i++) Spawn();
     }
 

@@ -7,8 +7,9 @@ public sealed class Smoke_Particle : Component
     /// <summary>Smoke effect template.</summary>
     public GameObject? smoke;
 
-    protected override void Start()
+    // once per activation: a pooled explosion comes back active
+    protected override void OnEnable()
     {
-        if (smoke != null) Instantiate(smoke, transform.position, transform.rotation);
+        if (smoke != null) EffectPool.Spawn(smoke, transform.position, transform.rotation);
     }
 }

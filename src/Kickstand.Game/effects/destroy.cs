@@ -1,12 +1,17 @@
 using Kickstand.Engine;
 namespace Kickstand.Game;
 
-/// <summary>Removes its object 5 s of game time after it starts.</summary>
+/// <summary>Removes its object 5 s of game time after it starts (a pooled copy goes back to its pool).</summary>
 #pragma warning disable CS8981 // the game's data names this component in lower case
 public sealed class destroy : Component
 {
     // Game seconds the object lives.
     const float Lifetime = 5f;
 
-    protected override void Start() => Destroy(gameObject, Lifetime);
+    protected override void OnEnable() => Invoke(nameof(Remove), Lifetime);
+
+    public void Remove()
+    {
+        if (!EffectPool.Release(gameObject)) Destroy(gameObject);
+    }
 }

@@ -1,0 +1,10 @@
+using Kickstand.Engine;
+namespace Kickstand.Game;
+
+/// <summary>A barrier scenes may place; it only registers itself.</summary>
+public sealed class Barrier : Component
+{
+    public static Barrier? ins;
+
+    protected override void Start() => ins = this;
+}
