@@ -138,8 +138,6 @@ public sealed partial class Bike_Body_script : Component
     void Crash()
     {
         var t = transform;
-        if (t.childCount > 1) t.GetChild(1).SetParent(null);
-        if (t.childCount > 0) t.GetChild(0).SetParent(null);
         var rider = Bike_Controller.instance?.biker_body;
         if (rider != null)
         {
@@ -153,7 +151,7 @@ public sealed partial class Bike_Body_script : Component
         var gp = GamePlay.ins;
         if (gp?.bikeExplosion != null) EffectPool.Spawn(gp.bikeExplosion, t.position, t.rotation);
         Invoke(nameof(Failed), FailDelay);
-        gameObject.SetActive(false);
+        BreakUp();
     }
 
     /// <summary>The explosion sound, unless the completion panel shows or it already plays.</summary>

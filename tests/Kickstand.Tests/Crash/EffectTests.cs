@@ -74,7 +74,9 @@ public sealed class EffectTests : IDisposable
         Assert.True(blast.IsDestroyed);
         Assert.False(smoke.IsDestroyed);
         host.RunFrames((int)(2.6f * Sec));
-        Assert.True(smoke.IsDestroyed);
+        // the cloud came from the effect pool: it goes back there, out of sight
+        Assert.False(smoke.activeSelf);
+        Assert.Equal(1, EffectPool.FreeCount(fx.Smoke));
     }
 
     [Fact]
