@@ -69,6 +69,7 @@ public sealed class DesktopHost
                 Log = log,
             });
             Application.persistentDataPath = dataDir;
+            Application.backupDataPath = DataDirectory.BackupDir(dataDir);
             Application.isHeadless = false;
             Application.OpenedUrls.Clear();
             Application.UrlOpener = url => UrlOpener.Open(url, log);

@@ -30,6 +30,7 @@ public sealed class HeadlessRunner
         try
         {
             var engine = host.Engine;
+            Application.backupDataPath = DataDirectory.BackupDir(dataDir);
             if (script != null) engine.Input.LoadScript(script);
             if (cmd.RecordPath != null)
             {

@@ -121,5 +121,7 @@ public static class Application
     public static Action<string>? UrlOpener;
     public static void OpenURL(string url) { OpenedUrls.Add(url); UrlOpener?.Invoke(url); }
     public static string persistentDataPath = "";
+    /// <summary>Folder for copies of the progress that outlive the data directory (empty: beside it).</summary>
+    public static string backupDataPath = "";
     public static bool isHeadless = true;
 }

@@ -27,6 +27,8 @@ public sealed class HeadlessHost : IDisposable
         Draw = draw;
         Engine = new GameEngine(new EngineOptions { Renderer = Renderer, Audio = audio, Preferences = store, Log = s => Log.Add(s) });
         Application.persistentDataPath = DataDir;
+        // a test's backups go with its temporary folder
+        Application.backupDataPath = Path.Combine(DataDir, "backup");
         Application.isHeadless = true;
         Application.OpenedUrls.Clear();
         setup?.Invoke(Engine);

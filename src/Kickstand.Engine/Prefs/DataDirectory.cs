@@ -22,6 +22,19 @@ public static class DataDirectory
     /// <summary>Full path of the preference store file in the resolved data directory.</summary>
     public static string PrefsPath(string? overrideDir) => Path.Combine(Resolve(overrideDir), PrefsFileName);
 
+    /// <summary>
+    /// Folder for the progress backup, beside the data directory so that removing the game's data
+    /// keeps it: ~/.local/share/kickstand gives ~/.local/share/kickstand-backup. A data directory at
+    /// a filesystem root keeps the backup inside it.
+    /// </summary>
+    public static string BackupDir(string dataDir)
+    {
+        string full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(dataDir));
+        string? parent = Path.GetDirectoryName(full);
+        string name = Path.GetFileName(full);
+        return parent == null || name.Length == 0 ? Path.Combine(full, "backup") : Path.Combine(parent, name + "-backup");
+    }
+
     static string Choose(string? overrideDir)
     {
         if (!string.IsNullOrWhiteSpace(overrideDir)) return overrideDir;

@@ -16,9 +16,9 @@ public static partial class MenuBuilder
         return card;
     }
 
-    static void BuildSettings(MainMenu m, GameObject canvas)
+    static void BuildSettings(MainMenu m, GameObject canvas, Database database)
     {
-        var card = Dialog(canvas, "SettingPanel", 1560, 860, "Settings", "Settingback", m.buttonsArgs, out m.SettingPanel);
+        var card = Dialog(canvas, "SettingPanel", 1560, 960, "Settings", "Settingback", m.buttonsArgs, out m.SettingPanel);
 
         // controls
         UIBuild.Label(card, "ControlsCaption", "Steering", UIRect.At(Anchor.TopLeft, 60, 150, 440, 56), MenuStyle.Body, MenuStyle.Gold, TextAnchor.MiddleLeft);
@@ -34,6 +34,12 @@ public static partial class MenuBuilder
         m.soundToggle = UIBuild.Toggle(card, "soundOnOff", UIRect.At(Anchor.Top, 190, 388, 60, 60), !soundManager.isSound, _ => m.buttonsArgs("soundOnOff"));
         m.soundslider = UIBuild.Slider(card, "soundslider", UIRect.At(Anchor.Top, 0, 460, 480, 56), 0f, 1f,
             AudioListener.volume, _ => m.soundController()); // the output volume outlives the scene: show it as it is
+
+        // progress backup: a copy of coins, levels, stars and bikes that outlives the game's data
+        UIBuild.Label(card, "BackupCaption", "Progress", UIRect.At(Anchor.Top, 0, 545, 480, 56), MenuStyle.Body, MenuStyle.Gold, TextAnchor.MiddleLeft);
+        UIBuild.Button(card, "SAVE_DATA", "Back up progress", UIRect.At(Anchor.Top, -125, 615, 230, 80), _ => database.SAVE_DATA(), MenuStyle.Neutral, fontSize: 28f, radius: MenuStyle.ButtonRadius);
+        UIBuild.Button(card, "FileChk", "Restore progress", UIRect.At(Anchor.Top, 125, 615, 230, 80), _ => database.FileChk(), MenuStyle.Neutral, fontSize: 28f, radius: MenuStyle.ButtonRadius);
+        database.statusText = UIBuild.Label(card, "BackupStatus", "", UIRect.At(Anchor.Top, 0, 700, 1440, 40), 24f, MenuStyle.Muted);
 
         // links
         UIBuild.Label(card, "LinksCaption", "More", UIRect.At(Anchor.TopRight, -60, 150, 440, 56), MenuStyle.Body, MenuStyle.Gold, TextAnchor.MiddleLeft);

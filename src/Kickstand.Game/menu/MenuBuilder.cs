@@ -23,6 +23,7 @@ public static partial class MenuBuilder
         new GameObject("soundManager").AddComponent<soundManager>();
         new GameObject("AdManager").AddComponent<AdManager>();
 
+        var database = new GameObject("Database").AddComponent<Database>();
         var menuObject = new GameObject("MainMenu");
         var menu = menuObject.AddComponent<MainMenu>();
         menu.links = MenuLinks.Current;
@@ -60,7 +61,7 @@ public static partial class MenuBuilder
         BuildMainMenu(menu, canvas, models.transform);
         BuildLevelSelection(menu, canvas);
         BuildShop(menu, canvas, models.transform);
-        BuildSettings(menu, canvas);
+        BuildSettings(menu, canvas, database);
         BuildFreeCoins(menu, canvas);
         BuildStatistics(menu, canvas);
         BuildQuit(menu, canvas);
