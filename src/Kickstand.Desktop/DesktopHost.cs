@@ -75,6 +75,8 @@ public sealed class DesktopHost
             Application.UrlOpener = url => UrlOpener.Open(url, log);
 
             GameBoot.Setup(engine, new GameOptions { Level = cmd.Level, Bike = cmd.Bike, Scene = cmd.Scene });
+            Services.Analytics = new DiskAnalytics(dataDir);
+            Services.Bridge = new PlatformBridge { Display = MonitorInfo, Clipboard = SetClipboardText };
             if (script != null) engine.Input.LoadScript(script);
             if (cmd.RecordPath != null)
             {
@@ -102,6 +104,14 @@ public sealed class DesktopHost
             CloseWindow();
         }
         return exit;
+    }
+
+    // The monitor the window is on: its resolution and, from its physical size, its dots per inch.
+    static DisplayInfo MonitorInfo()
+    {
+        int m = GetCurrentMonitor();
+        int w = GetMonitorWidth(m), h = GetMonitorHeight(m);
+        return new DisplayInfo(w, h, PlatformBridge.Dpi(w, GetMonitorPhysicalWidth(m)), PlatformBridge.Dpi(h, GetMonitorPhysicalHeight(m)));
     }
 
     void OnSignal(PosixSignalContext context)

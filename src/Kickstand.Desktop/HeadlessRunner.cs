@@ -31,6 +31,7 @@ public sealed class HeadlessRunner
         {
             var engine = host.Engine;
             Application.backupDataPath = DataDirectory.BackupDir(dataDir);
+            Services.Analytics = new DiskAnalytics(dataDir);
             if (script != null) engine.Input.LoadScript(script);
             if (cmd.RecordPath != null)
             {

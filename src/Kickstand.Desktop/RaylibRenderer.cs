@@ -233,6 +233,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         DrawRectangleGradientEx(new Rectangle(rect.X, rect.Y, rect.W, rect.H), Rl(top), Rl(bottom), Rl(bottom), Rl(top));
     }
 
+    public void QuadColors(RectF rect, Color topLeft, Color topRight, Color bottomRight, Color bottomLeft)
+    {
+        if (rect.W <= 0 || rect.H <= 0) return;
+        DrawRectangleGradientEx(new Rectangle(rect.X, rect.Y, rect.W, rect.H), Rl(topLeft), Rl(bottomLeft), Rl(bottomRight), Rl(topRight));
+    }
+
     public TextureHandle CreateTexture(int width, int height, ReadOnlySpan<byte> rgba)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "texture size must be positive");

@@ -98,6 +98,7 @@ public sealed class GameLoop
     /// <summary>Draw the current state; alpha blends body poses between the last two steps.</summary>
     public void Draw(float alpha)
     {
+        Time.drawnFrames++;
         e.Physics2D.BeginInterpolation(alpha);
         e.Render.Draw(e.Renderer, e.UI);
         e.Physics2D.EndInterpolation();

@@ -14,7 +14,7 @@ public static class Time
     static float scale = 1f;
     internal static bool inFixedStep;
     internal static double scaledTime, unscaledTime, fixedTimeAcc;
-    internal static long frames;
+    internal static long frames, drawnFrames;
 
     public static float timeScale
     {
@@ -33,9 +33,11 @@ public static class Time
     public static float unscaledTime_ => (float)unscaledTime;
     public static long frameCount => frames;
     public static bool InFixedStep => inFixedStep;
+    /// <summary>Pictures drawn since start (a window draws once per display refresh).</summary>
+    public static long drawCount => drawnFrames;
 
     internal static void Reset()
     {
-        scale = 1f; inFixedStep = false; scaledTime = 0; unscaledTime = 0; fixedTimeAcc = 0; frames = 0;
+        scale = 1f; inFixedStep = false; scaledTime = 0; unscaledTime = 0; fixedTimeAcc = 0; frames = 0; drawnFrames = 0;
     }
 }

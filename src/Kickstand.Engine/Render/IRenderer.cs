@@ -35,6 +35,9 @@ public interface IRenderer
     void FillRoundedRect(RectF rect, float radius, Color color);
     /// <summary>Vertical gradient over a screen rectangle.</summary>
     void GradientRect(RectF rect, Color top, Color bottom);
+    /// <summary>Screen rectangle with a colour at each corner, blended across it.</summary>
+    void QuadColors(RectF rect, Color topLeft, Color topRight, Color bottomRight, Color bottomLeft) =>
+        GradientRect(rect, Color.Lerp(topLeft, topRight, 0.5f), Color.Lerp(bottomLeft, bottomRight, 0.5f));
     void DrawTexture(TextureHandle texture, Vector2 center, Vector2 size, float rotationDeg, Color tint);
     void DrawText(string text, Vector2 topLeft, float size, Color color);
     Vector2 MeasureText(string text, float size);

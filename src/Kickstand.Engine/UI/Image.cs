@@ -28,6 +28,10 @@ public sealed class Image : Graphic
     /// <summary>Shadow offset and blur width in reference pixels.</summary>
     public Vector2 shadowOffset = new(0, 8);
     public float shadowSoftness = 10f;
+    /// <summary>Enabled mesh modifiers on this element, in the order they were enabled.</summary>
+    [NonSerialized] public readonly List<IMeshModifier> meshModifiers = new();
+    // The four corners handed to the modifiers: top-left, top-right, bottom-right, bottom-left.
+    [ThreadStatic] static UIVertex[]? quad;
 
     protected internal override void DrawUI(IRenderer r, in UIDrawArgs a)
     {
@@ -59,11 +63,24 @@ public sealed class Image : Graphic
             }
             r.DrawTexture(texture, rect.Center, size, 0f, col);
         }
+        else if (meshModifiers.Count > 0) DrawModified(r, rect, col);
         else if (gradientBottom is Color bottom) r.GradientRect(rect, col, Multiply(bottom, stateTint));
         else r.FillRoundedRect(rect, rad, col);
         if (stateGlow > 0f && !texture.IsValid)
             r.FillRoundedRect(rect, rad, Color.White.WithAlpha((byte)(255 * stateGlow * col.A / 255)));
         if (clip) r.PopClip();
+    }
+
+    void DrawModified(IRenderer r, RectF rect, Color col)
+    {
+        var q = quad ??= new UIVertex[4];
+        var bottom = gradientBottom is Color b ? Multiply(b, stateTint) : col;
+        q[0] = new UIVertex(new Vector2(rect.X, rect.Y), col);
+        q[1] = new UIVertex(new Vector2(rect.Right, rect.Y), col);
+        q[2] = new UIVertex(new Vector2(rect.Right, rect.Bottom), bottom);
+        q[3] = new UIVertex(new Vector2(rect.X, rect.Bottom), bottom);
+        foreach (var m in meshModifiers) m.ModifyMesh(q);
+        r.QuadColors(rect, q[0].color, q[1].color, q[2].color, q[3].color);
     }
 
     void DrawShadow(IRenderer r, RectF rect, float rad, in UIDrawArgs a)

@@ -155,6 +155,7 @@ public sealed partial class MainMenu
                 break;
             case "Facebook_share":
                 Invoke(nameof(Share_done), ShareRewardDelay);
+                share?.shareText();
                 break;
             case "Facebook":
                 Invoke(nameof(Share_done), ShareRewardDelay);
@@ -184,12 +185,16 @@ public sealed partial class MainMenu
     void ShareToEarn()
     {
         Share_done();
+        share?.shareText();
         AdManager.gameTime = GiftCountdown;
         AdManager.StoreGiftCountdown();
         if (sharebtn != null) sharebtn.interactable = false;
         claimText?.gameObject.SetActive(false);
         gametimeText?.gameObject.SetActive(true);
     }
+
+    /// <summary>Shares the game's text (the clipboard on the desktop).</summary>
+    public ShareNetwork? share;
 
     /// <summary>The share and social reward, 5 s after the press.</summary>
     public void Share_done() => PreferenceStore.SetInt(PrefKeys.Coins, PreferenceStore.GetInt(PrefKeys.Coins) + ShareReward);

@@ -18,6 +18,9 @@ public static partial class MenuBuilder
     /// <summary>Music volume the slider starts at.</summary>
     const float MusicVolume = 0.5f;
 
+    /// <summary>What "Share the game" puts on the clipboard.</summary>
+    public const string ShareText = "I'm riding Kickstand: twelve levels of ramps, lifts, ships and TNT on a motorbike. Can you beat my times?";
+
     public static MainMenu Build()
     {
         new GameObject("soundManager").AddComponent<soundManager>();
@@ -67,6 +70,9 @@ public static partial class MenuBuilder
         BuildQuit(menu, canvas);
         BuildWorldMapPanel(menu, mapCanvas);
         BuildLoading(menu, top);
+        ServicesBuilder.Build(top);
+        menu.share = menuObject.AddComponent<ShareNetwork>();
+        menu.share.link = ShareText;
         return menu;
     }
 

@@ -71,6 +71,10 @@ public static class PrefKeys
     public const string NoWinGame = "NOWinGame";
     public const string CurrentCamPos = "currentCamPos";
 
+    // Desktop settings: 1 turns the local play-event log off, 1 turns the game's own house ads off.
+    public const string AnalyticsOff = "analyticsOff";
+    public const string HouseAdsOff = "houseAdsOff";
+
     // Prefixes of keys built at run time.
     public const string LevelsPrefix = "levels";
     public const string BikePrefix = "Bike";

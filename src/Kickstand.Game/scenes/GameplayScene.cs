@@ -75,6 +75,9 @@ public static class GameplayScene
         var panels = UIBuild.Canvas("PanelCanvas", PanelOrder, navigable: true);
         HudBuilder.Build(gp, hud, theme);
         PanelBuilder.Build(gp, hud, panels, theme);
+        ServicesBuilder.Build(panels);
+        new GameObject("TimeController").AddComponent<TimeController>();
+        new GameObject("Timer").AddComponent<Timer>();
     }
 
     // --level and --bike start the first gameplay scene on that level and bike.

@@ -5,12 +5,15 @@ public static class Services
 {
     public static AdService Ads = new RecordingAdService();
     public static AnalyticsService Analytics = new RecordingAnalytics();
+    /// <summary>Calls on platform classes by name (display metrics, share, process plug-in).</summary>
+    public static PlatformBridge Bridge = new();
 
     /// <summary>Fresh recording services (tests call this between runs).</summary>
     public static void ResetToRecording()
     {
         Ads = new RecordingAdService();
         Analytics = new RecordingAnalytics();
+        Bridge = new PlatformBridge();
     }
 
     /// <summary>Ad calls around scene changes must never stop the flow.</summary>
