@@ -35,6 +35,9 @@ public sealed class RaylibInput
     ];
 
     readonly InputState input;
+    // Characters typed since the last logic frame (a text field reads them).
+    readonly List<int> typedSince = new();
+    const int MaxTypedPerPoll = 64;
     readonly bool[] told = new bool[keyMap.Length];          // key state the game has been told
     readonly bool[] tapped = new bool[keyMap.Length];        // went down since the last logic frame
     readonly bool[] releaseNext = new bool[keyMap.Length];   // a tap: send its up next frame
@@ -71,7 +74,8 @@ public sealed class RaylibInput
                 if ((int)keyMap[i] == code) { tapped[i] = true; break; }
         }
         if (IsMouseButtonPressed(MouseButton.Left)) pointerPressedSince = true;
-        while (GetCharPressed() != 0) { } // typed text is not used; keep the queue empty
+        for (int ch = GetCharPressed(); ch != 0; ch = GetCharPressed())
+            if (ch >= 32 && typedSince.Count < MaxTypedPerPoll) typedSince.Add(ch);
     }
 
     /// <summary>Before each logic frame: push what changed since the game last heard.</summary>
@@ -79,6 +83,8 @@ public sealed class RaylibInput
     {
         float sw = GetScreenWidth(), sh = GetScreenHeight();
         if (sw > 0 && sh > 0) { input.screenWidth = sw; input.screenHeight = sh; }
+        foreach (int ch in typedSince) input.Push(new InputChange(0, InputChangeKind.Text, Index: ch));
+        typedSince.Clear();
 
         for (int i = 1; i < keyMap.Length; i++)
         {

@@ -10,6 +10,8 @@ public enum InputChangeKind
     PadButtonDown, PadButtonUp, PadAxis,
     /// <summary>Extra touch (id >= 1) in reference pixels.</summary>
     TouchDown, TouchMove, TouchUp,
+    /// <summary>A typed character: Index is its Unicode code point.</summary>
+    Text,
 }
 
 /// <summary>One change of input at the start of a logic frame: the unit of scripts and replays.</summary>

@@ -124,8 +124,15 @@ public static class InputScript
                     throw new FormatException($"touch id \"{parts[3]}\" is not 1..{MaxTouchId}");
                 return new InputChange(frame, kind, Index: id, X: Number(parts[4], "X"), Y: Number(parts[5], "Y"));
             }
+            case "text":
+            {
+                Expect(parts, 3, "text CODEPOINT");
+                if (!int.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out int cp) || cp < 32 || cp > 0x10FFFF || cp is >= 0xD800 and <= 0xDFFF)
+                    throw new FormatException($"\"{parts[2]}\" is not the number of a printable character");
+                return new InputChange(frame, InputChangeKind.Text, Index: cp);
+            }
             default:
-                throw new FormatException($"unknown command \"{parts[1]}\" (expected key, click, pointer, pad, axis or touch)");
+                throw new FormatException($"unknown command \"{parts[1]}\" (expected key, click, pointer, pad, axis, touch or text)");
         }
     }
 
@@ -250,6 +257,10 @@ public static class InputScript
                 w.Write(Math.Clamp(c.Index, 1, MaxTouchId).ToString(CultureInfo.InvariantCulture));
                 w.Write(' ');
                 WriteNumber(w, c.X); w.Write(' '); WriteNumber(w, c.Y);
+                break;
+            case InputChangeKind.Text:
+                w.Write(" text ");
+                w.Write(c.Index.ToString(CultureInfo.InvariantCulture));
                 break;
             default:
                 throw new ArgumentException($"unknown change kind {c.Kind}");

@@ -33,6 +33,7 @@ public sealed class InputState
     readonly List<InputChange> pending = new();
     readonly List<InputChange> applied = new();
     readonly List<string> clicks = new();
+    readonly List<int> typed = new();
     readonly Touch[] touches = new Touch[8];
     readonly bool[] touchLive = new bool[8];
     // began and lifted in one frame: shows as began this frame, ended the next
@@ -52,6 +53,8 @@ public sealed class InputState
     public IReadOnlyList<InputChange> AppliedThisFrame => applied;
     /// <summary>Button names to click this frame (the interface consumes them).</summary>
     public IReadOnlyList<string> ClicksThisFrame => clicks;
+    /// <summary>Characters typed this frame, as Unicode code points, in order.</summary>
+    public IReadOnlyList<int> TypedThisFrame => typed;
     public event Action<InputChange>? Applied;
 
     /// <summary>Queue a script of changes; each is applied at the start of its frame.</summary>
@@ -68,7 +71,7 @@ public sealed class InputState
     internal void BeginFrame(long frame)
     {
         Array.Clear(keysDown); Array.Clear(keysUp); Array.Clear(padDown);
-        applied.Clear(); clicks.Clear();
+        applied.Clear(); clicks.Clear(); typed.Clear();
         pointerPressed = pointerReleased = false;
         pointerDelta = Vector2.Zero;
         for (int i = 0; i < touches.Length; i++)
@@ -103,6 +106,9 @@ public sealed class InputState
                 break;
             case InputChangeKind.Click:
                 clicks.Add(c.Name ?? "");
+                break;
+            case InputChangeKind.Text:
+                if (c.Index > 0 && c.Index <= 0x10FFFF) typed.Add(c.Index);
                 break;
             case InputChangeKind.PointerDown:
                 pointerDelta += FromRef(c.X, c.Y) - pointer;
@@ -228,6 +234,8 @@ public static class Input
     public static bool GetMouseButtonDown(int b) => b == 0 && S.pointerPressed;
     public static bool GetMouseButtonUp(int b) => b == 0 && S.pointerReleased;
     public static int touchCount => S.TouchCount;
+    /// <summary>Characters typed this frame (Unicode code points).</summary>
+    public static IReadOnlyList<int> typedThisFrame => S.TypedThisFrame;
     public static Touch GetTouch(int i) => S.GetTouch(i);
     public static Vector3 acceleration => S.acceleration;
     public static bool GetPadButton(PadButton b) => S.GetPadButton(b);

@@ -518,6 +518,8 @@ public sealed class UISystem
 
     void Navigate(InputState input)
     {
+        // keys belong to the text field while one is focused
+        if (InputField.TextEntryActive) return;
         if (UsedKeysOrPad(input)) keyboardMode = true;
         if (input.GetKeyDown(Key.Tab))
         {
