@@ -95,6 +95,7 @@ public sealed partial class GamePlay
             mini_panel_anim?.GetComponent<Animator>()?.SetBool("LevelComplete", true);
         }
         Services.Analytics.LogEvent("level_complete_19", "level_index", L);
+        Services.Games.ReportTime(Multiplayer_Plugin_manager.LeaderboardId, L, finaltime1);
     }
 
     /// <summary>Minutes cut toward zero, then the remaining seconds to two decimals: 75.5 reads "1:15.50".</summary>

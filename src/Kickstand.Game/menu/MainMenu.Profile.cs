@@ -18,6 +18,8 @@ public sealed partial class MainMenu
 
     public Text? PlayernameTopBar, currentlevel_text, winpercenttext, winmultiplayergame_text, totalcoins;
     public Image? winpercentageslider, winmutiplayergame_slider;
+    /// <summary>The signed-in player's picture (no texture until sign-in).</summary>
+    public Image? MainMenuprofileimg;
     public Text? soloCompletestats, solocompletePercentage, multiplayercompletestats, multiplayercompletepercentage;
     /// <summary>Best stars over the twelve levels, out of 36 (filled when the page opens).</summary>
     public Text? starsCollectedText;

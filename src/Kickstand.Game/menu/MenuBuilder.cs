@@ -69,6 +69,7 @@ public static partial class MenuBuilder
         BuildStatistics(menu, canvas);
         BuildQuit(menu, canvas);
         BuildWorldMapPanel(menu, mapCanvas);
+        BuildAccount(menu, top);
         BuildLoading(menu, top);
         ServicesBuilder.Build(top);
         menu.share = menuObject.AddComponent<ShareNetwork>();

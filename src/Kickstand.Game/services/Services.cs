@@ -7,6 +7,8 @@ public static class Services
     public static AnalyticsService Analytics = new RecordingAnalytics();
     /// <summary>Calls on platform classes by name (display metrics, share, process plug-in).</summary>
     public static PlatformBridge Bridge = new();
+    /// <summary>Sign-in, achievements and best times (kept on this machine).</summary>
+    public static GameServices Games = new LocalGameServices();
 
     /// <summary>Fresh recording services (tests call this between runs).</summary>
     public static void ResetToRecording()
@@ -14,6 +16,7 @@ public static class Services
         Ads = new RecordingAdService();
         Analytics = new RecordingAnalytics();
         Bridge = new PlatformBridge();
+        Games = new LocalGameServices();
     }
 
     /// <summary>Ad calls around scene changes must never stop the flow.</summary>

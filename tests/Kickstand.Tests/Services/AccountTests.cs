@@ -1,0 +1,139 @@
+using Kickstand.Engine;
+using Kickstand.Game;
+using Kickstand.Tests.Menu;
+namespace Kickstand.Tests.PlatformServices;
+
+public sealed class AccountTests
+{
+    static Multiplayer_Plugin_manager Account => GameObject.Find("Multiplayer_Plugin_manager")!.GetComponent<Multiplayer_Plugin_manager>()!;
+    static readonly string[] Operations = ["Welcome_to_game", "Unlocked_Multiplayer", "Brown_trophy_play", "Silver_trophy_play", "Gold_trophy_play", "Supreme_rider"];
+
+    [Fact]
+    public void WithNoMilestoneNothingIsScheduled()
+    {
+        using var rig = new MenuRig();
+        rig.Frames(3);
+        Assert.All(Operations, op => Assert.False(Account.IsInvoking(op)));
+    }
+
+    [Fact]
+    public void EachMenuVisitReportsReachedMilestonesAfreshOneSecondIn()
+    {
+        using var dir = new KeptDir();
+        var reported = new List<string>();
+        var games = new CountingGames(reported);
+        void Visit()
+        {
+            using var rig = new MenuRig(dir.Path, beforeStart: () =>
+            {
+                Kickstand.Game.Services.Games = games;
+                PreferenceStore.SetInt("isBrown1st", 1);
+                PreferenceStore.SetInt("Supremerider", 1);
+            });
+            reported.Clear();
+            rig.Frames(58);
+            Assert.Empty(reported);
+            rig.Frames(3);                                  // 1 s after the visit began
+            Assert.Equal(["ach_bronze_medal", "ach_supreme_rider"], reported);
+            rig.Seconds(3f);
+            Assert.Equal(4, reported.Count);                // then every 3 s
+            Assert.False(Account.IsInvoking("Gold_trophy_play"));
+        }
+        Visit();
+        Visit();
+    }
+
+    [Fact]
+    public void SignInAsksForANameThenShowsItEverywhereAndUnlocksWelcome()
+    {
+        using var rig = new MenuRig();
+        var prompt = GameObject.Find("SignInPrompt")!.GetComponent<SignInPrompt>()!;
+        rig.Click("SignIn");
+        Assert.True(MenuRig.Shown(prompt.panel));
+        Assert.True(InputField.TextEntryActive);
+        foreach (char c in "Ann Rider") rig.Host.Engine.Input.Push(new InputChange(0, InputChangeKind.Text, Index: c));
+        rig.Frames(1);
+        rig.Tap(Key.Backspace);
+        rig.Tap(Key.Enter);
+
+        Assert.False(MenuRig.Shown(prompt.panel));
+        Assert.Equal("Ann Ride", PreferenceStore.GetString("Name"));
+        Assert.Equal(1, PreferenceStore.GetInt("isGamesignin"));
+        Assert.Equal("Ann Ride", MenuRig.Menu.PlayernameTopBar!.text);
+        Assert.Equal("Signed in as: Ann Ride", Account.authStatus!.GetComponent<Text>()!.text);
+        Assert.True(Account.signInButtonText!.transform.GetChild(1).gameObject.activeSelf);
+        rig.Frames(2);
+        Assert.True(MenuRig.Menu.MainMenuprofileimg!.texture.IsValid);
+
+        rig.Seconds(1.1f);
+        var welcome = Kickstand.Game.Services.Games.Achievements[0];
+        Assert.NotNull(welcome.UnlockedUtc);
+        Assert.Equal("Achievement unlocked: Welcome", ScreenNotice.Last);
+        Assert.Null(Kickstand.Game.Services.Games.Achievements[2].UnlockedUtc);
+
+        rig.Click("ShowAchievements");
+        var panel = GameObject.Find("Achievements")!.GetComponent<AchievementsPanel>()!;
+        Assert.True(MenuRig.Shown(panel.panel));
+        Assert.StartsWith("Unlocked ", panel.states[0]!.text);
+        Assert.Equal("Locked", panel.states[1]!.text);
+    }
+
+    [Fact]
+    public void CancelledOrBlankSignInFailsAndStoresNothing()
+    {
+        using var rig = new MenuRig();
+        var prompt = GameObject.Find("SignInPrompt")!.GetComponent<SignInPrompt>()!;
+        rig.Click("SignIn");
+        rig.Tap(Key.Space);                                 // a blank name is refused, the dialog stays
+        rig.Click("SignInOk");
+        Assert.True(MenuRig.Shown(prompt.panel));
+        Assert.Equal("Type a name first", prompt.hint!.text);
+        rig.Tap(Key.Escape);
+        Assert.False(MenuRig.Shown(prompt.panel));
+        Assert.Equal("Sign-in failed", Account.authStatus!.GetComponent<Text>()!.text);
+        Assert.False(PreferenceStore.HasKey("Name"));
+        Assert.Equal(0, PreferenceStore.GetInt("isGamesignin"));
+        Assert.True(Account.signInButtonText!.transform.GetChild(0).gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void AnEmptyUserNameStillSignsIn()
+    {
+        using var rig = new MenuRig();
+        Kickstand.Game.Services.Games = new CountingGames([]);
+        Account.SignInCallback(true);
+        Assert.Equal("Signed in as: ", Account.authStatus!.GetComponent<Text>()!.text);
+        Assert.Equal("", PreferenceStore.GetString("Name", "x"));
+    }
+
+    [Fact]
+    public void BestTimeKeepsTheFastestPerLevel()
+    {
+        PreferenceStore.Store = new MemoryPreferenceStore();
+        try
+        {
+            var g = new LocalGameServices();
+            g.ReportTime("lb", 3, 80f);
+            g.ReportTime("lb", 3, 95f);
+            g.ReportTime("lb", 3, float.NaN);
+            Assert.Equal(80f, g.BestTime("lb", 3));
+            g.ReportTime("lb", 3, 61.5f);
+            Assert.Equal(61.5f, g.BestTime("lb", 3));
+            Assert.Null(g.BestTime("lb", 4));
+        }
+        finally { PreferenceStore.Store = null!; }
+    }
+
+    sealed class CountingGames(List<string> reported) : GameServices
+    {
+        public bool IsSignedIn => true;
+        public string localUserName => "";
+        public TextureHandle localUserImage => default;
+        public void Authenticate(Action<bool> done) => done(true);
+        public void ReportAchievement(string id) => reported.Add(id);
+        public IReadOnlyList<AchievementInfo> Achievements => [];
+        public void ShowAchievementsUI() { }
+        public void ReportTime(string leaderboardId, int level, float seconds) { }
+        public float? BestTime(string leaderboardId, int level) => null;
+    }
+}
