@@ -13,15 +13,17 @@ public static partial class MenuBuilder
         var avatar = bar.transform.Find("profile_data/Avatar")!.gameObject;
         m.MainMenuprofileimg = UIBuild.Image(avatar, "MainMenuprofileimg", UIRect.Fill, Color.Clear);
 
-        var signIn = MenuButton(bar, "SignIn", "", UIRect.At(Anchor.TopLeft, 1275, 22, 190, 80), _ => account.SignIn(), MenuStyle.Go, MenuGlyph.Person, 30f);
+        // on the main menu, across from the free coins; after Play in the keyboard's order
+        var panel = m.MainMenuPanel!;
+        var signIn = MenuButton(panel, "SignIn", "", UIRect.At(Anchor.TopLeft, 30, 144, 230, 84), _ => account.SignIn(), MenuStyle.Go, MenuGlyph.Person, 30f);
         var labels = UIBuild.Node(signIn.gameObject, "signInButtonText", UIRect.Fill.Inset(70, 4, 8, 4));
         UIBuild.Label(labels, "SignedOut", "Sign in", UIRect.Fill, 30f, Color.White).shadow = true;
         UIBuild.Label(labels, "SignedIn", "Profile", UIRect.Fill, 30f, Color.White).shadow = true;
         labels.transform.GetChild(1).gameObject.SetActive(false);
         account.signInButtonText = labels;
-        MenuButton(bar, "ShowAchievements", "", UIRect.At(Anchor.TopLeft, 1478, 22, 92, 80), _ => account.ShowAchievements(), MenuStyle.Neutral, MenuGlyph.Trophy, 30f);
+        MenuButton(panel, "ShowAchievements", "", UIRect.At(Anchor.TopLeft, 272, 144, 96, 84), _ => account.ShowAchievements(), MenuStyle.Neutral, MenuGlyph.Trophy, 30f);
 
-        var status = UIBuild.Label(m.MainMenuPanel!, "authStatus", "", UIRect.At(Anchor.TopLeft, 40, 136, 900, 44), MenuStyle.Small, Color.White, TextAnchor.MiddleLeft);
+        var status = UIBuild.Label(m.MainMenuPanel!, "authStatus", "", UIRect.At(Anchor.TopLeft, 36, 236, 700, 44), MenuStyle.Small, Color.White, TextAnchor.MiddleLeft);
         status.shadow = true;
         account.authStatus = status.gameObject;
 

@@ -7,7 +7,7 @@ public static class ServicesBuilder
     public static void Build(GameObject overlayCanvas)
     {
         var notice = new GameObject("ScreenNotice").AddComponent<ScreenNotice>();
-        var panel = UIBuild.Panel(overlayCanvas, "NoticePanel", UIRect.At(Anchor.Bottom, 0, -40, 1100, 70), new Color(10, 16, 30, 220), radius: 35, blocks: false);
+        var panel = UIBuild.Panel(overlayCanvas, "NoticePanel", UIRect.At(Anchor.Bottom, 0, -190, 1100, 70), new Color(10, 16, 30, 220), radius: 35, blocks: false);
         notice.panel = panel;
         notice.label = UIBuild.Label(panel, "NoticeText", "", UIRect.Fill.Inset(24, 4, 24, 4), 30f, Color.White);
         notice.label.raycastTarget = false;
