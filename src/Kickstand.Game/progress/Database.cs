@@ -89,7 +89,7 @@ public sealed class Database : Component
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            WriteReplacing(path, bytes);
+            AtomicFile.Write(path, bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -112,14 +112,12 @@ public sealed class Database : Component
         byte[] bytes;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) { Say($"No backup found at {path}"); return false; }
-            if (info.Length > PlayerFile.MaxFileBytes) { Say($"Backup not restored: {path} is not a saved record (too large)"); return false; }
-            bytes = File.ReadAllBytes(path);
+            if (!File.Exists(path)) { Say($"No backup found at {path}"); return false; }
+            bytes = BoundedFile.ReadAllBytes(path, PlayerFile.MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Say($"Backup not restored: {path} cannot be read ({e.Message})");
+            Say($"Backup not restored: {e.Message}");
             return false;
         }
 
@@ -151,26 +149,6 @@ public sealed class Database : Component
         LastMessage = message;
         if (statusText != null) statusText.text = message;
         GameEngine.CurrentOrNull?.Log(message);
-    }
-
-    // A new file beside the old one, flushed, then renamed over it: a crash mid-write leaves the old
-    // backup whole. The temporary name is fresh and created new, so no planted link is followed.
-    static void WriteReplacing(string path, byte[] bytes)
-    {
-        string temp = path + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp";
-        try
-        {
-            using (var f = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                f.Write(bytes);
-                f.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
-        }
-        finally
-        {
-            if (File.Exists(temp)) File.Delete(temp);
-        }
     }
 
     static string Describe(int coins, int level) =>

@@ -37,6 +37,8 @@ public sealed class DiskAnalytics : AnalyticsService
         string line = Line(name, parameter, value, utcNow());
         try
         {
+            // the log is appended to, so a link in its place is moved aside rather than written through
+            if (AtomicFile.IsLink(FilePath)) Log($"{FilePath} was a link; moved it to {AtomicFile.SetAside(FilePath, "link")}");
             var info = new FileInfo(FilePath);
             if (info.Exists && info.Length + line.Length > RotateBytes)
                 File.Move(FilePath, Path.Combine(dir, OldFileName), overwrite: true);
@@ -46,9 +48,11 @@ public sealed class DiskAnalytics : AnalyticsService
         {
             if (failedOnce) return;
             failedOnce = true;
-            GameEngine.CurrentOrNull?.Log($"Analytics not written to {FilePath}: {e.Message}");
+            Log($"Analytics not written to {FilePath}: {e.Message}");
         }
     }
+
+    static void Log(string line) => GameEngine.CurrentOrNull?.Log(line);
 
     /// <summary>One event as a line of JSON, newline included.</summary>
     public static string Line(string name, string parameter, int value, DateTime utc)
