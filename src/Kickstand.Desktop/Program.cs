@@ -3,9 +3,14 @@ namespace Kickstand.Desktop;
 
 public static class Program
 {
+    // Test hook for the store's kill test: "trace" prints every write step of the store to standard
+    // error with its number; a number N kills this process (SIGKILL, nothing flushed) just before step N.
+    public const string StoreStepsVariable = "KICKSTAND_TEST_STORE_STEPS";
+
     public static int Main(string[] args)
     {
         Action<string> log = Console.Error.WriteLine;
+        HookStoreSteps();
         CommandLine cmd;
         List<InputChange>? script = null;
         try
@@ -54,6 +59,23 @@ public static class Program
             ? $"Kickstand stopped on an error: {e.Message} (details in {file}; your progress is kept)"
             : $"Kickstand stopped on an error: {e}");
         return 1;
+    }
+
+    static void HookStoreSteps()
+    {
+        string? v = Environment.GetEnvironmentVariable(StoreStepsVariable);
+        if (string.IsNullOrEmpty(v)) return;
+        long step = 0;
+        if (v == "trace")
+        {
+            SqlitePreferenceStore.BeforeWriteStep = what => Console.Error.WriteLine($"store step {++step}: {what}");
+            return;
+        }
+        if (!long.TryParse(v, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out long killAt)) return;
+        SqlitePreferenceStore.BeforeWriteStep = _ =>
+        {
+            if (++step == killAt) System.Diagnostics.Process.GetCurrentProcess().Kill();
+        };
     }
 
     static int Usage(string message)

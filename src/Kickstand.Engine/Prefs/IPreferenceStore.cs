@@ -15,4 +15,14 @@ public interface IPreferenceStore : IDisposable
     void SetString(string key, string value);
     bool HasKey(string key);
     void DeleteKey(string key);
+
+    /// <summary>
+    /// Opens a group: the sets of one event (a completion, a purchase, a reward) that must reach the
+    /// file together or not at all. Groups nest; the outermost <see cref="EndGroup"/> decides.
+    /// A store without groups writes each set on its own.
+    /// </summary>
+    void BeginGroup() { }
+
+    /// <summary>Closes a group; <paramref name="keep"/> false (the event failed) drops every set of the outermost group.</summary>
+    void EndGroup(bool keep) { }
 }

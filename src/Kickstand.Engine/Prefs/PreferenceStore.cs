@@ -22,4 +22,21 @@ public static class PreferenceStore
     public static void SetString(string key, string value) => Store.SetString(key, value);
     public static bool HasKey(string key) => Store.HasKey(key);
     public static void DeleteKey(string key) => Store.DeleteKey(key);
+
+    /// <summary>
+    /// Runs the writes of one event so that they reach the file together or not at all: a kill in
+    /// the middle leaves none of them, and an exception drops them all before it goes on.
+    /// </summary>
+    public static void Atomically(Action writes)
+    {
+        var s = Store;
+        s.BeginGroup();
+        bool done = false;
+        try
+        {
+            writes();
+            done = true;
+        }
+        finally { s.EndGroup(done); }
+    }
 }

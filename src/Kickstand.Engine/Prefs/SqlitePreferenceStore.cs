@@ -7,12 +7,15 @@ namespace Kickstand.Engine;
 
 /// <summary>
 /// Preference store kept in one SQLite file: table <c>prefs(key, type, value)</c>, one row per key,
-/// the value type stored beside the value. Every set is its own committed transaction, folded
-/// into the main file at once, so the file alone always holds every value (a copy of it is a full
-/// backup, and a write-ahead log left by a killed session holds at most the set it was killed in).
+/// the value type stored beside the value. Every set is a committed transaction (the sets of one
+/// event, between <see cref="BeginGroup"/> and <see cref="EndGroup"/>, share one), folded into the
+/// main file at once, so the file alone always holds every value (a copy of it is a full backup,
+/// and a write-ahead log left by a killed session holds at most the event it was killed in).
 /// A file that is not a readable store of ours is moved aside and replaced by a fresh one, so a
-/// damaged file never stops the game; if even that fails the store runs in memory for the session.
-/// A log that cannot belong to the file beside it is moved aside instead of being replayed over it.
+/// damaged file never stops the game; one that cannot be written is read into memory (its progress
+/// shown, changes not kept); if even that fails the store runs in memory for the session.
+/// Only a log that provably continues the file beside it is replayed (see <see cref="StoreLog"/>);
+/// any other is moved aside. A link in the place of the file or its side files is moved aside, never followed.
 /// </summary>
 /// <remarks>
 /// Gets run a few times per frame, so the eight statements are prepared once on the connection's
@@ -30,6 +33,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     // SQLite result codes that mean the file itself is bad.
     const int SqliteCorrupt = 11;
     const int SqliteNotADatabase = 26;
+    // SQLite result codes for a file or folder that cannot be written, and for a full disk.
+    const int SqliteReadOnly = 8, SqliteCantOpen = 14, SqlitePerm = 3, SqliteFull = 13;
     // Statement kept for the life of the connection.
     const uint PreparePersistent = 1;
 
@@ -47,12 +52,23 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     SqliteConnection? connection;
     sqlite3? db;
-    sqlite3_stmt? readInt, readFloat, readString, hasKey, writeInt, writeFloat, writeString, deleteKey, checkpoint;
+    sqlite3_stmt? readInt, readFloat, readString, hasKey, writeInt, writeFloat, writeString, deleteKey, checkpoint,
+        begin, commit, rollback, readMark;
     // On the pinned heap: the native side may look at the bytes until the statement is reset.
     byte[] keyBytes = GC.AllocateUninitializedArray<byte>(InitialBufferBytes, pinned: true);
     byte[] textBytes = GC.AllocateUninitializedArray<byte>(InitialBufferBytes, pinned: true);
     bool failing;
     bool disposed;
+    // Open groups, whether the transaction of the outermost one has begun, and whether it must be dropped.
+    int groupDepth;
+    bool inTransaction, groupFailed;
+
+    /// <summary>
+    /// Test hook: called before every write step on the file ("begin", "set KEY", "commit", "fold")
+    /// in this process. The kill test stops the process here to prove a kill at any step loses
+    /// nothing whole and leaves nothing half-written.
+    /// </summary>
+    public static Action<string>? BeforeWriteStep;
 
     /// <summary>Opens (or creates) the store at <paramref name="path"/>.</summary>
     /// <param name="log">Receives one line per notable event (damaged file replaced, store unusable).
@@ -70,6 +86,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     /// <summary>True when the file could not be used and values live only until the process ends.</summary>
     public bool IsInMemory { get; private set; }
+
+    /// <summary>True when the file could be read but not written: its values were loaded, changes stay in memory.</summary>
+    public bool IsReadOnly { get; private set; }
 
     public int GetInt(string key, int defaultValue = 0)
     {
@@ -186,13 +205,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
                     {
                         BindKey(s, key);
                         Check(raw.sqlite3_bind_int64(s, 2, value));
-                        Step(s);
-                        FoldLog();
+                        Write(s, key);
                         return;
                     }
                     finally { raw.sqlite3_reset(s); }
                 }
-                catch (SqliteException e) { if (!Recovered(e, attempt)) return; }
+                catch (SqliteException e) { if (!WriteRecovered(e, attempt)) return; }
             }
         }
     }
@@ -213,13 +231,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
                         // The float's bits, not a REAL: bit-exact, and NaN survives (SQLite turns a NaN REAL into NULL).
                         BindKey(s, key);
                         Check(raw.sqlite3_bind_int64(s, 2, BitConverter.SingleToInt32Bits(value)));
-                        Step(s);
-                        FoldLog();
+                        Write(s, key);
                         return;
                     }
                     finally { raw.sqlite3_reset(s); }
                 }
-                catch (SqliteException e) { if (!Recovered(e, attempt)) return; }
+                catch (SqliteException e) { if (!WriteRecovered(e, attempt)) return; }
             }
         }
     }
@@ -241,13 +258,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
                         BindKey(s, key);
                         int n = Encode(value, ref textBytes);
                         Check(raw.sqlite3_bind_text(s, 2, textBytes.AsSpan(0, n)));
-                        Step(s);
-                        FoldLog();
+                        Write(s, key);
                         return;
                     }
                     finally { raw.sqlite3_reset(s); }
                 }
-                catch (SqliteException e) { if (!Recovered(e, attempt)) return; }
+                catch (SqliteException e) { if (!WriteRecovered(e, attempt)) return; }
             }
         }
     }
@@ -266,14 +282,37 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
                     try
                     {
                         BindKey(s, key);
-                        Step(s);
-                        FoldLog();
+                        Write(s, key);
                         return;
                     }
                     finally { raw.sqlite3_reset(s); }
                 }
-                catch (SqliteException e) { if (!Recovered(e, attempt)) return; }
+                catch (SqliteException e) { if (!WriteRecovered(e, attempt)) return; }
             }
+        }
+    }
+
+    public void BeginGroup()
+    {
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            groupDepth++;
+        }
+    }
+
+    public void EndGroup(bool keep)
+    {
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            if (groupDepth == 0) throw new InvalidOperationException("EndGroup without BeginGroup");
+            if (!keep) groupFailed = true;
+            if (--groupDepth > 0) return;
+            bool drop = groupFailed;
+            groupFailed = false;
+            try { Finish(keep: !drop); }
+            catch (SqliteException e) { Recovered(e, attempt: 1); }
         }
     }
 
@@ -283,8 +322,73 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         {
             if (disposed) return;
             disposed = true;
+            // A group still open at close was never finished: none of it is kept.
+            if (inTransaction) { try { Finish(keep: false); } catch (SqliteException) { } }
             CloseConnection();
         }
+    }
+
+    // One set: inside a group it joins the group's transaction, else it is a transaction of its own.
+    void Write(sqlite3_stmt s, string key)
+    {
+        if (groupDepth > 0 && groupFailed) return;
+        if (!inTransaction)
+        {
+            BeforeWriteStep?.Invoke("begin");
+            Step(begin!);
+            raw.sqlite3_reset(begin!);
+            inTransaction = true;
+        }
+        BeforeWriteStep?.Invoke("set " + key);
+        Step(s);
+        if (groupDepth == 0) Finish(keep: true);
+    }
+
+    // Ends the open transaction: commits it with the next mark of the file (see StoreLog), or drops it.
+    void Finish(bool keep)
+    {
+        if (!inTransaction) return;
+        try
+        {
+            if (keep && !IsInMemory)
+            {
+                int mark;
+                try { Step(readMark!); mark = raw.sqlite3_column_int(readMark!, 0); }
+                finally { raw.sqlite3_reset(readMark!); }
+                Execute("PRAGMA application_id=" + StoreLog.NextMark(mark).ToString(CultureInfo.InvariantCulture));
+            }
+            BeforeWriteStep?.Invoke(keep ? "commit" : "rollback");
+            var end = keep ? commit! : rollback!;
+            try { Step(end); }
+            finally { raw.sqlite3_reset(end); }
+            inTransaction = false;
+        }
+        catch (SqliteException)
+        {
+            // A commit that failed (full disk) leaves the transaction open: drop it so the file stays as it was.
+            if (db != null && raw.sqlite3_get_autocommit(db) == 0) raw.sqlite3_exec(db, "ROLLBACK");
+            inTransaction = false;
+            throw;
+        }
+        if (keep)
+        {
+            BeforeWriteStep?.Invoke("fold");
+            FoldLog();
+        }
+    }
+
+    // A failed set: inside a group the whole group is dropped (all or nothing); alone it may be retried once.
+    bool WriteRecovered(SqliteException e, int attempt)
+    {
+        if (inTransaction && db != null && raw.sqlite3_get_autocommit(db) == 0) raw.sqlite3_exec(db, "ROLLBACK");
+        inTransaction = false;
+        if (groupDepth > 0)
+        {
+            groupFailed = true;
+            Recovered(e, attempt: 1);
+            return false;
+        }
+        return Recovered(e, attempt);
     }
 
     void BindKey(sqlite3_stmt s, string key)
@@ -341,7 +445,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         {
             // One line when trouble starts, not one per call: gets happen every frame.
             failing = true;
-            log($"Preferences: store {path} failed ({OneLine(e.Message)}); values may not be kept.");
+            log(e.SqliteErrorCode == SqliteFull
+                ? $"Preferences: the disk holding {path} is full; changes are not kept until space is freed."
+                : $"Preferences: store {path} failed ({OneLine(e.Message)}); values may not be kept.");
         }
         return false;
     }
@@ -365,11 +471,93 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
             CloseConnection();
+            if (e is SqliteException { SqliteErrorCode: SqliteFull } || AtomicFile.IsDiskFull(e))
+            {
+                OpenInMemory("cannot be written: the disk is full");
+                return;
+            }
+            if (IsNotWritable(e) && File.Exists(path))
+            {
+                string? why = OpenReadOnlyCopy();
+                if (why == null)
+                {
+                    log($"Preferences: store {path} cannot be written ({OneLine(e.Message)}); showing the progress " +
+                        "it holds, but changes made in this session will not be kept.");
+                    return;
+                }
+                CloseConnection();
+            }
             OpenInMemory($"cannot be opened ({e.Message})");
             return;
         }
         CloseConnection();
         Recover(reason);
+    }
+
+    static bool IsNotWritable(Exception e) =>
+        e is UnauthorizedAccessException ||
+        e is SqliteException { SqliteErrorCode: SqliteReadOnly or SqliteCantOpen or SqlitePerm } ||
+        (e is SqliteException x && (x.SqliteExtendedErrorCode & 0xFF) is SqliteReadOnly or SqliteCantOpen);
+
+    // The file read without writing anything beside it (no log, no index), its rows copied into a
+    // store in memory: the player sees the real progress, and the session plays on normally.
+    string? OpenReadOnlyCopy()
+    {
+        try
+        {
+            var csb = new SqliteConnectionStringBuilder
+            {
+                DataSource = new Uri(path).AbsoluteUri + "?immutable=1",
+                Mode = SqliteOpenMode.ReadOnly,
+                Pooling = false,
+            };
+            var rows = new List<(string Key, long Type, object Value)>();
+            using (var ro = new SqliteConnection(csb.ToString()))
+            {
+                ro.Open();
+                connection = ro;
+                string? check = QuickCheck();
+                if (check != null) return "integrity check: " + check;
+                if (!SchemaMatches()) return "not a preference store of this game (wrong schema)";
+                using var cmd = ro.CreateCommand();
+                cmd.CommandText = "SELECT key, type, value FROM prefs";
+                using var r = cmd.ExecuteReader();
+                while (r.Read()) rows.Add((r.GetString(0), r.GetInt64(1), r.GetValue(2)));
+                connection = null;
+            }
+            IsInMemory = true;
+            IsReadOnly = true;
+            connection = new SqliteConnection("Data Source=:memory:");
+            connection.Open();
+            db = connection.Handle;
+            Execute(CreateSql);
+            using (var tx = connection.BeginTransaction())
+            using (var ins = connection.CreateCommand())
+            {
+                ins.CommandText = "INSERT INTO prefs (key, type, value) VALUES ($k, $t, $v)";
+                var k = ins.Parameters.Add("$k", SqliteType.Text);
+                var t = ins.Parameters.Add("$t", SqliteType.Integer);
+                var v = ins.Parameters.Add("$v", SqliteType.Blob);
+                foreach (var row in rows)
+                {
+                    k.Value = row.Key;
+                    t.Value = row.Type;
+                    v.SqliteType = row.Value is string ? SqliteType.Text : row.Value is byte[] ? SqliteType.Blob : SqliteType.Integer;
+                    v.Value = row.Value;
+                    ins.ExecuteNonQuery();
+                }
+                tx.Commit();
+            }
+            Prepare();
+            return null;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or UriFormatException)
+        {
+            connection = null;
+            IsInMemory = false;
+            IsReadOnly = false;
+            return e.Message;
+        }
     }
 
     // Moves the damaged file (and its journal side files) aside and starts a fresh store.
@@ -420,6 +608,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     {
         string? dir = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        SetAsideLinks();
         SetAsideForeignLog();
 
         var csb = new SqliteConnectionStringBuilder
@@ -445,6 +634,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             Execute(CreateSql.Replace("CREATE TABLE", "CREATE TABLE IF NOT EXISTS", StringComparison.Ordinal));
             Execute($"PRAGMA user_version={SchemaVersion}");
             Prepare();
+            StampFirstMark();
             return null;
         }
 
@@ -461,43 +651,43 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         Prepare();
         // Anything a killed session left in the log is now in the main file too.
         FoldLog();
+        StampFirstMark();
         return null;
     }
 
+    // A store made before marks (or by hand) gets a random one of its own, so no other file's log can continue it.
+    void StampFirstMark()
+    {
+        if (Scalar("PRAGMA application_id") != 0) return;
+        Execute("PRAGMA application_id=" + StoreLog.FirstMark().ToString(CultureInfo.InvariantCulture));
+        FoldLog();
+    }
+
+    // SQLite opens whatever a name points at. A link in the place of the store or its side files
+    // (planted by another user, or left by a tool) is moved aside, so nothing outside the data folder is written.
+    void SetAsideLinks()
+    {
+        foreach (string side in (ReadOnlySpan<string>)["", "-wal", "-shm", "-journal"])
+        {
+            string name = path + side;
+            if (!AtomicFile.IsLink(name)) continue;
+            string aside = AtomicFile.SetAside(name, "link");
+            log($"Preferences: {name} is a symbolic link; the game does not write through links. " +
+                $"Moved the link to {aside}" + (side == "" ? " and started a fresh store." : "."));
+        }
+    }
+
     // A write-ahead log is replayed into whatever main file sits beside it: SQLite cannot tell whose
-    // it is. Ours always carry the log-mode mark in their header, so a non-empty log beside a file
-    // without it (a store put back by hand after a killed session) or beside no file at all is
-    // someone else's: replaying it would overwrite the player's keys with a stale set. Keep it aside.
+    // it is. Only a log that provably continues this file is left for it (see StoreLog); a log of
+    // another store, one left beside a backup put back, or one beside no file at all is kept aside.
     void SetAsideForeignLog()
     {
         string wal = path + "-wal";
-        var info = new FileInfo(wal);
-        if (!info.Exists || info.Length == 0) return;
-        if (!MainFileLacksLogMark()) return;
-
-        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string aside = $"{wal}.stale-{stamp}";
-        for (int n = 1; File.Exists(aside); n++) aside = $"{wal}.stale-{stamp}-{n}";
-        File.Move(wal, aside);
-        if (File.Exists(path + "-shm")) File.Move(path + "-shm", aside + "-shm");
-        log($"Preferences: {wal} does not belong to store {path} (the store file was replaced " +
-            $"or removed after an unclean exit); moved it to {aside} instead of replaying it.");
-    }
-
-    // True when the main file is missing, empty, or a database in rollback mode (header bytes 18
-    // and 19, the write and read format versions, are 1; log mode makes them 2).
-    bool MainFileLacksLogMark()
-    {
-        const int HeaderBytes = 20;
-        ReadOnlySpan<byte> magic = "SQLite format 3\0"u8;
-        if (!File.Exists(path)) return true;
-        using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        if (f.Length == 0) return true;
-        Span<byte> header = stackalloc byte[HeaderBytes];
-        if (f.ReadAtLeast(header, HeaderBytes, throwOnEndOfStream: false) < HeaderBytes) return false;
-        // Not a database at all: the damaged-file path moves the log aside together with it.
-        if (!header[..magic.Length].SequenceEqual(magic)) return false;
-        return header[18] == 1 && header[19] == 1;
+        string? why = StoreLog.WhyNotOurs(path, wal);
+        if (why == null) return;
+        string aside = AtomicFile.SetAside(wal, "stale");
+        if (File.Exists(path + "-shm") && !AtomicFile.IsLink(path + "-shm")) File.Move(path + "-shm", aside + "-shm");
+        log($"Preferences: {wal} does not belong to store {path} ({why}); moved it to {aside} instead of replaying it.");
     }
 
     void Configure()
@@ -539,10 +729,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     string MoveAside()
     {
-        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string aside = $"{path}.damaged-{stamp}";
-        for (int n = 1; File.Exists(aside); n++) aside = $"{path}.damaged-{stamp}-{n}";
-        File.Move(path, aside);
+        string aside = AtomicFile.SetAside(path, "damaged");
         // A journal left beside a fresh file would be replayed into it; keep it with the file it belongs to.
         foreach (string side in (ReadOnlySpan<string>)["-wal", "-shm", "-journal"])
         {
@@ -562,6 +749,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         writeFloat = Statement(Upsert(TypeFloat));
         writeString = Statement(Upsert(TypeString));
         checkpoint = IsInMemory ? null : Statement("PRAGMA wal_checkpoint(TRUNCATE)");
+        // Immediate: the write lock is taken at the start, so a group never fails half-way for a busy file.
+        begin = Statement("BEGIN IMMEDIATE");
+        commit = Statement("COMMIT");
+        rollback = Statement("ROLLBACK");
+        readMark = Statement("PRAGMA application_id");
     }
 
     static string Upsert(int type) =>
@@ -592,11 +784,14 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     {
         // Statements first: a connection closed with live statements stays open underneath.
         foreach (var s in (ReadOnlySpan<sqlite3_stmt?>)
-                 [readInt, readFloat, readString, hasKey, writeInt, writeFloat, writeString, deleteKey, checkpoint])
+                 [readInt, readFloat, readString, hasKey, writeInt, writeFloat, writeString, deleteKey, checkpoint,
+                  begin, commit, rollback, readMark])
         {
             s?.Dispose();
         }
         readInt = readFloat = readString = hasKey = writeInt = writeFloat = writeString = deleteKey = checkpoint = null;
+        begin = commit = rollback = readMark = null;
+        inTransaction = false;
         db = null;
         connection?.Dispose();
         connection = null;

@@ -50,7 +50,10 @@ public sealed partial class GamePlay
     }
 
     /// <summary>Rates the run, writes the progress keys and shows the completion (or rate-us) panel.</summary>
-    public void levelCompleteInvoked()
+    // The keys of a completion reach the store together: a kill half-way keeps all of them or none.
+    public void levelCompleteInvoked() => PreferenceStore.Atomically(CompleteLevelNow);
+
+    void CompleteLevelNow()
     {
         int L = MainMenu.currentlevel;
         completeclaping?.Stop();
@@ -131,7 +134,9 @@ public sealed partial class GamePlay
     }
 
     /// <summary>"Not now" on the rate-us panel, and the normal way into the completion panel.</summary>
-    public void RateUshide()
+    public void RateUshide() => PreferenceStore.Atomically(RateUshideNow);
+
+    void RateUshideNow()
     {
         rateUspanel?.SetActive(false);
         levelCompletpanel?.SetActive(true);
@@ -149,7 +154,9 @@ public sealed partial class GamePlay
     }
 
     /// <summary>"Rate now": opens the store page, then the completion panel.</summary>
-    public void RateUsShow()
+    public void RateUsShow() => PreferenceStore.Atomically(RateUsShowNow);
+
+    void RateUsShowNow()
     {
         Application.OpenURL(StorePageUrl);
         if (MainMenu.currentlevel == RateUsLevel)

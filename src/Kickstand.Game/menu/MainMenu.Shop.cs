@@ -20,7 +20,10 @@ public sealed partial class MainMenu
     /// <summary>The bike list the scroll bar moves (kept in step with it).</summary>
     public ScrollRect? shopScrollView;
 
-    public void buy(int index)
+    // A purchase is one event in the store: the bike and its price, or neither.
+    public void buy(int index) => PreferenceStore.Atomically(() => BuyNow(index));
+
+    void BuyNow(int index)
     {
         bikeIndex = index;
         if (PreferenceStore.GetInt(PrefKeys.Coins) < Price(bike_price, index)) return;
@@ -31,7 +34,9 @@ public sealed partial class MainMenu
         if (Owned(2)) PreferenceStore.SetInt(PrefKeys.PremanentPurchase, 1);
     }
 
-    public void buy_2(int index_2)
+    public void buy_2(int index_2) => PreferenceStore.Atomically(() => Buy2Now(index_2));
+
+    void Buy2Now(int index_2)
     {
         bikeIndex = index_2;
         if (PreferenceStore.GetInt(PrefKeys.Coins) < Price(bike_price_2, index_2)) return;

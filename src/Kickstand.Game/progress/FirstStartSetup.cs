@@ -27,7 +27,10 @@ public static class FirstStartSetup
         (PrefKeys.Is1stLevelComplet, 1),
     ];
 
-    public static void Run()
+    // The defaults are one event in the store: a kill during the first start leaves all or none.
+    public static void Run() => PreferenceStore.Atomically(RunNow);
+
+    static void RunNow()
     {
         if (PreferenceStore.GetInt(PrefKeys.FirstTime) == 0)
         {

@@ -118,7 +118,9 @@ public sealed class AdManager : Component
     }
 
     /// <summary>The reward dispatch.</summary>
-    public static void GetReward()
+    public static void GetReward() => PreferenceStore.Atomically(GetRewardNow);
+
+    static void GetRewardNow()
     {
         switch (GamePlay.RewardedId)
         {

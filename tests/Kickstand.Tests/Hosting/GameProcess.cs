@@ -29,7 +29,10 @@ public static class GameProcess
         return OnPath("xvfb-run") != null ? null : $"{noDisplay}, and xvfb-run is not installed";
     }
 
-    public static Result Run(bool window, params string[] args)
+    public static Result Run(bool window, params string[] args) => Run(window, null, args);
+
+    /// <param name="environment">variables set for the child on top of this process's</param>
+    public static Result Run(bool window, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         string exe = FindExecutable();
         var command = new List<string>();
@@ -47,6 +50,7 @@ public static class GameProcess
             WorkingDirectory = Path.GetTempPath(),
         };
         foreach (var a in command.Skip(1)) psi.ArgumentList.Add(a);
+        if (environment != null) foreach (var (k, v) in environment) psi.Environment[k] = v;
 
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
@@ -60,6 +64,14 @@ public static class GameProcess
     }
 
     static string DotnetHost() => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet";
+
+    /// <summary>The source tree the tests were built from (where Kickstand.slnx is).</summary>
+    public static string RepoRoot()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Kickstand.slnx"))) return d.FullName;
+        throw new DirectoryNotFoundException($"no Kickstand.slnx above {AppContext.BaseDirectory}");
+    }
 
     static string FindExecutable()
     {

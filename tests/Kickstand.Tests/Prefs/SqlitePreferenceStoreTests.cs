@@ -129,34 +129,87 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         Assert.Empty(Directory.GetFiles(dir.Path, "*.stale-*"));
     }
 
-    [Theory]
-    [InlineData("replaced by a hand-made store")]
-    [InlineData("removed")]
-    public void StaleLogIsSetAsideNotReplayedOverTheStoreFile(string what)
+    public static TheoryData<string> Strangers => new()
     {
-        // A session killed with sets in its log; then the store file is swapped or deleted.
-        using var old = new TempDir();
-        LeaveKilledSession(old.File("prefs.db"), "first_time", 1);
-        if (what != "removed")
-            Raw("CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value) WITHOUT ROWID;" +
-                "INSERT INTO prefs VALUES ('Coins', 1, 4000), ('levels', 1, 7);");
-        File.Copy(old.File("prefs.db") + "-wal", DbPath + "-wal");
-        File.Copy(old.File("prefs.db") + "-shm", DbPath + "-shm");
+        "store replaced by a hand-made one", "store removed", "log of another store", "log of another schema",
+        "backup put back beside the log",
+    };
+
+    [Theory, MemberData(nameof(Strangers))]
+    public void ALogThatDoesNotContinueTheStoreIsSetAsideNotReplayed(string what)
+    {
+        // The player's store, with progress of its own.
+        using (var s = Open()) { s.SetInt("Coins", 9000); s.SetInt("levels", 7); }
+        using var other = new TempDir();
+        string otherDb = other.File("prefs.db");
+        switch (what)
+        {
+            case "store replaced by a hand-made one":
+                LeaveKilledSession(otherDb, "first_time", 1);
+                File.Delete(DbPath);
+                Raw("CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value) WITHOUT ROWID;" +
+                    "INSERT INTO prefs VALUES ('Coins', 1, 9000), ('levels', 1, 7);");
+                CopyLog(otherDb);
+                break;
+            case "store removed":
+                LeaveKilledSession(DbPath, "first_time", 1);
+                File.Delete(DbPath);
+                break;
+            case "log of another store":
+                using (var s = new SqlitePreferenceStore(otherDb, _ => { })) { s.SetInt("Coins", 7); s.SetInt("levels", 1); }
+                LeaveKilledSession(otherDb, "first_time", 1);
+                CopyLog(otherDb);
+                break;
+            case "log of another schema":
+                using (var c = new SqliteConnection($"Data Source={otherDb};Pooling=False"))
+                {
+                    c.Open();
+                    using var cmd = c.CreateCommand();
+                    cmd.CommandText = "PRAGMA journal_mode=WAL; CREATE TABLE scores (who TEXT, points INTEGER);";
+                    cmd.ExecuteNonQuery();
+                }
+                LeaveKilled(otherDb, () =>
+                {
+                    var c = new SqliteConnection($"Data Source={otherDb};Pooling=False");
+                    c.Open();
+                    using var cmd = c.CreateCommand();
+                    cmd.CommandText = "PRAGMA wal_autocheckpoint=0; INSERT INTO scores VALUES ('first_time', 1);";
+                    cmd.ExecuteNonQuery();
+                    return c;
+                });
+                CopyLog(otherDb);
+                break;
+            case "backup put back beside the log":
+                File.Copy(DbPath, other.File("backup.db"));
+                using (var s = Open()) s.SetInt("Bike1", 1);
+                LeaveKilledSession(DbPath, "first_time", 1);
+                File.Copy(other.File("backup.db"), DbPath, overwrite: true);
+                break;
+        }
+        Assert.True(new FileInfo(DbPath + "-wal").Length > 0);
 
         using (var s = Open())
         {
             Assert.False(s.IsInMemory);
             Assert.False(s.HasKey("first_time"));
-            if (what != "removed")
+            if (what != "store removed")
             {
-                Assert.Equal(4000, s.GetInt("Coins"));
+                Assert.Equal(9000, s.GetInt("Coins"));
                 Assert.Equal(7, s.GetInt("levels"));
             }
         }
         string aside = Assert.Single(Directory.GetFiles(dir.Path, "prefs.db-wal.stale-*"), f => !f.EndsWith("-shm"));
         Assert.True(new FileInfo(aside).Length > 0);
-        Assert.Contains(aside, Assert.Single(log));
+        string line = Assert.Single(log);
+        Assert.Contains(aside, line);
+        Assert.Contains("does not belong", line);
         Assert.Empty(Directory.GetFiles(dir.Path, "*.damaged-*"));
+    }
+
+    void CopyLog(string from)
+    {
+        File.Copy(from + "-wal", DbPath + "-wal", overwrite: true);
+        File.Copy(from + "-shm", DbPath + "-shm", overwrite: true);
     }
 
     [Fact]
@@ -170,23 +223,34 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         Assert.Empty(Directory.GetFiles(dir.Path, "*.damaged-*"));
     }
 
-    // Writes a store at path through a connection that never folds its log, then leaves the files
-    // as a killed process would: log and index still beside the store file.
+    // Sets a key through the store and leaves the files as a kill just after the commit would:
+    // the set committed in the log, not yet folded into the store file.
     static void LeaveKilledSession(string path, string key, int value)
     {
-        var store = new SqlitePreferenceStore(path, _ => { });
+        using var store = new SqlitePreferenceStore(path, _ => { });
+        string kept = path + ".kept";
+        SqlitePreferenceStore.BeforeWriteStep = step =>
+        {
+            if (step != "fold") return;
+            Directory.CreateDirectory(kept);
+            foreach (string side in new[] { "", "-wal", "-shm" }) File.Copy(path + side, Path.Combine(kept, "f" + side));
+        };
+        try { store.SetInt(key, value); }
+        finally { SqlitePreferenceStore.BeforeWriteStep = null; }
         store.Dispose();
-        using var c = new SqliteConnection($"Data Source={path};Pooling=False");
-        c.Open();
-        using var cmd = c.CreateCommand();
-        cmd.CommandText = "PRAGMA wal_autocheckpoint=0; " +
-                          $"INSERT INTO prefs VALUES ('{key}', 1, {value}), ('Bike0', 1, 1);";
-        cmd.ExecuteNonQuery();
+        foreach (string side in new[] { "", "-wal", "-shm" }) File.Copy(Path.Combine(kept, "f" + side), path + side, true);
+        Directory.Delete(kept, true);
+    }
+
+    // Runs writes on a connection that never folds its log, then puts back the files as they were before it closed.
+    static void LeaveKilled(string path, Func<SqliteConnection> writes)
+    {
         string kept = path + ".kept";
         Directory.CreateDirectory(kept);
-        foreach (string side in new[] { "", "-wal", "-shm" }) File.Copy(path + side, Path.Combine(kept, "f" + side));
-        c.Close();
-        // Closing folded the log; put the killed session's files back.
+        using (var c = writes())
+        {
+            foreach (string side in new[] { "", "-wal", "-shm" }) File.Copy(path + side, Path.Combine(kept, "f" + side));
+        }
         foreach (string side in new[] { "", "-wal", "-shm" }) File.Copy(Path.Combine(kept, "f" + side), path + side, true);
         Directory.Delete(kept, true);
     }
