@@ -29,8 +29,13 @@ public abstract class Selectable : UIBehaviour
     public bool isPressed => pressCount > 0;
 
     internal override bool IsRaycastTarget => true;
+    /// <summary>
+    /// Off for controls only a deliberate click should use (a tile that opens a web page): Tab,
+    /// arrows and Enter pass them by; the pointer and scripted clicks still work.
+    /// </summary>
+    public bool keyboardFocus = true;
     /// <summary>Tab and arrows can land on it.</summary>
-    internal virtual bool Focusable => true;
+    internal virtual bool Focusable => keyboardFocus;
     /// <summary>Enter and scripted clicks act on it.</summary>
     internal virtual bool Submittable => false;
     /// <summary>A press drags it (slider, scrollbar) instead of pressing it like a button.</summary>

@@ -75,6 +75,10 @@ public sealed class UISystem
     bool focusLost;
     int heldDx, heldDy;
     float repeatIn;
+    /// <summary>The navigable group that was on top last frame (its object), to notice a screen appearing.</summary>
+    GameObject? topGroup;
+    /// <summary>A direction held since before the top screen appeared (a lean key from riding) does not move the focus until released.</summary>
+    bool heldFromBefore;
 
     /// <summary>A button was clicked (pointer, key or script); for the click sound and the automation log.</summary>
     public event Action<Button>? Clicked;
@@ -527,6 +531,13 @@ public sealed class UISystem
             TabFocus(back ? -1 : 1);
         }
 
+        // a screen that appears while keys are in use shows its focus at once, on its first control
+        // (its firstSelected: the main action), so the first arrow press moves away from there
+        bool refocused = false;
+        var group = TopGroup();
+        bool appeared = group != topGroup;
+        topGroup = group;
+
         // arrows, d-pad and left stick: one move on the press, then repeats while held
         int hx = 0, hy = 0;
         if (input.GetKey(Key.Left) || input.GetPadButton(PadButton.DpadLeft) || input.GetPadAxis(PadAxis.LeftX) < -StickThreshold) hx = -1;
@@ -538,6 +549,14 @@ public sealed class UISystem
         else if (input.GetKeyDown(Key.Right) || input.GetPadButtonDown(PadButton.DpadRight)) dx = 1;
         else if (input.GetKeyDown(Key.Up) || input.GetPadButtonDown(PadButton.DpadUp)) dy = -1;
         else if (input.GetKeyDown(Key.Down) || input.GetPadButtonDown(PadButton.DpadDown)) dy = 1;
+        if (appeared) heldFromBefore = (hx != 0 || hy != 0) && dx == 0 && dy == 0;
+        if (hx == 0 && hy == 0) heldFromBefore = false;
+        if (heldFromBefore && dx == 0 && dy == 0) hx = hy = 0;
+        if (appeared && group != null && keyboardMode && (focused == null || GroupOf(focused) != group))
+        {
+            AutoFocus();
+            refocused = focused != null;
+        }
         if (dx == 0 && dy == 0 && (hx != heldDx || hy != heldDy)) { dx = hx; dy = hy; } // the stick crossed into a direction
         if (dx != 0 || dy != 0) { repeatIn = RepeatDelay; heldDx = dx; heldDy = dy; }
         else if (hx != 0 || hy != 0)
@@ -561,7 +580,6 @@ public sealed class UISystem
             int fi = NodeOf(focused);
             if (fi < 0 || !IsFocusable(fi)) { focused = null; focusLost = true; }
         }
-        bool refocused = false;
         if (focusLost && keyboardMode && focused == null) { AutoFocus(); refocused = focused != null; }
         focusLost = false;
 
@@ -607,6 +625,23 @@ public sealed class UISystem
         focused = nodes[pick].sel;
         ScrollIntoView(pick);
         stale = true;
+    }
+
+    /// <summary>The object of the top-most shown navigable group that has a focusable control, or null.</summary>
+    GameObject? TopGroup()
+    {
+        CollectCandidates(true);
+        if (candidates.Count == 0) return null;
+        int root = nodes[candidates[0]].navRoot;
+        return root >= 0 ? nodes[root].go : null;
+    }
+
+    /// <summary>The object of a control's navigable group, or null.</summary>
+    GameObject? GroupOf(Selectable s)
+    {
+        int i = NodeOf(s);
+        if (i < 0 || nodes[i].navRoot < 0) return null;
+        return nodes[nodes[i].navRoot].go;
     }
 
     int PickCandidate(Selectable? s)
@@ -673,7 +708,14 @@ public sealed class UISystem
         int from = -1;
         for (int i = 0; i < candidates.Count; i++) if (nodes[candidates[i]].sel == focused) from = candidates[i];
         stale = true;
-        if (from < 0) { AutoFocus(); return; }
+        if (from < 0)
+        {
+            // no focus shown yet: start from the group's first control and move from it, so the
+            // first press is not spent on showing the focus
+            AutoFocus();
+            from = focused != null ? NodeOf(focused) : -1;
+            if (from < 0) return;
+        }
         var c0 = nodes[from].rect.Center;
         float best = float.MaxValue;
         int pick = -1;

@@ -118,7 +118,7 @@ public static class PanelBuilder
         gp.Pausepanel = panel;
         UIBuild.Title(card, "Title", "Paused", UIRect.At(Anchor.Top, -220, 36, 700, 100), 88f, Color.White);
         var col = UIBuild.Node(card, "Buttons", UIRect.At(Anchor.Left, 70, 30, 700, 560));
-        Button(col, "Resume", "Resume", UIRect.At(Anchor.Top, 0, 0, 700, 130), HudStyle.Go, gp.buttonsArgs, 56f);
+        First(panel, Button(col, "Resume", "Resume", UIRect.At(Anchor.Top, 0, 0, 700, 130), HudStyle.Go, gp.buttonsArgs, 56f));
         gp.pause_restartbutton = Button(col, "Restart", "Restart", UIRect.At(Anchor.TopLeft, 0, 160, BtnW, BtnH), accent, gp.buttonsArgs).gameObject;
         Button(col, "Home", "Home", UIRect.At(Anchor.TopRight, 0, 160, BtnW, BtnH), HudStyle.Neutral, gp.buttonsArgs);
         Button(col, "levelselection", "Levels", UIRect.At(Anchor.TopLeft, 0, 290, BtnW, BtnH), HudStyle.Neutral, gp.buttonsArgs);
@@ -132,6 +132,7 @@ public static class PanelBuilder
         {
             var tile = tiles[i % tiles.Length];
             var b = UIBuild.Button(icons, "icon" + (i + 1), "", UIRect.At(Anchor.Left, i * 145, 0, 130, 90), gp.buttons_defination, tile.Top, radius: 20);
+            b.keyboardFocus = false; // opens a web page: a click only
             b.GetComponent<Image>()!.gradientBottom = tile.Bottom;
             UIBuild.Label(b.gameObject, "Title", Initials(tile.Title), UIRect.Fill, HudStyle.Small, Color.White).shadow = true;
         }
@@ -147,6 +148,7 @@ public static class PanelBuilder
         UIBuild.Title(card, "Title", "Choose your controls", UIRect.At(Anchor.Top, 0, 36, 1200, 100), HudStyle.Title, Color.White);
         gp.tiltselectimg = ChoiceCard(card, "tiltselectimg", "Tilt", "Tilt", "Tilt to lean\n(← → or the stick on a desktop)", HudGlyph.Tilt, -290, gp, accent);
         gp.buttonselectimg = ChoiceCard(card, "buttonselectimg", "Buttons", "Buttons", "Lean buttons on screen\n(← → or A D on a keyboard)", HudGlyph.LeanForward, 290, gp, accent);
+        First(panel, card.transform.Find("Tilt")!.gameObject.GetComponent<Button>()!);
         var close = Button(card, "controlselectionpaneloff_tilt", "Keep current", UIRect.At(Anchor.Bottom, 0, -40, 420, 96), HudStyle.Neutral);
         close.onClickNoArg = gp.controlselectionpaneloff_tilt;
         panel.SetActive(false);
@@ -171,7 +173,7 @@ public static class PanelBuilder
         UIBuild.Title(card, "Title", "Need more time?", UIRect.At(Anchor.Top, -210, 40, 700, 100), HudStyle.Title, Color.White);
         UIBuild.Label(card, "Offer", "+10 s", UIRect.At(Anchor.Left, 70, -60, 620, 160), 130f, accent).shadow = true;
         UIBuild.Label(card, "Text", "Watch a short video to add ten seconds to the clock.", UIRect.At(Anchor.Left, 70, 90, 620, 110), HudStyle.Body, HudStyle.Muted);
-        Button(card, "Watchvideo_timer", "Watch video", UIRect.At(Anchor.BottomLeft, 70, -50, 330, BtnH), HudStyle.Go, gp.buttons_defination);
+        First(panel, Button(card, "Watchvideo_timer", "Watch video", UIRect.At(Anchor.BottomLeft, 70, -50, 330, BtnH), HudStyle.Go, gp.buttons_defination));
         Button(card, "reward_addtime_back", "No thanks", UIRect.At(Anchor.BottomLeft, 420, -50, 280, BtnH), HudStyle.Neutral, gp.buttonsArgs);
         gp.current_CPbanner_timerreward = Holder(card, "current_CPbanner_timerreward", UIRect.At(Anchor.Right, -60, 20, 380, 460), gp.open_promo_ban_links);
         panel.SetActive(false);
@@ -183,7 +185,9 @@ public static class PanelBuilder
         gp.levelFailedpanel = panel;
         UIBuild.Title(card, "Title", "Level failed", UIRect.At(Anchor.Top, -220, 36, 760, 100), 88f, HudStyle.Stop);
         var col = UIBuild.Node(card, "Buttons", UIRect.At(Anchor.Left, 70, 40, 700, 540));
-        Button(col, "rewardedpanel", "Continue from checkpoint", UIRect.At(Anchor.Top, 0, 0, 700, 120), HudStyle.Go, null, 46f).onClickNoArg = gp.rewardedpanel;
+        var resume = Button(col, "rewardedpanel", "Continue from checkpoint", UIRect.At(Anchor.Top, 0, 0, 700, 120), HudStyle.Go, null, 46f);
+        resume.onClickNoArg = gp.rewardedpanel;
+        First(panel, resume);
         Button(col, "Restart", "Restart", UIRect.At(Anchor.TopLeft, 0, 150, BtnW, BtnH), accent, gp.buttonsArgs);
         Button(col, "Home", "Home", UIRect.At(Anchor.TopRight, 0, 150, BtnW, BtnH), HudStyle.Neutral, gp.buttonsArgs);
         Button(col, "levelselection", "Levels", UIRect.At(Anchor.TopLeft, 0, 280, BtnW, BtnH), HudStyle.Neutral, gp.buttonsArgs);
@@ -194,7 +198,7 @@ public static class PanelBuilder
 
     static void BuildComplete(GamePlay gp, GameObject canvas, Color accent)
     {
-        var panel = UIBuild.Panel(canvas, "levelCompletpanel", UIRect.Fill, HudStyle.Dim);
+        var panel = UIBuild.Panel(canvas, "levelCompletpanel", UIRect.Fill, HudStyle.Dim, navigable: true);
         gp.levelCompletpanel = panel;
         // child 0 of the panel: three slots, each with its star image as first child; they sit above
         // the card (drawn before it) so the card never covers them
@@ -216,7 +220,7 @@ public static class PanelBuilder
         gp.completretimertext = UIBuild.Label(card, "completretimertext", "", UIRect.At(Anchor.TopLeft, 300, 250, 400, 60), 52f, Color.White, TextAnchor.MiddleLeft);
         UIBuild.Label(card, "RewardCaption", "Coins", UIRect.At(Anchor.TopLeft, 90, 320, 300, 60), HudStyle.Body, HudStyle.Muted, TextAnchor.MiddleLeft);
         gp.LevelComplete_Rewardtxt = UIBuild.Label(card, "LevelComplete_Rewardtxt", "", UIRect.At(Anchor.TopLeft, 300, 320, 400, 60), 52f, HudStyle.Gold, TextAnchor.MiddleLeft);
-        Button(card, "Next", "Next level", UIRect.At(Anchor.BottomLeft, 90, -150, 430, 116), HudStyle.Go, gp.buttonsArgs, 52f);
+        First(panel, Button(card, "Next", "Next level", UIRect.At(Anchor.BottomLeft, 90, -150, 430, 116), HudStyle.Go, gp.buttonsArgs, 52f));
         var twice = Button(card, "Coins_2X_SP", "2× coins", UIRect.At(Anchor.BottomLeft, 540, -150, 300, 116), HudStyle.Gold, gp.buttons_defination);
         twice.transform.Find("Text")!.gameObject.GetComponent<Text>()!.color = Color.Hex(0x1B2540);
         Button(card, "Restart_complete", "Restart", UIRect.At(Anchor.BottomLeft, 90, -30, 240, 100), accent, gp.buttonsArgs);
@@ -238,7 +242,10 @@ public static class PanelBuilder
         UIBuild.Title(card, "Title", "Enjoying the ride?", UIRect.At(Anchor.Top, -200, 40, 720, 100), HudStyle.Title, Color.White);
         UIBuild.Label(card, "Text", "A rating helps other riders find the game.", UIRect.At(Anchor.Left, 70, -20, 640, 140), HudStyle.Body, HudStyle.Muted);
         Button(card, "RateUsShow", "Rate now", UIRect.At(Anchor.BottomLeft, 70, -50, 320, BtnH), HudStyle.Go).onClickNoArg = gp.RateUsShow;
-        Button(card, "RateUshide", "Not now", UIRect.At(Anchor.BottomLeft, 410, -50, 300, BtnH), HudStyle.Neutral).onClickNoArg = gp.RateUshide;
+        var notNow = Button(card, "RateUshide", "Not now", UIRect.At(Anchor.BottomLeft, 410, -50, 300, BtnH), HudStyle.Neutral);
+        notNow.onClickNoArg = gp.RateUshide;
+        // "Rate now" opens the store page: Enter on a panel that just opened must not
+        First(panel, notNow);
         gp.current_CPbanner_rateus = Holder(card, "current_CPbanner_rateus", UIRect.At(Anchor.Right, -60, 20, 380, 440), gp.open_promo_ban_links);
         panel.SetActive(false);
     }
@@ -250,7 +257,9 @@ public static class PanelBuilder
         UIBuild.Title(card, "Title", "You rode them all!", UIRect.At(Anchor.Top, 0, 36, 1000, 100), HudStyle.Title, accent);
         gp.current_CPstatic_promotion = Holder(card, "current_CPstatic_promotion", UIRect.Center(900, 380, 0, -10), gp.open_promo_staticad_links);
         Button(card, "Tryitnow", "Try it now", UIRect.At(Anchor.Bottom, -190, -44, BtnW, BtnH), HudStyle.Go).onClickNoArg = gp.Tryitnow;
-        Button(card, "Later", "Later", UIRect.At(Anchor.Bottom, 190, -44, BtnW, BtnH), HudStyle.Neutral).onClickNoArg = gp.Later;
+        var later = Button(card, "Later", "Later", UIRect.At(Anchor.Bottom, 190, -44, BtnW, BtnH), HudStyle.Neutral);
+        later.onClickNoArg = gp.Later;
+        First(panel, later);
         panel.SetActive(false);
     }
 
@@ -304,6 +313,7 @@ public static class PanelBuilder
     {
         var b = UIBuild.Button(parent, name, "", rect, null, HudStyle.Neutral, radius: 28);
         b.onClickNoArg = open;
+        b.keyboardFocus = false; // opens a web page: a click only
         var img = b.GetComponent<Image>()!;
         UIBuild.Label(b.gameObject, "Title", "", UIRect.Fill.Inset(20, 20, 20, 80), 50f, Color.White).shadow = true;
         UIBuild.Label(b.gameObject, "Caption", "More games", UIRect.At(Anchor.Bottom, 0, -20, 360, 50), HudStyle.Small, new Color(255, 255, 255, 200));
@@ -316,12 +326,16 @@ public static class PanelBuilder
         UIBuild.Panel(parent, name, rect, HudStyle.Card, radius: HudStyle.CardRadius, shadow: true, blocks: blocks);
 
     /// <summary>A dimmed full-screen cover named name (shown when active) holding a centred "Card".</summary>
+    // Each dialog is a keyboard group of its own, so it keeps its own focus and starts on its main action.
     static GameObject Dialog(GameObject canvas, string name, in UIRect cardRect, out GameObject card)
     {
-        var panel = UIBuild.Panel(canvas, name, UIRect.Fill, HudStyle.Dim);
+        var panel = UIBuild.Panel(canvas, name, UIRect.Fill, HudStyle.Dim, navigable: true);
         card = Card(panel, "Card", cardRect);
         return panel;
     }
+
+    /// <summary>The control keys and the pad land on when the panel shows: its main action.</summary>
+    static void First(GameObject panel, Selectable main) => panel.GetComponent<RectTransform>()!.firstSelected = main;
 
     static Button Button(GameObject parent, string name, string text, in UIRect rect, Color color, Action<string>? onClick = null, float size = 44f) =>
         UIBuild.Button(parent, name, text, rect, onClick, color, fontSize: size, radius: HudStyle.ButtonRadius);

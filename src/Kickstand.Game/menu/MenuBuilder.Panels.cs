@@ -76,6 +76,7 @@ public static partial class MenuBuilder
     {
         var b = UIBuild.Button(parent, name, "", rect, null, Color.Hex(0x3FA9F5), radius: 22);
         b.onClickNoArg = open;
+        b.keyboardFocus = false; // opens a web page: a click only
         var img = b.GetComponent<Image>()!;
         img.gradientBottom = Color.Hex(0x1B5E9E);
         UIBuild.Label(b.gameObject, "Title", "", UIRect.Fill.Inset(16, 10, 16, 10), rect.Size.X < 300 ? 30f : 46f, Color.White).shadow = true;

@@ -41,9 +41,8 @@ public class UINavigationTests
         host.RunFrames(2);
         Assert.Null(ui.Focused); // nothing shows a focus before keys are used
 
-        host.Tap(Key.Down);
-        Assert.Equal("play", ui.Focused?.name);
-        host.Tap(Key.Down);
+        host.Tap(Key.Down); // the first press moves: from the first control down to the next
+        Assert.Equal("settings", ui.Focused?.name);
         host.Tap(Key.Enter);
         host.RunFrames(1);
         Assert.Equal(new[] { "settings" }, clicks);
@@ -101,7 +100,7 @@ public class UINavigationTests
         Assert.Equal(0, moves[0]);
         Assert.InRange(moves[1], 23, 25);
         Assert.InRange(moves[2] - moves[1], 7, 8);
-        Assert.Equal(moves.Count - 1, Index());
+        Assert.Equal(moves.Count, Index()); // the press moved from b0 to b1
         int at = Index();
 
         Stick(host, -1f);
@@ -129,9 +128,9 @@ public class UINavigationTests
             UIBuild.Button(screen, "home", "", UIRect.At(Anchor.BottomLeft, 40, -40, 200, 120), names.Add);
         });
         var ui = host.Engine.UI;
-        host.Tap(Key.Right);
-        Assert.Equal("level0", ui.Focused?.name);
-        for (int i = 0; i < 9; i++) host.Tap(Key.Right);
+        host.Tap(Key.Right); // the first press already moves, from the first item
+        Assert.Equal("level1", ui.Focused?.name);
+        for (int i = 0; i < 8; i++) host.Tap(Key.Right);
         Assert.Equal("level9", ui.Focused?.name);
         host.RunFrames(1);
         var vr = view!.GetComponent<RectTransform>()!.screenRect;

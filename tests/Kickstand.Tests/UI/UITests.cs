@@ -280,9 +280,7 @@ public class UITests
             UIBuild.Button(menu, "bottomLeft", "", UIRect.Center(200, 100, -300, 200), null);
         });
         var ui = host.Engine.UI;
-        host.Tap(Key.Down); // nothing focused: the first control
-        Assert.Equal("topLeft", ui.Focused?.name);
-        host.Tap(Key.Right);
+        host.Tap(Key.Right); // nothing focused: the press starts at the first control and moves on from it
         Assert.Equal("topRight", ui.Focused?.name);
         host.Tap(Key.Right); // nothing further right: stays
         Assert.Equal("topRight", ui.Focused?.name);
