@@ -44,9 +44,7 @@ public sealed partial class MainMenu
         PreferenceStore.SetInt(PrefKeys.Coins, PreferenceStore.GetInt(PrefKeys.Coins) - Price(bike_price_2, index_2));
         At(Buybtn, index_2)?.SetActive(false);
         currentBike = index_2;
-        At(crnt, index_2)?.SetActive(true);
-        for (int j = 0; j < crnt.Length; j++)
-            if (j != index_2 && Owned(j)) crnt[j].SetActive(false);
+        MarkRidden(index_2);
         ins?.calculatepercentage();
     }
 
@@ -54,9 +52,7 @@ public sealed partial class MainMenu
     {
         PlayButtonSound();
         currentBike = bikechoose_index;
-        At(crnt, bikechoose_index)?.SetActive(true);
-        for (int j = 0; j < crnt.Length; j++)
-            if (j != bikechoose_index && Owned(j)) crnt[j].SetActive(false);
+        MarkRidden(bikechoose_index);
         PreferenceStore.SetInt(PrefKeys.BikeChoose, bikechoose_index);
     }
 
@@ -90,11 +86,14 @@ public sealed partial class MainMenu
         for (int i = 0; i < Buybtn.Length; i++)
             if (Owned(i)) Buybtn[i].SetActive(false);
         if (PreferenceStore.GetInt(PrefKeys.HighestLevel) > 1) PreferenceStore.SetInt(PrefKeys.IsMultiplayerModeOn, 1);
-        for (int i = 0; i < crnt.Length; i++)
-        {
-            if (i == bikeIndex) crnt[i].SetActive(true);
-            else if (Owned(i)) crnt[i].SetActive(false);
-        }
+        MarkRidden(bikeIndex);
+    }
+
+    // Only the ridden bike wears the marker. Hiding only the owned others left a second marker on
+    // a bike the store does not list as owned (the first bike, once a level had stored "Bike").
+    void MarkRidden(int bike)
+    {
+        for (int j = 0; j < crnt.Length; j++) crnt[j]?.SetActive(j == bike);
     }
 
     /// <summary>Scroll the bike list to the chosen bike.</summary>

@@ -80,7 +80,7 @@ public sealed class ShopTests
     }
 
     [Fact]
-    public void MenuStartRefreshesMarkersOfOwnedBikesOnly()
+    public void MenuStartRefreshesBuyControlsAndMarksOnlyTheChosenBike()
     {
         using var rig = new MenuRig(beforeStart: () =>
         {
@@ -94,12 +94,33 @@ public sealed class ShopTests
         Assert.False(M.Buybtn[3].activeSelf);
         Assert.True(M.Buybtn[2].activeSelf);
 
-        // markers of bikes not owned are left as the scene has them
+        // only the ridden bike is marked, owned or not
         M.crnt[2].SetActive(true);
         M.bike_show_unlock();
-        Assert.True(M.crnt[2].activeSelf);
-        Assert.False(M.crnt[4].activeSelf);
+        Assert.False(M.crnt[2].activeSelf);
+        Assert.True(M.crnt[3].activeSelf);
     }
+
+    [Fact]
+    public void OnlyTheRiddenBikeIsMarkedWhenTheStoreDoesNotListTheFirstAsOwned()
+    {
+        // a level finished before the menu ever ran stores "Bike", so the first bike never got its "Bike0"
+        using var dir = new KeptDir();
+        using (var rig = new MenuRig(dir.Path, () => { PreferenceStore.SetInt("Bike", 0); PreferenceStore.SetInt("Coins", MenuBuilder.BikePrices[1]); }))
+        {
+            rig.Click("Shop");
+            rig.Click("Buy1");
+            rig.Click("Ride1");
+            Assert.Equal(new[] { 1 }, Marked());
+        }
+        using (var rig = new MenuRig(dir.Path))
+        {
+            rig.Click("Shop");
+            Assert.Equal(new[] { 1 }, Marked());
+        }
+    }
+
+    static int[] Marked() => Enumerable.Range(0, M.crnt.Length).Where(i => M.crnt[i].activeInHierarchy).ToArray();
 
     [Theory]
     [InlineData(0, 0f)]
