@@ -53,11 +53,13 @@ public sealed partial class MainMenu
             case "musicOnOff":
                 soundManager.isMusic = !soundManager.isMusic;
                 if (soundManager.isMusic) Resume(mainmenumusic); else mainmenumusic?.Pause();
+                soundManager.SaveMusicOn();
                 ShowAudioSwitches();
                 break;
             case "soundOnOff":
                 soundManager.isSound = !soundManager.isSound;
                 AudioListener.pause = soundManager.isSound;
+                soundManager.SaveSoundOn();
                 ShowAudioSwitches();
                 break;
             case "TiltControl":
@@ -210,7 +212,10 @@ public sealed partial class MainMenu
     /// <summary>Music slider: the menu music's volume.</summary>
     public void Musiccontroller()
     {
-        if (mainmenumusic != null && musicslider != null) mainmenumusic.volume = musicslider.value;
+        if (musicslider == null) return;
+        soundManager.musicVolume = musicslider.value;
+        if (mainmenumusic != null) mainmenumusic.volume = musicslider.value;
+        soundManager.SaveMusicVolume();
     }
 
     /// <summary>Sound slider: the global output volume.</summary>
@@ -219,6 +224,7 @@ public sealed partial class MainMenu
         if (soundslider == null) return;
         AudioListener.volume = soundslider.value;
         soundvolume = soundslider.value;
+        soundManager.SaveSoundVolume();
     }
 
     public void crosspromotion_banner_load() => current_bannerint = CrossPromotion.RandomIndex(banner_crosspromotion.Length);

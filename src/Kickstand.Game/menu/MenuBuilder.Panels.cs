@@ -29,7 +29,7 @@ public static partial class MenuBuilder
         UIBuild.Label(card, "AudioCaption", "Audio", UIRect.At(Anchor.Top, 0, 150, 480, 56), MenuStyle.Body, MenuStyle.Gold, TextAnchor.MiddleLeft);
         UIBuild.Label(card, "MusicCaption", "Music", UIRect.At(Anchor.Top, -90, 230, 300, 50), MenuStyle.Body, Color.White, TextAnchor.MiddleLeft);
         m.musicToggle = UIBuild.Toggle(card, "musicOnOff", UIRect.At(Anchor.Top, 190, 228, 60, 60), soundManager.isMusic, _ => m.buttonsArgs("musicOnOff"));
-        m.musicslider = UIBuild.Slider(card, "musicslider", UIRect.At(Anchor.Top, 0, 300, 480, 56), 0f, 1f, MusicVolume, _ => m.Musiccontroller());
+        m.musicslider = UIBuild.Slider(card, "musicslider", UIRect.At(Anchor.Top, 0, 300, 480, 56), 0f, 1f, soundManager.musicVolume, _ => m.Musiccontroller());
         UIBuild.Label(card, "SoundCaption", "Sound", UIRect.At(Anchor.Top, -90, 390, 300, 50), MenuStyle.Body, Color.White, TextAnchor.MiddleLeft);
         m.soundToggle = UIBuild.Toggle(card, "soundOnOff", UIRect.At(Anchor.Top, 190, 388, 60, 60), !soundManager.isSound, _ => m.buttonsArgs("soundOnOff"));
         m.soundslider = UIBuild.Slider(card, "soundslider", UIRect.At(Anchor.Top, 0, 460, 480, 56), 0f, 1f,

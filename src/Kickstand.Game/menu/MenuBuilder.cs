@@ -15,14 +15,12 @@ public static partial class MenuBuilder
     public static readonly string[] BikeNames = { "Trail", "Scrambler", "Enduro", "Supermoto", "Sport", "Racer" };
     /// <summary>Map camera opening size (world units, half the visible height).</summary>
     const float CameraSize = 9f;
-    /// <summary>Music volume the slider starts at.</summary>
-    const float MusicVolume = 0.5f;
-
     /// <summary>What "Share the game" puts on the clipboard.</summary>
     public const string ShareText = "I'm riding Kickstand: twelve levels of ramps, lifts, ships and TNT on a motorbike. Can you beat my times?";
 
     public static MainMenu Build()
     {
+        soundManager.LoadSettings();
         new GameObject("soundManager").AddComponent<soundManager>();
         new GameObject("AdManager").AddComponent<AdManager>();
 
@@ -34,7 +32,7 @@ public static partial class MenuBuilder
         menu.bike_price_2 = (int[])BikePrices.Clone();
 
         var sounds = new GameObject("Sounds", menuObject.transform);
-        menu.mainmenumusic = Sound(sounds, "mainmenumusic", SoundId.MenuMusic, MusicVolume, loop: true);
+        menu.mainmenumusic = Sound(sounds, "mainmenumusic", SoundId.MenuMusic, soundManager.musicVolume, loop: true);
         menu.buttonsound = Sound(sounds, "buttonsound", SoundId.Button, 0.8f, loop: false);
 
         // the map logic is created before the camera's drag control, so it starts first

@@ -62,6 +62,12 @@ public static class PrefKeys
     public const string BikeChoose2 = "Bike_choose_2";
     public const string PremanentPurchase = "PremanentPurchase";
 
+    // Audio settings of the settings panel (1 on, 0 off; volumes 0 to 1). Absent until first changed.
+    public const string MusicOn = "musicOn";
+    public const string SoundOn = "soundOn";
+    public const string MusicVolume = "musicVolume";
+    public const string SoundVolume = "soundVolume";
+
     // Player, gift timer, statistics, map.
     public const string Name = "Name";
     public const string GTime = "GTime";

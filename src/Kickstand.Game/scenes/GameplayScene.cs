@@ -19,6 +19,8 @@ public static class GameplayScene
     public static void Build(Scene scene)
     {
         ApplyStartOptions();
+        // a level started straight from the command line plays at the volume the player set
+        soundManager.LoadSettings();
         int level = MainMenu.currentlevel;
         LevelTable table;
         LevelData? data = null;

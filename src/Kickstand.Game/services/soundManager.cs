@@ -3,14 +3,41 @@ namespace Kickstand.Game;
 
 /// <summary>
 /// The two global audio switches for the whole run, and the object that carries them across
-/// scene changes. Not stored: every launch starts with music on and sound on.
+/// scene changes. The settings panel's switches and sliders are kept in the store, so a restart
+/// brings them back as the player left them.
 /// </summary>
 public sealed class soundManager : Component
 {
+    /// <summary>Menu music volume before the player moves its slider.</summary>
+    public const float DefaultMusicVolume = 0.5f;
+
     /// <summary>Menu music plays while true.</summary>
     public static bool isMusic = true;
     /// <summary>All audio output is paused while true.</summary>
     public static bool isSound;
+    /// <summary>Menu music volume, 0 to 1.</summary>
+    public static float musicVolume = DefaultMusicVolume;
+
+    /// <summary>The stored audio settings into force; absent or damaged values keep the defaults.</summary>
+    public static void LoadSettings()
+    {
+        isMusic = PreferenceStore.GetInt(PrefKeys.MusicOn, 1) != 0;
+        isSound = PreferenceStore.GetInt(PrefKeys.SoundOn, 1) == 0;
+        musicVolume = Volume(PrefKeys.MusicVolume, DefaultMusicVolume);
+        AudioListener.volume = Volume(PrefKeys.SoundVolume, 1f);
+    }
+
+    // Each control writes only its own key: a slider drag writes one value a frame.
+    public static void SaveMusicOn() => PreferenceStore.SetInt(PrefKeys.MusicOn, isMusic ? 1 : 0);
+    public static void SaveSoundOn() => PreferenceStore.SetInt(PrefKeys.SoundOn, isSound ? 0 : 1);
+    public static void SaveMusicVolume() => PreferenceStore.SetFloat(PrefKeys.MusicVolume, musicVolume);
+    public static void SaveSoundVolume() => PreferenceStore.SetFloat(PrefKeys.SoundVolume, AudioListener.volume);
+
+    static float Volume(string key, float fallback)
+    {
+        float v = PreferenceStore.GetFloat(key, fallback);
+        return float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : fallback;
+    }
 
     public static soundManager? instance;
 

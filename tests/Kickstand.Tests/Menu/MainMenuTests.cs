@@ -210,6 +210,32 @@ public sealed class MainMenuTests
     }
 
     [Fact]
+    public void AudioSettingsComeBackAfterARestart()
+    {
+        using var dir = new KeptDir();
+        using (var rig = new MenuRig(dir.Path))
+        {
+            rig.Click("Setting");
+            M.musicslider!.value = 0.8f;
+            rig.Click("soundOnOff");
+            M.soundslider!.value = 0.3f;
+        }
+        // a new process: the statics start over, the store holds the settings
+        MenuRig.ResetStatics();
+        using (var rig = new MenuRig(dir.Path))
+        {
+            Assert.Equal(0.8f, M.musicslider!.value, 3);
+            Assert.Equal(0.8f, M.mainmenumusic!.volume, 3);
+            Assert.True(soundManager.isSound);
+            Assert.True(AudioListener.pause);
+            Assert.False(M.soundToggle!.isOn);
+            Assert.True(soundManager.isMusic);
+            Assert.Equal(0.3f, AudioListener.volume, 3);
+            Assert.Equal(0.3f, M.soundslider!.value, 3);
+        }
+    }
+
+    [Fact]
     public void LinksOpenTheirConfiguredPages()
     {
         // a menu built earlier on other content (a test level folder) must not leave its links behind

@@ -36,7 +36,7 @@ public sealed class MenuRig : IDisposable
         AdManager.instance = null;
         AdManager.ResetGiftCountdown(0f);
         AdManager.Now = () => new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Local);
-        soundManager.instance = null; soundManager.isMusic = true; soundManager.isSound = false;
+        soundManager.instance = null; soundManager.isMusic = true; soundManager.isSound = false; soundManager.musicVolume = soundManager.DefaultMusicVolume;
         GameplayScene.ResetStartOptions();
         Time.timeScale = 1f;
     }
