@@ -244,7 +244,6 @@ public sealed partial class GamePlay
     public void Current_levelResume()
     {
         if (!BeginContinue()) return;
-        MoveBikeToLastPoint();
         if (Checkpoint.isCheckpointReached) GotAchancel = true;
         MainMenu.levelfailed_panel_counter++;
         Player_Lives--;
@@ -290,7 +289,6 @@ public sealed partial class GamePlay
         GotAchancel = true;
         MainMenu.rewardShowCounter++;
         rewarded_timer();
-        MoveBikeToLastPoint();
         MainMenu.levelfailed_panel_counter++;
         Player_Lives--;
         SceneManager.ReloadCurrent();
@@ -298,11 +296,8 @@ public sealed partial class GamePlay
 
     public void rewarded_timer() => isReward_timer = true;
 
-    void MoveBikeToLastPoint()
-    {
-        var bike = BikeAt(MainMenu.currentBike);
-        if (bike != null) PlaceBike(bike, Checkpoint.lastPoint);
-    }
+    // The bike is not moved to the checkpoint here: the reloaded scene places it there. Moving the
+    // old scene's wreck showed it for one frame far past the checkpoint, in the air.
 
     // Set by the first failure report of the attempt and by every way out of it.
     bool attemptOver, completionStarted;

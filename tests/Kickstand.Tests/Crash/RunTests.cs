@@ -85,6 +85,24 @@ public sealed class RunTests : IDisposable
     }
 
     [Fact]
+    public void TheSceneAboutToReloadKeepsItsBikeWhereItWas()
+    {
+        Zones.Add(("Checkpoint", 4f));
+        using var host = Host();
+        Assert.True(host.RunUntil(() => Checkpoint.isCheckpointReached, 2 * Sec));
+        host.RunFrames(30);
+        var body = Body.transform;
+        var before = body.position;
+        int loads = SceneManager.LoadCount;
+        Gp.Current_levelResume();
+        // the frame still drawn before the reload shows the wreck where it is
+        Assert.Equal(before, body.position);
+        Assert.True(host.RunUntil(() => SceneManager.LoadCount == loads + 1, 3));
+        host.RunFrames(1);
+        Assert.InRange(BodyX(host), 3.9f, 4.3f);
+    }
+
+    [Fact]
     public void TheSecondOfTwoCheckpointsWins()
     {
         Zones.Add(("Checkpoint", 3f));
