@@ -43,6 +43,9 @@ public sealed class DesktopHost
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         InitWindow(cmd.WindowWidth, cmd.WindowHeight, "Kickstand");
+        // the probe before covers what is known to crash the set-up; anything else it missed ends here
+        if (!IsWindowReady()) return Program.NoWindow("the window could not be made", log);
+        X11Display.ExitWhenTheDisplayGoes(log);
         RaylibRenderer? renderer = null;
         RaylibAudio? audio = null;
         SqlitePreferenceStore? store = null;

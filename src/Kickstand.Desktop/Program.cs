@@ -29,11 +29,7 @@ public static class Program
             if (cmd.Headless) return new HeadlessRunner(cmd, log).Run(script);
 
             string? why = X11Display.WhyNoWindow();
-            if (why != null)
-            {
-                log($"Kickstand: cannot open a window: {why}. Run it in a desktop session or under xvfb-run, or use --headless --frames N.");
-                return 1;
-            }
+            if (why != null) return NoWindow(why, log);
             return new DesktopHost(cmd, log).Run(script);
         }
         catch (Exception e)
@@ -76,6 +72,13 @@ public static class Program
         {
             if (++step == killAt) System.Diagnostics.Process.GetCurrentProcess().Kill();
         };
+    }
+
+    /// <summary>The one line for a window that cannot be opened; exit code 1.</summary>
+    public static int NoWindow(string why, Action<string> log)
+    {
+        log($"Kickstand: cannot open a window: {why}. Run it in a desktop session or under xvfb-run, or use --headless --frames N.");
+        return 1;
     }
 
     static int Usage(string message)

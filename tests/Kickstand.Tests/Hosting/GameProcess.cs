@@ -32,12 +32,18 @@ public static class GameProcess
     public static Result Run(bool window, params string[] args) => Run(window, null, args);
 
     /// <param name="environment">variables set for the child on top of this process's</param>
-    public static Result Run(bool window, IReadOnlyDictionary<string, string>? environment, params string[] args)
+    public static Result Run(bool window, IReadOnlyDictionary<string, string>? environment, params string[] args) =>
+        Run(window && OperatingSystem.IsLinux() && X11Display.WhyNoWindow() != null ? "-screen 0 1280x720x24" : null, environment, args);
+
+    /// <summary>Runs the game on an Xvfb of its own started with these server options (a display lacking something).</summary>
+    public static Result RunOnXvfb(string serverArgs, params string[] args) => Run(serverArgs, null, args);
+
+    static Result Run(string? xvfbServerArgs, IReadOnlyDictionary<string, string>? environment, string[] args)
     {
         string exe = FindExecutable();
         var command = new List<string>();
-        if (window && OperatingSystem.IsLinux() && X11Display.WhyNoWindow() != null)
-            command.AddRange([OnPath("xvfb-run") ?? throw new InvalidOperationException(WhyNoWindow()), "-a", "-s", "-screen 0 1280x720x24"]);
+        if (xvfbServerArgs != null)
+            command.AddRange([OnPath("xvfb-run") ?? throw new InvalidOperationException(WhyNoWindow()), "-a", "-s", xvfbServerArgs]);
         command.Add(DotnetHost());
         command.Add(exe);
         command.AddRange(args);
@@ -90,7 +96,7 @@ public static class GameProcess
         throw new FileNotFoundException($"the built game (Kickstand.dll) was not found from {baseDir}");
     }
 
-    static string? OnPath(string name)
+    internal static string? OnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {
@@ -99,6 +105,17 @@ public static class GameProcess
             if (File.Exists(f)) return f;
         }
         return null;
+    }
+}
+
+/// <summary>A test that starts its own Xvfb: skipped, with the reason, where xvfb-run is not installed.</summary>
+public sealed class XvfbFactAttribute : FactAttribute
+{
+    public XvfbFactAttribute()
+    {
+        if (!OperatingSystem.IsLinux()) Skip = "X displays are a Linux matter";
+        else if (GameProcess.OnPath("xvfb-run") == null && Environment.GetEnvironmentVariable(GameProcess.RequireWindowVariable) != "1")
+            Skip = "xvfb-run is not installed";
     }
 }
 

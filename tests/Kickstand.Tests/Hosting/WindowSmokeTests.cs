@@ -48,6 +48,16 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         Assert.True(root.GetProperty("frameCpuP99Us").GetDouble() >= root.GetProperty("frameCpuMedianUs").GetDouble());
     }
 
+    [XvfbFact]
+    public void ADisplayWithoutOpenGLGetsTheOneLineMessageNotACrash()
+    {
+        var run = GameProcess.RunOnXvfb("-screen 0 1280x720x24 -extension GLX", "--frames", "30", "--data-dir", Path.Combine(dir, "data"));
+        output.WriteLine(run.Log);
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("Kickstand: cannot open a window:", run.StdErr);
+        Assert.Contains("OpenGL", run.StdErr);
+    }
+
     [WindowFact]
     public void ScriptedF11GoesFullscreenAndEscapeDoesNotCloseTheWindow()
     {
