@@ -24,6 +24,15 @@ public sealed class PanelFocusTests
         return rig;
     }
 
+    static GameplayRig PausedFromRiding()
+    {
+        var rig = Riding();
+        rig.Host.Release(Key.Up);
+        rig.Host.Click("Pause");
+        rig.Host.RunFrames(2);
+        return rig;
+    }
+
     static string? Focused(GameplayRig rig) => rig.Host.Engine.UI.Focused?.name;
 
     [Theory]
@@ -57,10 +66,7 @@ public sealed class PanelFocusTests
     [Fact]
     public void TheFirstPadPressOnThePausePanelMovesTheFocus()
     {
-        using var rig = Riding();
-        rig.Host.Release(Key.Up);
-        rig.Host.Click("Pause");
-        rig.Host.RunFrames(2);
+        using var rig = PausedFromRiding();
         Pad(rig.Host, PadButton.DpadDown);
         Assert.Equal("Restart", Focused(rig));
         int loads = SceneManager.LoadCount;
@@ -71,10 +77,7 @@ public sealed class PanelFocusTests
     [Fact]
     public void RightThenEnterOnTheControlChoicePicksTheRightHandCard()
     {
-        using var rig = Riding();
-        rig.Host.Release(Key.Up);
-        rig.Host.Click("Pause");
-        rig.Host.RunFrames(1);
+        using var rig = PausedFromRiding();
         rig.Host.Click("Control");
         rig.Host.RunFrames(2);
         Assert.Equal("Tilt", Focused(rig));
