@@ -34,5 +34,5 @@ public static class GameBoot
     public static int FirstScene => Options.Scene >= 0 && SceneManager.IsRegistered(Options.Scene) ? Options.Scene : Options.Level > 0 ? GameplayScene : SplashScene;
 
     /// <summary>Game keys for the automation report (the host adds scene, frames, timeScale, shown).</summary>
-    public static void AddReport(IDictionary<string, object?> report) => GameplayReport.Add(report);
+    public static void AddReport(IDictionary<string, object?> report) => GameReport.Add(report);
 }

@@ -311,6 +311,14 @@ public sealed class UISystem
         for (int i = 0; i < nodeCount; i++) names.Add(nodes[i].go.name);
     }
 
+    /// <summary>Every shown, enabled text label, in draw order.</summary>
+    public void CollectShownTexts(List<Text> texts)
+    {
+        stale = true; EnsureLayout();
+        for (int i = 0; i < nodeCount; i++)
+            if (nodes[i].go.GetComponent<Text>() is { enabled: true } t) texts.Add(t);
+    }
+
     /// <summary>The top-most shown button of that name, clickable or not.</summary>
     public Button? FindShownButton(string name)
     {

@@ -28,12 +28,29 @@ public sealed class RecordingAdService : AdService
     /// <summary>Whether a rewarded video counts as available (the desktop grants it at once).</summary>
     public bool RewardedAvailable = true;
 
-    public void Initialize() => Calls.Add("Initialize");
-    public void LoadBanner(BannerSize size, BannerPosition position) { Calls.Add($"LoadBanner {size} {position}"); HasBanner = true; }
-    public void ShowBanner(BannerPosition position, BannerSize size = BannerSize.Standard) { Calls.Add($"ShowBanner {position}"); if (HasBanner) BannerShown = true; }
-    public void HideBanner() { Calls.Add("HideBanner"); BannerShown = false; }
-    public void DestroyBanner() { Calls.Add("DestroyBanner"); BannerShown = false; HasBanner = false; }
-    public void ShowInterstitial(string slot) => Calls.Add($"Interstitial {slot}");
+    const string Log = "ads";
+
+    public void Initialize() { Calls.Add("Initialize"); ServiceLog.Add(Log, "Initialize"); }
+    public void LoadBanner(BannerSize size, BannerPosition position)
+    {
+        Calls.Add($"LoadBanner {size} {position}");
+        ServiceLog.Add(Log, "LoadBanner", ("size", size), ("position", position));
+        HasBanner = true;
+    }
+    public void ShowBanner(BannerPosition position, BannerSize size = BannerSize.Standard)
+    {
+        Calls.Add($"ShowBanner {position}");
+        ServiceLog.Add(Log, "ShowBanner", ("position", position), ("size", size));
+        if (HasBanner) BannerShown = true;
+    }
+    public void HideBanner() { Calls.Add("HideBanner"); ServiceLog.Add(Log, "HideBanner"); BannerShown = false; }
+    public void DestroyBanner() { Calls.Add("DestroyBanner"); ServiceLog.Add(Log, "DestroyBanner"); BannerShown = false; HasBanner = false; }
+    public void ShowInterstitial(string slot) { Calls.Add($"Interstitial {slot}"); ServiceLog.Add(Log, "ShowInterstitial", ("slot", slot)); }
     public bool IsRewardedVideoReady => RewardedAvailable;
-    public void ShowRewardedVideo(Action<bool> onFinished) { Calls.Add("RewardedVideo"); onFinished(RewardedAvailable); }
+    public void ShowRewardedVideo(Action<bool> onFinished)
+    {
+        Calls.Add("RewardedVideo");
+        ServiceLog.Add(Log, "ShowRewardedVideo", ("granted", RewardedAvailable));
+        onFinished(RewardedAvailable);
+    }
 }

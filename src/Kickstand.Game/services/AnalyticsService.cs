@@ -10,6 +10,10 @@ public interface AnalyticsService
 public sealed class RecordingAnalytics : AnalyticsService
 {
     public readonly List<(string name, string parameter, int value)> Events = new();
-    public void LogEvent(string name, string parameter, int value) => Events.Add((name, parameter, value));
+    public void LogEvent(string name, string parameter, int value)
+    {
+        ServiceLog.Add("analytics", name, (parameter, value));
+        Events.Add((name, parameter, value));
+    }
     public int Count(string name) { int n = 0; foreach (var e in Events) if (e.name == name) n++; return n; }
 }

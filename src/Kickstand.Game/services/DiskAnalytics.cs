@@ -33,6 +33,7 @@ public sealed class DiskAnalytics : AnalyticsService
 
     public void LogEvent(string name, string parameter, int value)
     {
+        ServiceLog.Add("analytics", name, (parameter, value));
         if (!Enabled) return;
         string line = Line(name, parameter, value, utcNow());
         try

@@ -59,6 +59,7 @@ public sealed class LocalGameServices : GameServices
 
     public void Authenticate(Action<bool> done)
     {
+        ServiceLog.Add(Log, "Authenticate");
         if (NamePrompt == null) { done(false); return; }
         NamePrompt(name =>
         {
@@ -71,6 +72,7 @@ public sealed class LocalGameServices : GameServices
 
     public void ReportAchievement(string id)
     {
+        ServiceLog.Add(Log, "ReportAchievement", ("id", id));
         // a service account only collects achievements once signed in; unlocked ones stay as they are
         if (!IsSignedIn || !Known(id) || PreferenceStore.HasKey(AchievementPrefix + id)) return;
         PreferenceStore.SetString(AchievementPrefix + id, DateTime.UtcNow.ToString("o", CultureInfo.InvariantCulture));
@@ -102,10 +104,18 @@ public sealed class LocalGameServices : GameServices
         }
     }
 
-    public void ShowAchievementsUI() => ShowPanel?.Invoke();
+    public void ShowAchievementsUI()
+    {
+        ServiceLog.Add(Log, "ShowAchievementsUI");
+        ShowPanel?.Invoke();
+    }
+
+    // name of these calls in the automation report
+    const string Log = "games";
 
     public void ReportTime(string leaderboardId, int level, float seconds)
     {
+        ServiceLog.Add(Log, "ReportTime", ("leaderboard", leaderboardId), ("level", level), ("seconds", seconds));
         if (!float.IsFinite(seconds) || seconds <= 0f) return;
         string key = BestPrefix + leaderboardId + "_" + level.ToString(CultureInfo.InvariantCulture);
         float old = PreferenceStore.GetFloat(key, float.MaxValue);

@@ -17,6 +17,7 @@ public static class Services
         Analytics = new RecordingAnalytics();
         Bridge = new PlatformBridge();
         Games = new LocalGameServices();
+        ServiceLog.Clear();
     }
 
     /// <summary>Ad calls around scene changes must never stop the flow.</summary>

@@ -48,6 +48,27 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         Assert.True(root.GetProperty("frameCpuP99Us").GetDouble() >= root.GetProperty("frameCpuMedianUs").GetDouble());
     }
 
+    [WindowFact]
+    public void AHeadlessReportHoldsWhatTheWindowShowsOnTheSameFrame()
+    {
+        Directory.CreateDirectory(dir);
+        string replay = Path.Combine(GameProcess.RepoRoot(), "content", "replays", "level01.input");
+        string windowed = Path.Combine(dir, "window.json"), headless = Path.Combine(dir, "headless.json");
+        string[] ride = ["--level", "1", "--bike", "0", "--input", replay, "--frames", "400"];
+        var w = GameProcess.Run(window: true, [.. ride, "--report", windowed, "--screenshot", Path.Combine(dir, "frame.png"), "--data-dir", Path.Combine(dir, "w")]);
+        Assert.True(w.ExitCode == 0, w.Log);
+        var h = GameProcess.Run(window: false, [.. ride, "--headless", "--report", headless, "--data-dir", Path.Combine(dir, "h")]);
+        Assert.True(h.ExitCode == 0, h.Log);
+        var a = JsonDocument.Parse(File.ReadAllText(windowed)).RootElement;
+        var b = JsonDocument.Parse(File.ReadAllText(headless)).RootElement;
+        foreach (var key in new[] { "texts", "camera", "bikeState", "audio", "services" })
+            Assert.True(a.GetProperty(key).GetRawText() == b.GetProperty(key).GetRawText(), $"{key}: window {a.GetProperty(key)} headless {b.GetProperty(key)}");
+        // the ride is under way: the clock label has moved off the limit and the bike is driven
+        var timer = a.GetProperty("texts").EnumerateArray().First(t => t.GetProperty("name").GetString() == "timerText");
+        Assert.NotEqual("110.00", timer.GetProperty("text").GetString());
+        Assert.True(a.GetProperty("bikeState").GetProperty("accelration").GetDouble() > 0);
+    }
+
     [XvfbFact]
     public void ADisplayWithoutOpenGLGetsTheOneLineMessageNotACrash()
     {
