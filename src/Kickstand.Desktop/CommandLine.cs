@@ -15,6 +15,8 @@ public sealed class CommandLine
     public string? DataDir;
     public string? ReportPath;
     public int Level;
+    /// <summary>A level file played in place of the shipped one of the level it declares.</summary>
+    public string? LevelFile;
     public int Bike = -1;
     /// <summary>Start straight in this scene index (-1 = the normal start).</summary>
     public int Scene = -1;
@@ -42,9 +44,12 @@ public sealed class CommandLine
                                (kept up to date every second)
           --report PATH        at exit write a JSON summary: scene, frames, timeScale, shown,
                                frame times (frameCpuMedianUs, frameCpuP99Us, ...) and game keys
+                               (texts, camera, bikeState, audio, services, the run's values)
           --data-dir DIR       keep preferences in DIR instead of the per-user data directory
           --level N            start straight in the gameplay scene on level N (1 or more)
-          --bike B             with --level: ride bike B (0 or more)
+          --level-file PATH    start straight in the gameplay scene on the level file PATH
+                               (the level it declares picks its time limit and stars)
+          --bike B             with --level or --level-file: ride bike B (0 or more)
           --scene N            start straight in scene N (9 is the bike test track; --bike picks the bike)
           --window WxH         open the window at W by H pixels (default 1280x720; still resizable)
           --perf               at exit print the frame times: CPU work per frame (input, logic,
@@ -107,6 +112,7 @@ public sealed class CommandLine
                 case "--report": c.ReportPath = Value(); break;
                 case "--data-dir": c.DataDir = Value(); break;
                 case "--level": c.Level = Number(1); break;
+                case "--level-file": c.LevelFile = Value(); break;
                 case "--bike": c.Bike = Number(0); break;
                 case "--scene": c.Scene = Number(0); break;
                 case "--window":
@@ -128,6 +134,10 @@ public sealed class CommandLine
         if (c.ShowHelp) return c;
         if (c.Headless && c.Frames == 0)
             throw new UsageException("--headless needs --frames N (there is no window to close)");
+        if (c.LevelFile != null && c.Level > 0)
+            throw new UsageException("--level-file takes its level from the file: give it without --level");
+        if (c.LevelFile != null && !File.Exists(c.LevelFile))
+            throw new UsageException($"--level-file: no such file {c.LevelFile}");
         if (c.InputPath != null && !File.Exists(c.InputPath))
             throw new UsageException($"--input: no such file {c.InputPath}");
         if (c.Screenshot != null && !c.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))

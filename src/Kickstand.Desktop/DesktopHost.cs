@@ -77,7 +77,7 @@ public sealed class DesktopHost
             Application.OpenedUrls.Clear();
             Application.UrlOpener = url => UrlOpener.Open(url, log);
 
-            GameBoot.Setup(engine, new GameOptions { Level = cmd.Level, Bike = cmd.Bike, Scene = cmd.Scene });
+            GameBoot.Setup(engine, new GameOptions { Level = cmd.Level, LevelFile = cmd.LevelFile, Bike = cmd.Bike, Scene = cmd.Scene });
             Services.Analytics = new DiskAnalytics(dataDir);
             Services.Bridge = new PlatformBridge { Display = MonitorInfo, Clipboard = SetClipboardText };
             if (script != null) engine.Input.LoadScript(script);

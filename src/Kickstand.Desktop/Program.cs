@@ -1,4 +1,5 @@
 using Kickstand.Engine;
+using Kickstand.Game;
 namespace Kickstand.Desktop;
 
 public static class Program
@@ -18,8 +19,10 @@ public static class Program
             cmd = CommandLine.Parse(args);
             if (cmd.ShowHelp) { Console.WriteLine(CommandLine.Help); return 0; }
             if (cmd.InputPath != null) script = InputScript.Load(cmd.InputPath);
+            if (cmd.LevelFile != null) cmd.Level = LevelLoader.CheckPlayable(cmd.LevelFile);
         }
         catch (UsageException e) { return Usage(e.Message); }
+        catch (LevelFormatException e) { return Usage(e.Message); }
         catch (FormatException e) { return Usage(e.Message); }
         catch (IOException e) { return Usage($"--input: {e.Message}"); }
         catch (UnauthorizedAccessException e) { return Usage($"--input: {e.Message}"); }
@@ -91,7 +94,8 @@ public static class Program
     /// <summary>Comment lines at the top of a recording: how to start the game to replay it.</summary>
     public static string RecordingHeader(CommandLine cmd)
     {
-        string start = cmd.Level > 0 ? $"--level {cmd.Level}" + (cmd.Bike >= 0 ? $" --bike {cmd.Bike}" : "") : "normal start";
+        string level = cmd.LevelFile != null ? $"--level-file {cmd.LevelFile}" : $"--level {cmd.Level}";
+        string start = cmd.Level > 0 ? level + (cmd.Bike >= 0 ? $" --bike {cmd.Bike}" : "") : "normal start";
         return $"Kickstand input recording ({start}); replay with --input\nframe, then the change";
     }
 }

@@ -6,6 +6,8 @@ public sealed class GameOptions
 {
     /// <summary>Start straight in the gameplay scene on this level (1-based), or 0 for the normal start.</summary>
     public int Level;
+    /// <summary>A level file played as level <see cref="Level"/> (the level it declares) in place of the shipped one.</summary>
+    public string? LevelFile;
     public int Bike = -1;
     /// <summary>Start straight in this scene index (for example the bike sandbox, 9), or -1.</summary>
     public int Scene = -1;

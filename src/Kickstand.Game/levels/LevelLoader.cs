@@ -87,6 +87,26 @@ public static class LevelLoader
         return data;
     }
 
+    /// <summary>
+    /// A level file given on the command line, checked as a shipped one is, and its level number,
+    /// which must be a playable row of the table (that row gives its time limit, stars and world).
+    /// </summary>
+    public static int CheckPlayable(string path, LevelTable? table = null)
+    {
+        table ??= LevelTable.Default;
+        var data = Load(path);
+        if (table.Get(data.Level) == null || data.Level > GamePlay.LastPlayableLevel)
+            throw new LevelFormatException(path, "level", $"level {data.Level} is not a playable level of {Path.GetFileName(table.Source)} (1 to {Math.Min(table.Count, GamePlay.LastPlayableLevel)})");
+        return data.Level;
+    }
+
+    /// <summary>The layout of a level: the file given on the command line for its level, else the table's.</summary>
+    public static LevelData? LoadLevelOrOption(int level, LevelTable table)
+    {
+        var o = GameBoot.Options;
+        return o.LevelFile != null && o.Level == level ? Load(o.LevelFile) : LoadLevel(level, table);
+    }
+
     /// <summary>Forget every cached file (tests that rewrite files use it).</summary>
     public static void ClearCache() { lock (gate) cache.Clear(); }
 

@@ -30,7 +30,7 @@ public static class GameplayScene
             if (level < 1 || level > table.Count) { LevelErrorScreen.Build(level, $"{table.Source}: the level table has no level {level} (it lists 1 to {table.Count})"); return; }
             if (level <= GamePlay.LastPlayableLevel)
             {
-                data = LevelLoader.LoadLevel(level, table);
+                data = LevelLoader.LoadLevelOrOption(level, table);
                 if (data == null) { LevelErrorScreen.Build(level, $"{table.Source}: level {level} has no level file yet"); return; }
             }
         }

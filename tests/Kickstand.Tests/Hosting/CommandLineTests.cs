@@ -36,6 +36,8 @@ public sealed class CommandLineTests
     [InlineData("--frames is given twice", "--frames", "1", "--frames", "2")]
     [InlineData("--headless needs --frames N", "--headless")]
     [InlineData("--input: no such file", "--input", "/no/such/kickstand/script.txt")]
+    [InlineData("--level-file: no such file", "--level-file", "/no/such/kickstand/level.json")]
+    [InlineData("--level-file takes its level from the file", "--level-file", "/no/such/level.json", "--level", "2")]
     [InlineData("--screenshot needs a path ending in .png", "--screenshot", "shot.jpg")]
     public void BadCommandLinesSayWhatIsWrong(string message, params string[] args)
     {

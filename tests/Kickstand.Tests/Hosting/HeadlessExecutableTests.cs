@@ -37,6 +37,41 @@ public sealed class HeadlessExecutableTests : IDisposable
         Assert.False(System.IO.File.Exists(report));
     }
 
+    // A short flat track declaring level 2, its finish just ahead of the start.
+    const string ShortLevel = """
+        { "version": 1, "level": 2, "name": "short", "start": [0, 1.2], "bottom": -10,
+          "ground": [ { "tag": "Ground", "points": [[-20, 0], [80, 0]] } ],
+          "zones": [ { "tag": "Finish", "center": [12, 2], "size": [1, 6] } ] }
+        """;
+
+    [Fact]
+    public void ALevelFileFromAnywhereIsRiddenAsTheLevelItDeclares()
+    {
+        string level = File("short.json", ShortLevel), report = File("report.json");
+        string script = File("ride.input", "5 click HUD2back\n10 key down UP\n");
+        var run = GameProcess.Run(window: false, "--headless", "--level-file", level, "--bike", "0", "--input", script,
+            "--frames", "600", "--report", report, "--data-dir", File("data"));
+        Assert.True(run.ExitCode == 0, run.Log);
+        var root = JsonDocument.Parse(System.IO.File.ReadAllText(report)).RootElement;
+        Assert.Equal(2, root.GetProperty("level").GetInt32());
+        Assert.Equal("complete", root.GetProperty("outcome").GetString());
+        // the table's row for level 2 gives the clock
+        Assert.Equal(Kickstand.Game.LevelTable.Default.GP_Timer1Star[1], root.GetProperty("finaltime1").GetSingle() + root.GetProperty("startTime").GetSingle(), 2);
+    }
+
+    [Theory]
+    [InlineData("ground[0].points[1]: closer than 0.01 to the previous point",
+        """{ "version": 1, "level": 1, "start": [0, 1], "bottom": -5, "ground": [ { "tag": "Ground", "points": [[0, 0], [0, 0]] } ] }""")]
+    [InlineData("level: level 13 is not a playable level",
+        """{ "version": 1, "level": 13, "start": [0, 1], "bottom": -5, "ground": [ { "tag": "Ground", "points": [[0, 0], [9, 0]] } ], "zones": [ { "tag": "Finish", "center": [5, 1], "size": [1, 2] } ] }""")]
+    public void ABadLevelFileIsRefusedAsAShippedOneWouldBe(string why, string text)
+    {
+        string level = File("bad.json", text);
+        var run = GameProcess.Run(window: false, "--headless", "--level-file", level, "--frames", "10", "--data-dir", File("data"));
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains($"{level}: {why}", run.StdErr);
+    }
+
     [Fact]
     public void StartUpScenesHandOverToTheMenuByThemselves()
     {
