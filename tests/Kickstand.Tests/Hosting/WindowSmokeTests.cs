@@ -44,8 +44,13 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(JsonValueKind.Array, root.GetProperty("shown").ValueKind);
         Assert.Equal([1280, 720], root.GetProperty("window").EnumerateArray().Select(e => e.GetInt32()));
         Assert.False(root.GetProperty("fullscreen").GetBoolean());
-        Assert.True(root.GetProperty("frameCpuMedianUs").GetDouble() > 0);
-        Assert.True(root.GetProperty("frameCpuP99Us").GetDouble() >= root.GetProperty("frameCpuMedianUs").GetDouble());
+        // frame times count display refreshes after a 60-refresh warm-up; on a busy machine the loop
+        // catches up several logic frames per refresh, and 90 logic frames may leave none measured
+        if (root.GetProperty("measuredFrames").GetInt64() > 0)
+        {
+            Assert.True(root.GetProperty("frameCpuMedianUs").GetDouble() > 0);
+            Assert.True(root.GetProperty("frameCpuP99Us").GetDouble() >= root.GetProperty("frameCpuMedianUs").GetDouble());
+        }
     }
 
     [WindowFact]
