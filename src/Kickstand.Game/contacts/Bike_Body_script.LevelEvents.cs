@@ -139,8 +139,8 @@ public sealed partial class Bike_Body_script
 
     void LevelEvent_Level4_BrakeHere_Stay(Collider2D E)
     {
-        // held on every physics step while inside, even once the forced brake is lifted
-        if (Time.InFixedStep && Bike_Controller.instance != null) Bike_Controller.instance.accelration = 0f;
+        // stays come after every physics step: held while inside, even once the forced brake is lifted
+        if (Bike_Controller.instance != null) Bike_Controller.instance.accelration = 0f;
     }
 
     void LevelEvent_Level5_ChairLiftdoorClose(Collider2D E)

@@ -42,6 +42,8 @@ public static class CrashRig
     /// <summary>Star bounds used for every level (the one-star bound is the time limit).</summary>
     public static float OneStar = 90f, TwoStar = 60f, ThreeStar = 45f;
     public static bool WithRider;
+    /// <summary>Builds more of the scene (set-piece objects) once the controller exists.</summary>
+    public static Action<GamePlay>? Extra;
 
     public static GamePlay Gp => GamePlay.ins!;
     public static Bike_Body_script Body => Bike_Body_script.instance!;
@@ -58,7 +60,7 @@ public static class CrashRig
         MainMenu.currentlevel = level; MainMenu.currentBike = 1; MainMenu.Current_reward = 1000;
         Checkpoint.isCheckpointReached = false; Checkpoint.lastPoint = Vector3.Zero;
         Bike_Body_script.isBoost = false;
-        Zones = new(); Speed = 5f; OneStar = 90f; TwoStar = 60f; ThreeStar = 45f; WithRider = false;
+        Zones = new(); Speed = 5f; OneStar = 90f; TwoStar = 60f; ThreeStar = 45f; WithRider = false; Extra = null;
         Time.timeScale = 1f;
     }
 
@@ -145,6 +147,7 @@ public static class CrashRig
             box.isTrigger = true; box.size = new Vector2(0.5f, 4f);
             if (tag == "Checkpoint") { z.tag = KnownTags.Checkpoint; z.AddComponent<Checkpoint>(); }
         }
+        Extra?.Invoke(gp);
     }
 
     static float[] Fill(float v) => Enumerable.Repeat(v, 12).ToArray();
