@@ -21,6 +21,13 @@ public static class ContactsSetup
         }
         if (level == null) return;
         ContactProps.Dress(level);
+        // the set pieces' own effects
+        var stacks = new List<Explosion>();
+        level.Root.GetComponentsInChildren(stacks, includeInactive: true);
+        foreach (var s in stacks) s.explosion ??= fx.BigExplosion;
+        var crates = new List<WoodBox>();
+        level.Root.GetComponentsInChildren(crates, includeInactive: true);
+        foreach (var c in crates) c.destroyBox ??= fx.WoodSplinters;
         // party particles rise over the finish arch; only the current level is built, so every slot shares it
         var point = level.Find("Complete_partyParticles_Point") ?? level.Find(KnownTags.Finish);
         if (point == null) return;

@@ -20,7 +20,7 @@ public static class EffectTemplates
     public sealed class Set
     {
         public GameObject Holder = null!, Explosion = null!, BigExplosion = null!, Smoke = null!;
-        public GameObject BurningBody = null!, GlassParticles = null!, PartyParticles = null!;
+        public GameObject BurningBody = null!, GlassParticles = null!, PartyParticles = null!, WoodSplinters = null!;
     }
 
     /// <summary>Builds every template under parent and fills the controller's template fields.</summary>
@@ -35,6 +35,7 @@ public static class EffectTemplates
         s.BurningBody = BurningBody(holder.transform);
         s.GlassParticles = GlassParticles(holder.transform);
         s.PartyParticles = PartyParticles(holder.transform);
+        s.WoodSplinters = WoodSplinters(holder.transform);
         if (gp != null)
         {
             gp.bikeExplosion = s.Explosion;
@@ -93,6 +94,17 @@ public static class EffectTemplates
         shards.gravity = new Vector2(0, -18f); shards.angle = 90; shards.spread = 160; shards.area = new Vector2(1f, 0.3f); shards.killBelow = 3f;
         var glitter = Burst(root, "Glitter", ParticleShape.Circle, 16, 0.3f, 0.8f, 1f, 4f, 0.09f, 0.02f, Color.White, Color.White.WithAlpha(0));
         glitter.seed = 11; glitter.area = new Vector2(1.2f, 0.6f);
+        return root;
+    }
+
+    // A smashed crate: boards and splinters; whoever spawns it removes it.
+    static GameObject WoodSplinters(Transform parent)
+    {
+        var root = new GameObject("destroyBox", parent);
+        var boards = Burst(root, "Boards", ParticleShape.Flake, 8, 1.2f, 1.8f, 3f, 7f, 0.45f, 0.4f, Color.Hex(0xA36D3B), Color.Hex(0x7E5128, 0));
+        boards.gravity = new Vector2(0, -20f); boards.angle = 90; boards.spread = 140; boards.seed = 17;
+        var chips = Burst(root, "Splinters", ParticleShape.Flake, 22, 0.5f, 1.1f, 4f, 10f, 0.14f, 0.06f, Color.Hex(0xC08A52), Color.Hex(0xC08A52, 0));
+        chips.gravity = new Vector2(0, -16f); chips.seed = 19; chips.area = new Vector2(1f, 1f);
         return root;
     }
 

@@ -96,6 +96,16 @@ public static class LevelBuilder
             if (!o.Active) go.SetActive(false);
         }
 
+        // lifts and ships hold their boarding zone
+        foreach (var o in data.Objects)
+            if (o.Brake != null && named.TryGetValue(o.Name, out var prop) && named.TryGetValue(o.Brake, out var brake))
+            {
+                var lift = prop.GetComponent<Chair_Lifter_Move>();
+                if (lift != null) lift.brakeHere = brake;
+                var ship = prop.GetComponent<Ship_Move_script>();
+                if (ship != null) ship.brakeHere = brake;
+            }
+
         var decor = new GameObject("Decor", root.transform);
         var dr = decor.AddComponent<DecorRenderer>();
         dr.items = data.Decor;
@@ -124,6 +134,7 @@ public static class LevelBuilder
                 br.palette = palette;
                 // it rises out of the ground: the fill hides its lower part
                 br.sortingOrder = SceneryOrder.BehindGround;
+                SetPieceClips.Add(go, o.Motion, o.Position, o.Height, o.Angle, o.Duration, o.Trigger);
                 break;
             }
             case ObjectKind.Hurdle:
@@ -146,9 +157,13 @@ public static class LevelBuilder
             case ObjectKind.Rocks:
                 go.tag = o.Tag ?? KnownTags.Untagged;
                 BuildHeap(go, o, palette);
+                if (o.Speed > 0f) go.AddComponent<Rock_Shower>().speed = o.Speed;
+                break;
+            case ObjectKind.Marker:
+                if (o.Tag != null) go.tag = o.Tag;
                 break;
             default:
-                if (o.Tag != null) go.tag = o.Tag;
+                SetPieceKinds.For(o.Kind).Build!(go, o, palette);
                 break;
         }
         return go;

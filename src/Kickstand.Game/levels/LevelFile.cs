@@ -21,6 +21,40 @@ public enum ObjectKind
     Hurdle,
     /// <summary>An empty point (effect spawn points and the like).</summary>
     Marker,
+    /// <summary>A chair lift on its cable, with its stop zone at the cable's end.</summary>
+    Lift,
+    /// <summary>A ship that ferries the bike to its stop zone.</summary>
+    Ship,
+    /// <summary>A push-up platform with its stop zone above it.</summary>
+    PushUp,
+    /// <summary>The finishing vehicle.</summary>
+    Car,
+    /// <summary>A windmill with a turning rotor (scenery).</summary>
+    Mill,
+    /// <summary>A fan with scrolling fins (scenery).</summary>
+    Fan,
+    /// <summary>A stack of six drums with its bomb.</summary>
+    Drums,
+    /// <summary>A group of TNT charges that the bomb run sets off.</summary>
+    Tnt,
+    /// <summary>A TNT crate the rear wheel sets off.</summary>
+    TntCrate,
+    /// <summary>A plank bundle over a gap: the planks drop under a wheel.</summary>
+    Planks,
+    /// <summary>A wooden crate that blades smash.</summary>
+    WoodBox,
+    /// <summary>A spinning saw blade.</summary>
+    Blade,
+    /// <summary>A run of glass panes that shatters at once.</summary>
+    Glass,
+    /// <summary>A solid block a clip moves (circle lifters, doors, blocks, wood tracks, ground that drops).</summary>
+    Platform,
+    /// <summary>A turning gear wheel.</summary>
+    Gear,
+    /// <summary>A swinging hammer.</summary>
+    Hammer,
+    /// <summary>A water pool that can drain.</summary>
+    WaterPool,
 }
 
 /// <summary>Purely visual scenery.</summary>
@@ -69,8 +103,21 @@ public sealed class ObjectDef
     public bool Active = true;
     /// <summary>Tag of the object's collider; null takes the kind's default.</summary>
     public string? Tag;
-    /// <summary>Rocks only: how many rocks the heap has.</summary>
+    /// <summary>How many pieces: rocks of a heap, charges, planks, panes.</summary>
     public int Count;
+    /// <summary>Lifts and ships: where the ride ends (their stop zone).</summary>
+    public Vector2 To;
+    /// <summary>Lifts and ships: the name of the brake zone where the bike boards.</summary>
+    public string? Brake;
+    /// <summary>Lifts: the moving body is the object's first child instead of the object.</summary>
+    public bool BodyOnChild;
+    /// <summary>Animated pieces: how they move, by how much, how long, and the trigger that starts them (null: enabling starts them).</summary>
+    public PieceMotion Motion;
+    public float Height, Angle, Duration;
+    public string? Trigger;
+    /// <summary>Fans: scroll speed; platforms: material.</summary>
+    public float Speed = 1f;
+    public BlockStyle Style;
 }
 
 public sealed class DecorDef

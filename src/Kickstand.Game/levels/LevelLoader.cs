@@ -33,15 +33,12 @@ public static class LevelLoader
     static readonly string[] BlockFields = ["name", "tag", "points", "style"];
     static readonly string[] ZoneFields = ["tag", "name", "center", "size"];
     static readonly string[] CheckpointFields = ["position", "size"];
-    static readonly string[] ObjectFields = ["name", "kind", "position", "size", "active", "tag", "count"];
+    static readonly string[] ObjectFields = ["name", "kind", "position", "size", "active", "tag", .. SetPieceKinds.AllFields];
     static readonly string[] DecorFields = ["kind", "position", "size", "flip"];
     static readonly string[] GroundStyles = ["ground", "platform", "rock"];
     static readonly string[] BlockStyles = ["rock", "steel", "wood", "ground"];
-    static readonly string[] ObjectKinds = ["pillar", "rocks", "hurdle", "marker"];
     static readonly string[] DecorKinds = ["palm", "tree", "bush", "sign", "finishArch", "water", "rock", "umbrella"];
 
-    /// <summary>Default sizes per object kind (index = ObjectKind).</summary>
-    static readonly Vector2[] ObjectSizes = [new(2f, 6f), new(4f, 3f), new(2.5f, 3.5f), new(0.5f, 0.5f)];
     /// <summary>Default sizes per decor kind (index = DecorKind).</summary>
     static readonly Vector2[] DecorSizes =
         [new(4f, 7f), new(5f, 8f), new(3f, 1.6f), new(1.6f, 2.6f), new(9f, 6.5f), new(6f, 2f), new(2f, 1.4f), new(3f, 3.2f)];
@@ -299,19 +296,21 @@ public static class LevelLoader
             string nAt = LevelJson.At(at, "name");
             o.Name = j.Text(j.Required(e, "name", at), nAt);
             Claim(j, names, o.Name, nAt);
-            o.Kind = (ObjectKind)j.Choice(j.Required(e, "kind", at), LevelJson.At(at, "kind"), ObjectKinds);
+            o.Kind = (ObjectKind)j.Choice(j.Required(e, "kind", at), LevelJson.At(at, "kind"), SetPieceKinds.Names);
             o.Position = j.Vec2(j.Required(e, "position", at), LevelJson.At(at, "position"));
-            o.Size = LevelJson.Optional(e, "size", out var s) ? j.Size(s, LevelJson.At(at, "size")) : ObjectSizes[(int)o.Kind];
+            o.Size = LevelJson.Optional(e, "size", out var s) ? j.Size(s, LevelJson.At(at, "size")) : SetPieceKinds.For(o.Kind).Size;
             if (LevelJson.Optional(e, "active", out var a)) o.Active = j.Bool(a, LevelJson.At(at, "active"));
             if (LevelJson.Optional(e, "tag", out var t)) o.Tag = SurfaceTag(j, t, LevelJson.At(at, "tag"));
+            var (maxCount, count) = SetPieceKinds.CountRange(o.Kind);
             if (LevelJson.Optional(e, "count", out var c))
             {
                 string cAt = LevelJson.At(at, "count");
-                if (o.Kind != ObjectKind.Rocks) throw j.Error(cAt, "only a \"rocks\" object has a count");
+                if (maxCount == 0) throw j.Error(cAt, $"a \"{SetPieceKinds.For(o.Kind).Name}\" object has no count");
                 o.Count = j.Integer(c, cAt);
-                if (o.Count < 1 || o.Count > MaxRockCount) throw j.Error(cAt, $"count must be 1 to {MaxRockCount}, found {o.Count}");
+                if (o.Count < 1 || o.Count > maxCount) throw j.Error(cAt, $"count must be 1 to {maxCount}, found {o.Count}");
             }
-            else if (o.Kind == ObjectKind.Rocks) o.Count = DefaultRockCount;
+            else o.Count = count;
+            SetPieceKinds.Read(j, e, at, o);
             result[i++] = o;
         }
         return result;
@@ -356,7 +355,7 @@ public static class LevelLoader
         int rocks = 0;
         for (int o = 0; o < d.Objects.Length; o++)
         {
-            rocks += d.Objects[o].Count;
+            if (d.Objects[o].Kind == ObjectKind.Rocks) rocks += d.Objects[o].Count;
             if (rocks > MaxRocksPerLevel) throw j.Error($"objects[{o}].count", $"too many loose rocks: {rocks} up to here (at most {MaxRocksPerLevel} in a level)");
         }
 
@@ -375,6 +374,7 @@ public static class LevelLoader
         foreach (var z in d.Zones) if (z.Tag == KnownTags.Finish) { finish = true; break; }
         if (!finish) throw j.Error("zones", "no zone tagged \"Finish\" (a level needs a finish)");
 
+        SetPieceKinds.CheckWhole(j, d);
         CheckAboveGround(j, d, d.Start, "start");
         for (int i = 0; i < d.Checkpoints.Length; i++) CheckAboveGround(j, d, d.Checkpoints[i].Position, $"checkpoints[{i}].position");
     }
