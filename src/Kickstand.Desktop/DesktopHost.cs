@@ -159,10 +159,14 @@ public sealed class DesktopHost
             {
                 acc -= FrameSeconds;
                 input.PushFrame();
-                engine.Loop.Tick(false);
                 ran++;
-                if (engine.Input.GetKeyDown(Key.F11)) toggleFullscreen = !toggleFullscreen;
-                if (engine.QuitRequested || (cmd.Frames > 0 && engine.Loop.Frame >= cmd.Frames)) stop = true;
+                // a replay at double speed runs two whole logic frames, so it plays exactly as at 1x
+                for (int k = Math.Max(1, engine.Loop.Speed); k > 0 && !stop; k--)
+                {
+                    engine.Loop.Tick(false);
+                    if (engine.Input.GetKeyDown(Key.F11)) toggleFullscreen = !toggleFullscreen;
+                    if (engine.QuitRequested || (cmd.Frames > 0 && engine.Loop.Frame >= cmd.Frames)) stop = true;
+                }
             }
             // A stall (debugger, window drag) is dropped rather than raced through.
             if (acc >= FrameSeconds) acc %= FrameSeconds;

@@ -28,6 +28,9 @@ public sealed class GameLoop
 
     public long Frame => Time.frames;
 
+    /// <summary>Logic frames a windowed host runs per frame of real time (2: a replay watched at double speed).</summary>
+    public int Speed = 1;
+
     /// <summary>Scaled time not yet taken by a physics step (the physics world blends drawn poses with it).</summary>
     internal double Accumulator => accumulator;
 

@@ -22,9 +22,13 @@ public sealed class InputState
     /// <summary>Reference resolution of pointer coordinates in scripts and replays.</summary>
     public const float RefWidth = 1920f, RefHeight = 1080f;
 
-    readonly bool[] keys = new bool[64];
-    readonly bool[] keysDown = new bool[64];
-    readonly bool[] keysUp = new bool[64];
+    // room for every Key
+    const int KeySlots = 128;
+    readonly bool[] keys = new bool[KeySlots];
+    readonly bool[] keysDown = new bool[KeySlots];
+    readonly bool[] keysUp = new bool[KeySlots];
+    // keys behind the Vertical and Horizontal axes and the emulated tilt (the game rebinds them)
+    Key[] axisUp = { Key.Up, Key.W }, axisDown = { Key.Down, Key.S }, axisLeft = { Key.Left, Key.A }, axisRight = { Key.Right, Key.D };
     readonly bool[] pad = new bool[(int)PadButton.Count];
     readonly bool[] padDown = new bool[(int)PadButton.Count];
     readonly float[] padAxes = new float[(int)PadAxis.Count];
@@ -177,13 +181,31 @@ public sealed class InputState
         touchLive[id] = true;
     }
 
+    /// <summary>Keys behind the "Vertical" and "Horizontal" axes and the emulated tilt.</summary>
+    public void SetAxisKeys(Key[] up, Key[] down, Key[] left, Key[] right)
+    {
+        axisUp = up; axisDown = down; axisLeft = left; axisRight = right;
+    }
+
+    /// <summary>While set, the axes read 0 and the tilt reading is <see cref="TiltOverride"/> (a replay drives the bike).</summary>
+    public bool AxesMuted;
+    /// <summary>The tilt reading while the axes are muted, -1..1.</summary>
+    public float TiltOverride;
+
+    bool AnyHeld(Key[] set)
+    {
+        for (int i = 0; i < set.Length; i++) if (keys[(int)set[i]]) return true;
+        return false;
+    }
+
     void UpdateTilt()
     {
         float target = 0;
-        if (keys[(int)Key.Left] || keys[(int)Key.A]) target -= 1;
-        if (keys[(int)Key.Right] || keys[(int)Key.D]) target += 1;
+        if (AnyHeld(axisLeft)) target -= 1;
+        if (AnyHeld(axisRight)) target += 1;
         float stick = padAxes[(int)PadAxis.LeftX];
         if (MathF.Abs(stick) > 0.2f) target = Math.Clamp(target + stick, -1f, 1f);
+        if (AxesMuted) { acceleration = new Vector3(Math.Clamp(TiltOverride, -1f, 1f), 0, 0); return; }
         float step = TiltEaseRate * Time.FrameLength;
         float x = acceleration.X;
         x = x < target ? MathF.Min(target, x + step) : MathF.Max(target, x - step);
@@ -209,10 +231,10 @@ public sealed class InputState
         throw new ArgumentOutOfRangeException(nameof(index));
     }
 
-    public float GetAxisRaw(string axis) => axis switch
+    public float GetAxisRaw(string axis) => AxesMuted ? 0 : axis switch
     {
-        "Vertical" => (keys[(int)Key.Up] || keys[(int)Key.W] ? 1 : 0) - (keys[(int)Key.Down] || keys[(int)Key.S] ? 1 : 0),
-        "Horizontal" => (keys[(int)Key.Right] || keys[(int)Key.D] ? 1 : 0) - (keys[(int)Key.Left] || keys[(int)Key.A] ? 1 : 0),
+        "Vertical" => (AnyHeld(axisUp) ? 1 : 0) - (AnyHeld(axisDown) ? 1 : 0),
+        "Horizontal" => (AnyHeld(axisRight) ? 1 : 0) - (AnyHeld(axisLeft) ? 1 : 0),
         _ => 0,
     };
 

@@ -10,6 +10,12 @@ public enum Key
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11,
     LeftShift, RightShift,
     One, Two, Three,
+    // the rest of the keyboard, so any key can be bound to an action
+    B, C, F, G, H, I, J, K, L, N, O, T, U, V, X, Y, Z,
+    Zero, Four, Five, Six, Seven, Eight, Nine,
+    LeftControl, RightControl, LeftAlt, RightAlt,
+    Insert, Delete, Home, End, PageUp, PageDown,
+    Comma, Period, Slash, Semicolon, Minus, Equal,
 }
 
 /// <summary>Gamepad buttons in the usual face/shoulder layout.</summary>

@@ -13,6 +13,8 @@ public static class Physics2D
 
     /// <summary>World gravity; may be set at any time (sleeping bodies are woken).</summary>
     public static Vector2 gravity { get => W.Gravity; set => W.Gravity = value; }
+    /// <summary>While drawing: how far between the last two steps the body poses are shown (1: as they are).</summary>
+    public static float drawAlpha => W.DrawAlpha;
 
     public static Collider2D? OverlapCircle(Vector2 point, float radius, int layerMask = AllLayers)
     {

@@ -279,6 +279,7 @@ public sealed partial class PhysicsWorld2D
         float alpha = (float)((acc + Math.Max(frameAlpha, 0f) * Time.FrameLength * ts) / Time.PhysicsStep);
         if (alpha >= 1f) return;
         interpolating = true;
+        DrawAlpha = alpha;
         // decide first, then move parents before children: moving a parent carries its children
         for (int i = 0; i < owned.Count; i++)
         {
@@ -303,10 +304,14 @@ public sealed partial class PhysicsWorld2D
         }
     }
 
+    /// <summary>Share of a physics step the drawn poses are blended to (1: the state as it is).</summary>
+    public float DrawAlpha { get; private set; } = 1f;
+
     internal void EndInterpolation()
     {
         if (!interpolating) return;
         interpolating = false;
+        DrawAlpha = 1f;
         for (int i = 0; i < owned.Count; i++)
         {
             var l = owned[i];

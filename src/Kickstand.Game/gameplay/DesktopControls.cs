@@ -4,7 +4,8 @@ namespace Kickstand.Game;
 /// <summary>
 /// Keyboard and gamepad for the gameplay scene, routed through the same operations the HUD's
 /// drive buttons call, so they follow the same rules: a change of the held state is one press or
-/// one release. Enter, Space or the pad's A also take the tap of the start overlays.
+/// one release. Enter, Space or the pad's A also take the tap of the start overlays. The keys and
+/// pad buttons are the player's (<see cref="Bindings"/>); the triggers and the stick always drive.
 /// </summary>
 public sealed class DesktopControls : Component
 {
@@ -24,12 +25,11 @@ public sealed class DesktopControls : Component
         // them); anything held is let go when they can't
         bool live = GamePlay.Shown(gp.HUD2) && !StartOverlayUp(gp);
         float stick = Input.GetPadAxis(PadAxis.LeftX);
-        Route(ref forward, live && (Input.GetKey(Key.Up) || Input.GetKey(Key.W) || Input.GetPadButton(PadButton.A)
-            || Input.GetPadAxis(PadAxis.RightTrigger) > TriggerHeld), gp, 0);
-        Route(ref brake, live && (Input.GetKey(Key.Down) || Input.GetKey(Key.S) || Input.GetPadButton(PadButton.B)
-            || Input.GetPadAxis(PadAxis.LeftTrigger) > TriggerHeld), gp, 1);
-        Route(ref left, live && (Input.GetKey(Key.Left) || Input.GetKey(Key.A) || stick < -StickLean), gp, 2);
-        Route(ref right, live && (Input.GetKey(Key.Right) || Input.GetKey(Key.D) || stick > StickLean), gp, 3);
+        Route(ref forward, live && (Bindings.Held(GameAction.Throttle) || Input.GetPadAxis(PadAxis.RightTrigger) > TriggerHeld), gp, 0);
+        Route(ref brake, live && (Bindings.Held(GameAction.Brake) || Input.GetPadAxis(PadAxis.LeftTrigger) > TriggerHeld), gp, 1);
+        Route(ref left, live && (Bindings.Held(GameAction.LeanBack) || stick < -StickLean), gp, 2);
+        Route(ref right, live && (Bindings.Held(GameAction.LeanForward) || stick > StickLean), gp, 3);
+        if (Bindings.Pressed(GameAction.Retry)) gp.Retry();
     }
 
     // by index, not by delegate: a method group would allocate every frame

@@ -138,6 +138,11 @@ public sealed partial class GamePlay
                 ApplyStoredMode();
                 isEnemyStart = true;
                 break;
+            case "WatchBest":
+                CancelInvoke();
+                Time.timeScale = 1f;
+                RunWatch.Begin(MainMenu.currentlevel);
+                break;
             case "Shop":
                 EndAttempt();
                 CancelPauseFreeze();
@@ -149,6 +154,31 @@ public sealed partial class GamePlay
                 Services.SafeAd(static a => { a.HideBanner(); a.ShowBanner(BannerPosition.TopRight); });
                 break;
         }
+    }
+
+    /// <summary>
+    /// The retry key: the pause panel's Restart, at once, while a run is on (riding, paused, or in
+    /// its crash sequence, whose continue it then cancels); nothing before the start tap, after the
+    /// finish (the completion is still to be written) or over any other panel.
+    /// </summary>
+    public void Retry()
+    {
+        if (RunWatch.Active || retryRequested || !RetryAllowed()) return;
+        retryRequested = true;
+        buttonsArgs("Restart");
+    }
+
+    bool retryRequested;
+
+    bool RetryAllowed()
+    {
+        var body = Bike_Body_script.instance;
+        bool finished = body != null && (body.islevelComplete || body.IsInvoking(nameof(Bike_Body_script.CompleteBOOL)));
+        if (finished || Shown(levelCompletpanel) || Shown(levelFailedpanel) || Shown(ControlSelectionPanel) || Shown(timerRewardPanel)
+            || Shown(rateUspanel) || Shown(Loadingpanel)) return false;
+        if (Shown(Pausepanel)) return true;
+        bool crashing = isDestroy || (Rider.instance != null && Rider.instance.isHeadFail) || IsInvoking(nameof(levelFailed)) || IsInvoking(nameof(Current_levelResume)) || IsInvoking(nameof(Failed_now));
+        return crashing || (timerstart && Shown(HUD2) && !Shown(level2_tutorial) && !Shown(level2tutorial_forTilt));
     }
 
     /// <summary>Control-mode choice, extra-time offer, rewarded-video offers, cross-promotion icons.</summary>

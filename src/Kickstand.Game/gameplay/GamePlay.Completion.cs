@@ -35,6 +35,8 @@ public sealed partial class GamePlay
         bike_engine_sound?.Stop();
         engine_idlesound?.Stop();
         tanksound?.Stop();
+        // a watched replay has no completion: it only shows the run
+        if (RunWatch.Active) return;
         Invoke(nameof(levelCompleteInvoked), CompletePanelDelay);
     }
 
@@ -74,6 +76,7 @@ public sealed partial class GamePlay
         {
             LevelProgress.RecordBest(L, star);
             PreferenceStore.SetInt(PrefKeys.StarTotal, PreferenceStore.GetInt(PrefKeys.StarTotal) + star);
+            ShowRecords(L);
         }
 
         if (PreferenceStore.GetInt(PrefKeys.RateUs) == 0 && L == RateUsLevel)
@@ -99,6 +102,15 @@ public sealed partial class GamePlay
         }
         Services.Analytics.LogEvent("level_complete_19", "level_index", L);
         Services.Games.ReportTime(Multiplayer_Plugin_manager.LeaderboardId, L, finaltime1);
+    }
+
+    // the finish counts in the records; a whole run that beats the kept one becomes the ghost
+    void ShowRecords(int L)
+    {
+        bool best = PersonalRecords.RecordFinish(L, finaltime1);
+        GetComponent<RunRecorder>()?.Keep(finaltime1);
+        if (bestTimeText != null) bestTimeText.text = best ? "New best!" : "Best " + RunSetup.BestLabel(L);
+        watchBestButton?.SetActive(File.Exists(RunFile.RunPath(L)));
     }
 
     /// <summary>Minutes cut toward zero, then the remaining seconds to two decimals: 75.5 reads "1:15.50".</summary>
@@ -254,7 +266,7 @@ public sealed partial class GamePlay
     public void Failed_now()
     {
         if (gameplayMusic != null) gameplayMusic.enabled = false;
-        if (Shown(levelFailedpanel) || Shown(levelCompletpanel)) return;
+        if (Shown(levelFailedpanel) || Shown(levelCompletpanel) || retryRequested) return;
         HUD?.SetActive(false);
         HUD2?.SetActive(false);
         levelFailedpanel?.SetActive(true);
@@ -317,7 +329,8 @@ public sealed partial class GamePlay
 
     bool BeginContinue()
     {
-        if (continueRequested) return false;
+        // a retry already restarts the level
+        if (continueRequested || retryRequested) return false;
         continueRequested = true;
         return true;
     }

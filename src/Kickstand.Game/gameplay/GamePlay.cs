@@ -61,6 +61,9 @@ public sealed partial class GamePlay : Component
     public GameObject? player_Life_Gobject, Bikes, backgrounds_2D, mini_panel_anim;
 
     // ---- labels ----
+    /// <summary>The completion panel's way to watch the best run, and its line with the best time.</summary>
+    public GameObject? watchBestButton;
+    public Text? bestTimeText;
     public Text? timerText, completretimertext, levelcomplete_index, LevelComplete_Rewardtxt, total_coins, currentLevelText;
 
     // ---- per-level arrays (index level - 1), seconds ----
@@ -127,6 +130,7 @@ public sealed partial class GamePlay : Component
             Checkpoint.isCheckpointReached = false;
             isDestroy = false;
             Services.Analytics.LogEvent("level_start_19", "level_index", level);
+            if (!RunWatch.Active && level >= 1 && level <= PrefKeys.LevelSlotCount) PersonalRecords.CountAttempt(level);
         }
         shopbool = false;
         bike?.SetActive(true);
@@ -165,7 +169,7 @@ public sealed partial class GamePlay : Component
         RefreshHud();
         if (Shown(promotionPanel)) Services.SafeAd(static a => a.HideBanner());
         ContinueCheck();
-        if (Input.BackPressed || Input.GetPadButtonDown(PadButton.Start)) BackKey();
+        if (!RunWatch.Active && (Input.BackPressed || Bindings.Pressed(GameAction.Pause))) BackKey();
     }
 
     void Countdown()

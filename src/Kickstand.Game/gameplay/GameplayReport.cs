@@ -23,6 +23,15 @@ public static class GameplayReport
         report["isCheckpointReached"] = Checkpoint.isCheckpointReached;
         var body = live ? BikeBody(gp!) : null;
         report["bikePosition"] = body == null ? null : new[] { body.transform.position.X, body.transform.position.Y };
+        report["bestTime"] = PreferenceStore.IsOpen ? PersonalRecords.BestTime(MainMenu.currentlevel) : null;
+        var ghost = GhostRenderer.Current;
+        report["ghost"] = new Dictionary<string, object?>
+        {
+            ["shown"] = ghost != null,
+            ["elapsed"] = ghost != null ? ghost.ShownStep * Time.PhysicsStep : null,
+            ["finished"] = ghost != null && ghost.Finished,
+        };
+        report["watching"] = RunWatch.Active;
     }
 
     /// <summary>"complete" once the finish is reached, "failed" once the attempt is lost, "riding" while the clock runs, else "waiting".</summary>

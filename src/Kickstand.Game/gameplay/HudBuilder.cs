@@ -57,13 +57,14 @@ public static class HudBuilder
         gp.HUD2 = hud2;
 
         var drive = UIBuild.Node(hud2, "DriveButtons", UIRect.Fill);
-        Drive(drive, "Accelerator", "GAS", HudGlyph.Up, UIRect.At(Anchor.BottomRight, -Edge, -Edge, DriveSize, DriveSize), HudStyle.Go, gp.speedF);
-        Drive(drive, "Brake", "BRAKE", HudGlyph.Down, UIRect.At(Anchor.BottomRight, -Edge * 2 - DriveSize, -Edge, DriveSize, DriveSize), HudStyle.Stop, gp.speedR);
+        Drive(drive, "Accelerator", "GAS", HudGlyph.Up, UIRect.At(Anchor.BottomRight, -Edge, -Edge, DriveSize, DriveSize), HudStyle.Go, gp.speedF, GameAction.Throttle);
+        Drive(drive, "Brake", "BRAKE", HudGlyph.Down, UIRect.At(Anchor.BottomRight, -Edge * 2 - DriveSize, -Edge, DriveSize, DriveSize), HudStyle.Stop, gp.speedR, GameAction.Brake);
 
         var top = UIBuild.Node(hud2, "TopButtons", UIRect.Fill);
         var main = UIBuild.Node(top, "TopButtonsMain", UIRect.Fill);
         var pause = UIBuild.Button(main, "Pause", "", UIRect.At(Anchor.TopRight, -32, 148, 120, 120), gp.buttonsArgs, HudStyle.Neutral, radius: 60);
         Icon(pause.gameObject, "PauseIcon", HudGlyph.Pause, UIRect.Center(64, 64), Color.White);
+        KeyHint(pause.gameObject, "PauseKey", GameAction.Pause, UIRect.At(Anchor.Bottom, 0, 40, 160, 36));
         var more = UIBuild.Button(main, "TimerAddTime", "+10s", UIRect.At(Anchor.Top, 0, 156, 200, 84), gp.buttons_defination, HudStyle.Accent(theme), fontSize: 38f, radius: 42);
         more.transform.Find("Text")!.gameObject.GetComponent<Text>()!.color = Color.Hex(0x1B2540);
         UIBuild.Node(top, "TopButtonsAlt", UIRect.Fill).SetActive(false);
@@ -78,18 +79,23 @@ public static class HudBuilder
         tilt.SetActive(false);
 
         var lean = UIBuild.Node(hud2, "ButtonControls", UIRect.Fill);
-        Drive(lean, "LeanBack", "BACK", HudGlyph.LeanBack, UIRect.At(Anchor.BottomLeft, Edge, -Edge, DriveSize, DriveSize), HudStyle.Neutral, gp.Left_bikebtn);
-        Drive(lean, "LeanForward", "FWD", HudGlyph.LeanForward, UIRect.At(Anchor.BottomLeft, Edge * 2 + DriveSize, -Edge, DriveSize, DriveSize), HudStyle.Neutral, gp.right_bikebtn);
+        Drive(lean, "LeanBack", "BACK", HudGlyph.LeanBack, UIRect.At(Anchor.BottomLeft, Edge, -Edge, DriveSize, DriveSize), HudStyle.Neutral, gp.Left_bikebtn, GameAction.LeanBack);
+        Drive(lean, "LeanForward", "FWD", HudGlyph.LeanForward, UIRect.At(Anchor.BottomLeft, Edge * 2 + DriveSize, -Edge, DriveSize, DriveSize), HudStyle.Neutral, gp.right_bikebtn, GameAction.LeanForward);
         hud2.SetActive(false);
     }
 
-    static void Drive(GameObject parent, string name, string caption, HudGlyph glyph, in UIRect rect, Color color, Action<bool> onHold)
+    static void Drive(GameObject parent, string name, string caption, HudGlyph glyph, in UIRect rect, Color color, Action<bool> onHold, GameAction action)
     {
         var b = UIBuild.HoldButton(parent, name, "", rect, onHold, color.WithAlpha((byte)215));
         b.GetComponent<Image>()!.rounded = DriveSize * 0.5f;
         Icon(b.gameObject, name + "Icon", glyph, UIRect.Center(110, 110, 0, -22), Color.White);
         UIBuild.Label(b.gameObject, name + "Caption", caption, UIRect.At(Anchor.Bottom, 0, -26, DriveSize, 40), HudStyle.Small, Color.White).shadow = true;
+        KeyHint(b.gameObject, name + "Key", action, UIRect.At(Anchor.Top, 0, 18, DriveSize, 36));
     }
+
+    // the action's first key, as the player has bound it
+    static void KeyHint(GameObject parent, string name, GameAction action, in UIRect rect) =>
+        UIBuild.Label(parent, name, Bindings.KeyLabel(Bindings.KeyOf(action, 0)), rect, 26f, new Color(255, 255, 255, 190)).shadow = true;
 
     internal static HudIcon Icon(GameObject parent, string name, HudGlyph glyph, in UIRect rect, Color color, Color? detail = null)
     {

@@ -32,25 +32,37 @@ public static class PanelBuilder
 
     static void BuildStartOverlays(GamePlay gp, GameObject canvas, Color accent)
     {
+        // the keys are the player's own (the Controls page), read when the scene is built
+        string gas = Bindings.KeysLabel(GameAction.Throttle), brake = Bindings.KeysLabel(GameAction.Brake);
+        string lean = LeanKeys();
         gp.DummyHudpanel = TapOverlay(canvas, "DummyHudpanel", "HUD2back", gp, accent, "Tap to start",
         [
-            ("Throttle", "↑ / W  ·  right trigger  ·  A"),
-            ("Brake", "↓ / S  ·  left trigger  ·  B"),
-            ("Lean", "← → / A D  ·  left stick"),
-            ("Pause", "Esc  ·  Start"),
+            ("Throttle", gas + "  ·  right trigger  ·  " + Bindings.PadLabel(Bindings.PadOf(GameAction.Throttle))),
+            ("Brake", brake + "  ·  left trigger  ·  " + Bindings.PadLabel(Bindings.PadOf(GameAction.Brake))),
+            ("Lean", lean + "  ·  left stick  ·  " + Bindings.PadLabel(Bindings.PadOf(GameAction.LeanBack)) + " " + Bindings.PadLabel(Bindings.PadOf(GameAction.LeanForward))),
+            ("Pause", Bindings.KeysLabel(GameAction.Pause) + "  ·  " + Bindings.PadLabel(Bindings.PadOf(GameAction.Pause))),
+            ("Retry", Bindings.KeysLabel(GameAction.Retry) + "  ·  " + Bindings.PadLabel(Bindings.PadOf(GameAction.Retry))),
         ]);
         gp.Taptocontinue_Tutorial = TapOverlay(canvas, "Taptocontinue_Tutorial", "HUD2back_tutorial", gp, accent, "Tilt to lean",
         [
-            ("Lean", "tilt left / right  (← → or the stick)"),
-            ("Throttle", "GAS button  ·  ↑ / W"),
-            ("Brake", "BRAKE button  ·  ↓ / S"),
+            ("Lean", "tilt left / right  (" + Bindings.KeyLabel(Bindings.KeyOf(GameAction.LeanBack, 0)) + " " + Bindings.KeyLabel(Bindings.KeyOf(GameAction.LeanForward, 0)) + " or the stick)"),
+            ("Throttle", "GAS button  ·  " + gas),
+            ("Brake", "BRAKE button  ·  " + brake),
         ]);
         gp.taptoContinue_tutorialforbtn = TapOverlay(canvas, "taptoContinue_tutorialforbtn", "HUD2back_tutorialbtns", gp, accent, "Tap to continue",
         [
-            ("Lean", "BACK / FWD buttons  ·  ← → / A D"),
-            ("Throttle", "GAS button  ·  ↑ / W"),
-            ("Brake", "BRAKE button  ·  ↓ / S"),
+            ("Lean", "BACK / FWD buttons  ·  " + lean),
+            ("Throttle", "GAS button  ·  " + gas),
+            ("Brake", "BRAKE button  ·  " + brake),
         ]);
+    }
+
+    // "← → / A D": the lean keys in pairs, back then forward
+    static string LeanKeys()
+    {
+        string first = Bindings.KeyLabel(Bindings.KeyOf(GameAction.LeanBack, 0)) + " " + Bindings.KeyLabel(Bindings.KeyOf(GameAction.LeanForward, 0));
+        Key b2 = Bindings.KeyOf(GameAction.LeanBack, 1), f2 = Bindings.KeyOf(GameAction.LeanForward, 1);
+        return b2 == Key.None && f2 == Key.None ? first : first + " / " + Bindings.KeyLabel(b2) + " " + Bindings.KeyLabel(f2);
     }
 
     static GameObject TapOverlay(GameObject canvas, string name, string button, GamePlay gp, Color accent, string title, (string action, string keys)[] rows)
@@ -226,6 +238,10 @@ public static class PanelBuilder
         Button(card, "Restart_complete", "Restart", UIRect.At(Anchor.BottomLeft, 90, -30, 240, 100), accent, gp.buttonsArgs);
         Button(card, "Credit_to_Home", "Home", UIRect.At(Anchor.BottomLeft, 350, -30, 240, 100), HudStyle.Neutral, gp.buttonsArgs);
         Button(card, "Shop", "Shop", UIRect.At(Anchor.BottomLeft, 610, -30, 230, 100), HudStyle.Neutral, gp.buttonsArgs);
+        // shown once the level has a best run to watch
+        gp.watchBestButton = Button(card, "WatchBest", "Watch best run", UIRect.At(Anchor.TopLeft, 90, 400, 420, 90), HudStyle.Neutral, gp.buttonsArgs, 36f).gameObject;
+        gp.watchBestButton.SetActive(false);
+        gp.bestTimeText = UIBuild.Label(card, "bestTimeText", "", UIRect.At(Anchor.TopLeft, 540, 400, 360, 90), HudStyle.Small, HudStyle.Gold, TextAnchor.MiddleLeft);
         gp.current_CPbanner_levelcomplete = Holder(card, "current_CPbanner_levelcomplete", UIRect.At(Anchor.Right, -70, -30, 420, 480), gp.open_promo_ban_links);
         var mini = UIBuild.Panel(card, "mini_panel_anim", UIRect.At(Anchor.TopLeft, 40, 40, 270, 60), HudStyle.Gold, radius: 30, blocks: false);
         UIBuild.Label(mini, "Text", "First finish!", UIRect.Fill, HudStyle.Small, Color.Hex(0x1B2540));

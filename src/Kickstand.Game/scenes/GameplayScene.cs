@@ -75,11 +75,13 @@ public static class GameplayScene
         int theme = built?.Theme ?? WorldPalette.ThemeOf(level);
         var hud = UIBuild.Canvas("HudCanvas", HudOrder);
         var panels = UIBuild.Canvas("PanelCanvas", PanelOrder, navigable: true);
+        Bindings.Apply();
         HudBuilder.Build(gp, hud, theme);
         PanelBuilder.Build(gp, hud, panels, theme);
         ServicesBuilder.Build(panels);
         new GameObject("TimeController").AddComponent<TimeController>();
         new GameObject("Timer").AddComponent<Timer>();
+        RunSetup.Build(gp, gpObject, hud, theme);
     }
 
     // --level and --bike start the first gameplay scene on that level and bike.

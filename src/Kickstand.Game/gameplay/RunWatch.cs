@@ -1,0 +1,72 @@
+using Kickstand.Engine;
+namespace Kickstand.Game;
+
+/// <summary>
+/// Watching a kept run: the gameplay scene is driven by the recording (<see cref="WatchDriver"/>),
+/// with the store behind a <see cref="WatchStore"/> and the analytics and ads swapped for ones that
+/// keep nothing, so watching writes nothing and sends no event. Ends when the scene goes.
+/// </summary>
+public static class RunWatch
+{
+    sealed class Silent : AnalyticsService
+    {
+        public void LogEvent(string name, string parameter, int value) { }
+    }
+
+    public static bool Active { get; private set; }
+    public static RunFile? Run { get; private set; }
+
+    static IPreferenceStore? realStore;
+    static AnalyticsService? realAnalytics;
+    static AdService? realAds;
+    static int realLevel, realBike;
+
+    /// <summary>Start watching the kept run of a level (false, with one line in the log, if it cannot be used).</summary>
+    public static bool Begin(int level)
+    {
+        if (Active) return false;
+        var run = RunFile.LoadUsable(level, withPoses: false);
+        if (run == null) return false;
+        Active = true;
+        Run = run;
+        realLevel = MainMenu.currentlevel;
+        realBike = MainMenu.currentBike;
+        MainMenu.currentlevel = run.Level;
+        MainMenu.currentBike = run.Bike;
+        realStore = PreferenceStore.Store;
+        PreferenceStore.Store = new WatchStore(realStore);
+        realAnalytics = Services.Analytics;
+        realAds = Services.Ads;
+        Services.Analytics = new Silent();
+        Services.Ads = new RecordingAdService();
+        SceneManager.LoadScene(GameBoot.GameplayScene);
+        return true;
+    }
+
+    /// <summary>Everything back as it was; safe to call twice.</summary>
+    public static void End()
+    {
+        if (!Active) return;
+        Active = false;
+        Run = null;
+        if (realStore != null) PreferenceStore.Store = realStore;
+        if (realAnalytics != null) Services.Analytics = realAnalytics;
+        if (realAds != null) Services.Ads = realAds;
+        realStore = null; realAnalytics = null; realAds = null;
+        MainMenu.currentlevel = realLevel;
+        MainMenu.currentBike = realBike;
+        var e = GameEngine.CurrentOrNull;
+        if (e != null)
+        {
+            e.Loop.Speed = 1;
+            e.Input.AxesMuted = false;
+        }
+        Time.timeScale = 1f;
+    }
+
+    /// <summary>Tests start each engine afresh.</summary>
+    public static void Reset()
+    {
+        End();
+    }
+}
