@@ -178,6 +178,8 @@ public sealed partial class MainMenu
     /// <summary>Escape where the back key has no row of its own: the overlays this desktop build closes with it.</summary>
     void BackExtra()
     {
+        // the Controls page takes its own back key (it may be cancelling a binding)
+        if (controlsPage != null && controlsPage.IsOpen) return;
         if (Shown(QuitPanel)) buttonsArgs("No");
         else if (Shown(Freecoins_panel)) buttonsArgs("FreeCoins_back");
         else if (Shown(SettingPanel)) buttonsArgs("Settingback");

@@ -15,11 +15,17 @@ public sealed partial class MainMenu
     public GameObject? minipanel1, minipanel2, minipanel3;
     /// <summary>One per level, shown once the level is open.</summary>
     public GameObject[] LockBtnss = Array.Empty<GameObject>();
+    /// <summary>Per level: its best-time label and its "Watch best run" button.</summary>
+    public Text?[] bestTimeTexts = new Text?[LevelCount];
+    public GameObject?[] watchButtons = new GameObject?[LevelCount];
+    // records change only in the gameplay scene: shown once per menu
+    bool recordsShown;
     public Color BeachtopColor = Color.Hex(0xF6C453), jungleTopcolor = Color.Hex(0x4FB85A), ShadowTopColor = Color.Hex(0x6A5ACD);
 
     /// <summary>Open every level up to one past the highest completed and show its stars.</summary>
     public void Star_show_unlock()
     {
+        ShowRecords();
         // level 1 is always open, whatever a damaged store holds
         int highest = Math.Max(0, PreferenceStore.GetInt(PrefKeys.HighestLevel));
         for (int n = 1; n - 1 <= highest && n <= LevelCount; n++)
@@ -45,6 +51,31 @@ public sealed partial class MainMenu
                 }
             }
         }
+    }
+
+    /// <summary>Each finished level's best time beside its stars, and a way to watch its kept run.</summary>
+    void ShowRecords()
+    {
+        if (recordsShown) return;
+        recordsShown = true;
+        for (int n = 1; n <= LevelCount; n++)
+        {
+            string best = RunSetup.BestLabel(n);
+            var label = bestTimeTexts[n - 1];
+            if (label != null)
+            {
+                label.text = best;
+                label.transform.Parent?.gameObject.SetActive(best.Length > 0);
+            }
+            watchButtons[n - 1]?.SetActive(best.Length > 0 && File.Exists(RunFile.RunPath(n)));
+        }
+    }
+
+    /// <summary>"Watch best run" of a level; a run that cannot be used hides its button (the log says why).</summary>
+    public void watchBestRun(int level)
+    {
+        PlayButtonSound();
+        if (!RunWatch.Begin(level)) watchButtons[level - 1]?.SetActive(false);
     }
 
     /// <summary>Tint the world panels by the scroll position.</summary>

@@ -71,8 +71,27 @@ public sealed partial class MainMenu
         Glide(winmutiplayergame_slider, forfillpercentage_multiplayer);
     }
 
+    /// <summary>The records table of the statistics page, one row per level.</summary>
+    public Text?[,] recordRows = new Text?[0, 3];
+    bool recordRowsShown;
+
+    void ShowRecordRows()
+    {
+        if (recordRowsShown) return;
+        recordRowsShown = true;
+        for (int i = 0; i < recordRows.GetLength(0); i++)
+        {
+            int n = i + 1;
+            string best = RunSetup.BestLabel(n);
+            if (recordRows[i, 0] is Text b) b.text = best.Length > 0 ? best : "—";
+            if (recordRows[i, 1] is Text t) t.text = IntText(PersonalRecords.Attempts(n));
+            if (recordRows[i, 2] is Text f) f.text = IntText(PersonalRecords.Finishes(n));
+        }
+    }
+
     void StatisticsRefresh()
     {
+        ShowRecordRows();
         int level = PreferenceStore.GetInt(PrefKeys.HighestLevel);
         if (level != shownStatsLevel) { shownStatsLevel = level; statsText = IntText(level) + "/12"; }
         if (soloCompletestats != null) soloCompletestats.text = statsText;

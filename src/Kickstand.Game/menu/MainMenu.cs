@@ -36,6 +36,9 @@ public sealed partial class MainMenu : Component
     public static int Mode_Num = 1;
     /// <summary>The menu opens on the level selection.</summary>
     public static bool keycodeEscape;
+    /// <summary>Settings → Controls, and the ghost switch beside the steering choice.</summary>
+    public ControlsPage? controlsPage;
+    public Toggle? ghostToggle;
     /// <summary>The menu opens on the shop.</summary>
     public static bool keycodeEscape_shop;
     /// <summary>Global audio volume last chosen with the sound slider.</summary>

@@ -54,6 +54,8 @@ public static partial class MenuBuilder
                 int n = p * MainMenu.LevelsPerPanel + k + 1;
                 lockBtns[n - 1] = LevelButton(m, world, n, p, k);
             }
+            // after the four levels, so each level stays its panel's child k
+            for (int k = 0; k < MainMenu.LevelsPerPanel; k++) WatchButton(m, world, p * MainMenu.LevelsPerPanel + k + 1, k);
             // the world's name rides on its panel (a sibling: the panel's children are its four levels)
             var name = UIBuild.Label(content, "WorldName" + (p + 1), MenuStyle.WorldNames[p], UIRect.At(Anchor.Top, -WorldW / 2 + 170, p * (WorldH + WorldGap) + 6, 300, 56), MenuStyle.Body, Color.White);
             name.outline = true; name.outlineColor = new Color(0, 0, 0, 120);
@@ -87,7 +89,22 @@ public static partial class MenuBuilder
         var num = UIBuild.Label(face.gameObject, "Number", MainMenu.IntText(n), UIRect.Fill, 96f, Color.White);
         num.outline = true; num.outlineWidth = 3f; num.outlineColor = new Color(0, 0, 0, 110);
         face.gameObject.SetActive(false);
+        // the best time, over the foot of the face; shown once the level is finished
+        var chip = UIBuild.Image(b.gameObject, "BestTime", UIRect.At(Anchor.Top, 0, 170, 210, 46), new Color(0, 0, 0, 110), radius: 23);
+        m.bestTimeTexts[n - 1] = UIBuild.Label(chip.gameObject, "Text", "", UIRect.Fill, 30f, Color.White);
+        chip.gameObject.SetActive(false);
         return face.gameObject;
+    }
+
+    // "Watch best run" of a level: a small play button on the level button's corner
+    static void WatchButton(MainMenu m, GameObject world, int n, int k)
+    {
+        var b = UIBuild.Button(world, "WatchLevel" + n, "", UIRect.Center(84, 84, (k - 1.5f) * LevelStep + LevelW / 2 - 34, 26 - LevelH / 2 + 34), null,
+            MenuStyle.Neutral, radius: 42);
+        b.onClickNoArg = () => m.watchBestRun(n);
+        Icon(b.gameObject, "Icon", MenuGlyph.Play, UIRect.Center(46, 46), Color.White, MenuStyle.Neutral);
+        m.watchButtons[n - 1] = b.gameObject;
+        b.gameObject.SetActive(false);
     }
 
     // ---------------- loading ----------------

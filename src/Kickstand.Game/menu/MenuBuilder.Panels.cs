@@ -24,6 +24,9 @@ public static partial class MenuBuilder
         UIBuild.Label(card, "ControlsCaption", "Steering", UIRect.At(Anchor.TopLeft, 60, 150, 440, 56), MenuStyle.Body, MenuStyle.Gold, TextAnchor.MiddleLeft);
         m.tilt_ctrlbtn = ModeButton(card, "TiltControl", "Tilt", "lean with ← → or the stick", UIRect.At(Anchor.TopLeft, 60, 220, 440, 150), m.buttonsArgs, HudGlyph.Tilt);
         m.btn_ctrlbtn = ModeButton(card, "ButtonControl", "Buttons", "on-screen drive buttons", UIRect.At(Anchor.TopLeft, 60, 390, 440, 150), m.buttonsArgs, HudGlyph.Up);
+        UIBuild.Label(card, "GhostCaption", "Ghost of my best run", UIRect.At(Anchor.TopLeft, 60, 556, 360, 56), MenuStyle.Body, Color.White, TextAnchor.MiddleLeft);
+        m.ghostToggle = UIBuild.Toggle(card, "ghostsOnOff", UIRect.At(Anchor.TopLeft, 440, 554, 60, 60), RunSetup.GhostsOn,
+            on => PreferenceStore.SetInt(RunSetup.GhostsKey, on ? 1 : 0));
 
         // audio
         UIBuild.Label(card, "AudioCaption", "Audio", UIRect.At(Anchor.Top, 0, 150, 480, 56), MenuStyle.Body, MenuStyle.Gold, TextAnchor.MiddleLeft);
@@ -41,6 +44,12 @@ public static partial class MenuBuilder
         UIBuild.Button(card, "FileChk", "Restore progress", UIRect.At(Anchor.Top, 125, 615, 230, 80), _ => database.FileChk(), MenuStyle.Neutral, fontSize: 28f, radius: MenuStyle.ButtonRadius);
         database.statusText = UIBuild.Label(card, "BackupStatus", "", UIRect.At(Anchor.Top, 0, 700, 1440, 40), 24f, MenuStyle.Muted);
 
+        // the Controls page
+        var page = m.gameObject.AddComponent<ControlsPage>();
+        m.controlsPage = page;
+        UIBuild.Button(card, "ControlsPage", "Controls…", UIRect.At(Anchor.TopLeft, 60, 630, 440, 76), null, MenuStyle.Neutral, fontSize: 38f, radius: MenuStyle.ButtonRadius).onClickNoArg = page.Open;
+        BuildControls(page, canvas);
+
         // links
         UIBuild.Label(card, "LinksCaption", "More", UIRect.At(Anchor.TopRight, -60, 150, 440, 56), MenuStyle.Body, MenuStyle.Gold, TextAnchor.MiddleLeft);
         LinkButton(card, "Rate_Us", "Rate the game", 0, m.buttonsArgs);
@@ -51,6 +60,27 @@ public static partial class MenuBuilder
         // cross-promotion: a picture and an icon
         m.current_crosspromotionAd_setting = PromoHolder(card, "current_crosspromotionAd_setting", UIRect.At(Anchor.Bottom, -150, -40, 760, 200), m.open_promo_staticad_links);
         m.current_CPicon_setting = PromoHolder(card, "current_CPicon_setting", UIRect.At(Anchor.Bottom, 360, -40, 200, 200), m.open_promo_icon_links);
+    }
+
+    static void BuildControls(ControlsPage page, GameObject canvas)
+    {
+        var card = Dialog(canvas, "ControlsPanel", 1500, 900, "Controls", "Controlsback", page.buttons, out page.ControlsPanel);
+        UIBuild.Label(card, "KeysCaption", "Keys", UIRect.At(Anchor.TopLeft, 520, 140, 480, 50), MenuStyle.Body, MenuStyle.Gold);
+        UIBuild.Label(card, "PadCaption", "Pad", UIRect.At(Anchor.TopLeft, 1060, 140, 360, 50), MenuStyle.Body, MenuStyle.Gold);
+        for (int a = 0; a < Bindings.ActionCount; a++)
+        {
+            float y = 200 + a * 92;
+            UIBuild.Label(card, "Action" + a, Bindings.ActionNames[a], UIRect.At(Anchor.TopLeft, 70, y, 420, 80), MenuStyle.Body, Color.White, TextAnchor.MiddleLeft);
+            for (int s = 0; s < 3; s++)
+            {
+                float x = s == 2 ? 1060 : 520 + s * 260;
+                var b = UIBuild.Button(card, "Bind_" + a + "_" + s, "", UIRect.At(Anchor.TopLeft, x, y, s == 2 ? 360 : 240, 80), page.buttons,
+                    new Color(255, 255, 255, 34), radius: MenuStyle.ButtonRadius);
+                page.labels[a, s] = UIBuild.Label(b.gameObject, "Text", "", UIRect.Fill, 38f, Color.White);
+            }
+        }
+        page.hint = UIBuild.Label(card, "ControlsHint", "", UIRect.At(Anchor.Bottom, -170, -44, 1000, 60), MenuStyle.Small, MenuStyle.Muted, TextAnchor.MiddleLeft);
+        UIBuild.Button(card, "ControlsDefaults", "Defaults", UIRect.At(Anchor.BottomRight, -60, -30, 300, 90), page.buttons, MenuStyle.Stop, fontSize: 38f, radius: MenuStyle.ButtonRadius);
     }
 
     /// <summary>A control-mode choice: child 0 is its not-chosen look, child 1 its chosen look.</summary>
@@ -109,18 +139,33 @@ public static partial class MenuBuilder
 
     static void BuildStatistics(MainMenu m, GameObject canvas)
     {
-        var card = Dialog(canvas, "statisticsPanel", 1200, 840, "Statistics", "Statistics_back", m.buttonsDef, out m.statisticsPanel);
+        var card = Dialog(canvas, "statisticsPanel", 1800, 900, "Statistics", "Statistics_back", m.buttonsDef, out m.statisticsPanel);
         StatRow(card, "Levels completed", r => Icon(r, "Icon", MenuGlyph.Trophy, StatIconRect, MenuStyle.Gold, MenuStyle.Card), 150, out m.soloCompletestats, out m.solocompletePercentage, "0/12", "0.00%");
         StatRow(card, "Stars collected", r => HudBuilder.Icon(r, "Icon", HudGlyph.Star, StatIconRect, MenuStyle.Gold), 295, out m.starsCollectedText, out var _, "0/36", "");
         StatRow(card, "Races won", r => Icon(r, "Icon", MenuGlyph.Person, StatIconRect, MenuStyle.Gold, MenuStyle.Card), 440, out m.multiplayercompletestats, out m.multiplayercompletepercentage, "0/0", "0.00%");
-        m.current_crosspromotionAd_gamestat = PromoHolder(card, "current_crosspromotionAd_gamestat", UIRect.At(Anchor.Bottom, 0, -36, 900, 150), m.open_promo_ban_links);
+        m.current_crosspromotionAd_gamestat = PromoHolder(card, "current_crosspromotionAd_gamestat", UIRect.At(Anchor.Bottom, -330, -36, 900, 150), m.open_promo_ban_links);
+
+        // the player's records, level by level
+        var table = UIBuild.Image(card, "Records", UIRect.At(Anchor.TopRight, -40, 130, 640, 720), new Color(255, 255, 255, 20), radius: 28).gameObject;
+        string[] heads = { "Level", "Best", "Tries", "Finishes" };
+        float[] xs = { 24, 150, 350, 480 };
+        for (int c = 0; c < 4; c++)
+            UIBuild.Label(table, "Head" + c, heads[c], UIRect.At(Anchor.TopLeft, xs[c], 14, 160, 50), MenuStyle.Small, MenuStyle.Gold, TextAnchor.MiddleLeft);
+        m.recordRows = new Text?[MainMenu.LevelCount, 3];
+        for (int i = 0; i < MainMenu.LevelCount; i++)
+        {
+            var row = UIBuild.Node(table, "Record" + (i + 1), UIRect.At(Anchor.TopLeft, 0, 70 + i * 53, 640, 50));
+            UIBuild.Label(row, "Level", MainMenu.IntText(i + 1), UIRect.At(Anchor.TopLeft, xs[0], 0, 120, 50), MenuStyle.Small, Color.White, TextAnchor.MiddleLeft);
+            for (int c = 0; c < 3; c++)
+                m.recordRows[i, c] = UIBuild.Label(row, heads[c + 1], "", UIRect.At(Anchor.TopLeft, xs[c + 1], 0, 190, 50), MenuStyle.Small, Color.White, TextAnchor.MiddleLeft);
+        }
     }
 
     static readonly UIRect StatIconRect = UIRect.At(Anchor.Left, 30, 0, 80, 80);
 
     static void StatRow(GameObject card, string caption, Action<GameObject> icon, float y, out Text? count, out Text? percent, string c0, string p0)
     {
-        var row = UIBuild.Image(card, caption.Replace(" ", ""), UIRect.At(Anchor.Top, 0, y, 1080, 125), new Color(255, 255, 255, 20), radius: 28).gameObject;
+        var row = UIBuild.Image(card, caption.Replace(" ", ""), UIRect.At(Anchor.Top, -330, y, 1040, 125), new Color(255, 255, 255, 20), radius: 28).gameObject;
         icon(row);
         UIBuild.Label(row, "Caption", caption, UIRect.At(Anchor.Left, 140, 0, 460, 70), MenuStyle.Body, Color.White, TextAnchor.MiddleLeft);
         count = UIBuild.Label(row, "Count", c0, UIRect.At(Anchor.Right, -260, 0, 220, 80), 56f, Color.White, TextAnchor.MiddleRight);
