@@ -49,6 +49,8 @@ public sealed partial class GamePlay : Component
     public bool isCameraZoomin, iscamerazoomin_20ortho, isCamerazoomout;
     public bool isBombDetect;
     public bool isgameRestart;
+    /// <summary>This attempt began at the start line, not at a checkpoint after a continue.</summary>
+    public bool freshStart;
     public string win_or_Lost = "";
     public int current_bannerint, current_iconint, current_staticadsint;
     public int panelindex = 2;
@@ -122,6 +124,7 @@ public sealed partial class GamePlay : Component
         else
         {
             // fresh start
+            freshStart = true;
             var first = BikeAt(0);
             if (first != null) Checkpoint.lastPoint = first.transform.position;
             levelTime = TimeLimit(level);

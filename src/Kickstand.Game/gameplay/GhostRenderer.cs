@@ -10,9 +10,9 @@ namespace Kickstand.Game;
 public sealed class GhostRenderer : Renderer2D
 {
     /// <summary>Ghost colour and how much of it shows.</summary>
-    static readonly Color Body = new(235, 245, 255, 120), Line = new(255, 255, 255, 150), LabelColor = new(255, 255, 255, 200);
+    static readonly Color Body = new(190, 225, 255, 150), Line = new(30, 70, 130, 170), LabelColor = new(255, 255, 255, 230), LabelShade = new(20, 40, 80, 150);
     /// <summary>Label size in world units and its height above the chassis.</summary>
-    const float LabelSize = 0.45f, LabelLift = 2.3f;
+    const float LabelSize = 0.6f, LabelLift = 2.6f;
 
     public RunFile? run;
     public RunRecorder? clock;
@@ -94,7 +94,9 @@ public sealed class GhostRenderer : Renderer2D
         if (px < 8f) return;
         var m = r.MeasureText(label, px);
         var at = c + new Vector2(0f, LabelLift);
-        r.DrawText(label, new Vector2(at.X - m.X * 0.5f / k, at.Y + m.Y * 0.5f / k), px, LabelColor);
+        var topLeft = new Vector2(at.X - m.X * 0.5f / k, at.Y + m.Y * 0.5f / k);
+        r.FillRect(at, new Vector2(m.X / k + 0.3f, m.Y / k + 0.1f), 0f, LabelShade);
+        r.DrawText(label, topLeft, px, LabelColor);
     }
 
     static void Wheel(IRenderer r, Vector2 c, float rad, float deg)

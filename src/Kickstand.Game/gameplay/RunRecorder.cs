@@ -40,11 +40,10 @@ public sealed class RunRecorder : Component
     {
         gp ??= GamePlay.ins;
         lastPoint = Checkpoint.lastPoint;
-        // a continue resumes part-way: its ride is not a whole run
-        recording = !RunWatch.Active && !GamePlay.GotAchancel && !Checkpoint.isCheckpointReached;
         int limit = gp != null && MainMenu.currentlevel >= 1 && MainMenu.currentlevel <= gp.GP_Timer1Star.Length
             ? (int)(gp.GP_Timer1Star[MainMenu.currentlevel - 1] * 60f) : 0;
-        if (recording)
+        // reserved now, so the ride itself allocates nothing
+        if (!RunWatch.Active)
         {
             poses = new float[(limit + SpareSteps) * RunFile.PoseFloats];
             changes = new List<RunChange>(256);
@@ -60,6 +59,8 @@ public sealed class RunRecorder : Component
     protected override void FixedUpdate()
     {
         if (gp == null || !gp.timerstart) return;
+        // a continue resumes part-way: its ride is not a whole run
+        if (!started) recording = !RunWatch.Active && gp.freshStart && poses.Length > 0;
         started = true;
         Steps++;
     }

@@ -33,6 +33,13 @@ public static class RunWatch
         realBike = MainMenu.currentBike;
         MainMenu.currentlevel = run.Level;
         MainMenu.currentBike = run.Bike;
+        // the replay rides from the start line, as the run did; the menu it returns to starts afresh too
+        GamePlay.GotAchancel = false;
+        GamePlay.isDestroy = false;
+        GamePlay.Player_Lives = 3;
+        MainMenu.levelfailed_panel_counter = 1;
+        MainMenu.rewardShowCounter = 1;
+        Checkpoint.isCheckpointReached = false;
         realStore = PreferenceStore.Store;
         PreferenceStore.Store = new WatchStore(realStore);
         realAnalytics = Services.Analytics;
