@@ -33,9 +33,11 @@ public static class RunSetup
         look.tune = BikeTuning.Bikes[run.Bike];
         look.label = "BEST " + GamePlay.ElapsedLabel(run.Time);
 
-        var split = UIBuild.Label(hud, "SplitLabel", "", UIRect.At(Anchor.Top, 0, 150, 380, 70), 56f, Color.White, TextAnchor.MiddleCenter, outline: true);
+        // the holder stays up (it runs the splits); the label shows only while a split is fresh
+        var holder = UIBuild.Node(hud, "Splits", UIRect.Fill);
+        var split = UIBuild.Label(holder, "SplitLabel", "", UIRect.At(Anchor.Top, 0, 262, 380, 76), 56f, Color.White, TextAnchor.MiddleCenter, outline: true);
         split.gameObject.SetActive(false);
-        var s = split.gameObject.AddComponent<SplitLabel>();
+        var s = holder.AddComponent<SplitLabel>();
         s.clock = recorder;
         s.run = run;
         s.text = split;

@@ -20,6 +20,16 @@ public sealed class SplitLabel : Component
     /// <summary>The last split in seconds (negative: ahead), for tests and the report.</summary>
     public float? Last { get; private set; }
 
+    /// <summary>The split label of the scene, if the level has a best run.</summary>
+    public static SplitLabel? Current { get; private set; }
+
+    protected override void Awake() => Current = this;
+
+    protected override void OnDestroy()
+    {
+        if (Current == this) Current = null;
+    }
+
     protected override void LateUpdate()
     {
         if (clock == null || run == null || text == null) return;

@@ -40,4 +40,29 @@ public class GhostTests
         Assert.Equal(finish, rec.FinishStep);
         Assert.Equal(0f, worst);
     }
+
+    [Fact]
+    public void SplitsShowHowFarBehindOrAheadOfTheBestRunTheRiderIs()
+    {
+        using var rig = new GameplayRig(bike: 0);
+        RunRig.RideToCompletion(rig);
+        rig.Gp.buttonsArgs("Restart_complete");
+        rig.Host.RunFrames(2);
+        // half a second later on the throttle than the best run
+        var host = rig.Host;
+        host.Click("HUD2back");
+        host.RunFrames(RunRig.ThrottleAfter + 30);
+        host.Press(Key.Up);
+        var split = SplitLabel.Current!;
+        var rec = RunRig.Recorder(rig);
+        Assert.True(host.RunUntil(() => rec.Checkpoints.Count > 0, RunRig.RideFrames));
+        host.RunFrames(1);
+        // about the half second lost at the start (the bike settles a little longer on its springs)
+        float behind = split.Last!.Value;
+        Assert.InRange(behind, 0.4f, 1f);
+        var label = split.text!;
+        Assert.True(label.gameObject.activeInHierarchy);
+        Assert.Equal("+" + behind.ToString("F2", System.Globalization.CultureInfo.InvariantCulture), label.text);
+        Assert.Equal(Color.Hex(0xFF5A4E), label.color);
+    }
 }
