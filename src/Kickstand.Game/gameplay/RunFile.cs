@@ -201,12 +201,19 @@ public sealed class RunFile
         }
     }
 
-    static void Say(string line) => GameEngine.CurrentOrNull?.Log(line);
+    // one line, whatever bytes a damaged file put into the message
+    static void Say(string line)
+    {
+        var sb = new StringBuilder(line.Length);
+        foreach (char ch in line) sb.Append(char.IsControl(ch) ? ' ' : ch);
+        GameEngine.CurrentOrNull?.Log(sb.ToString());
+    }
 
     static RunFile Read(string path, int level)
     {
         if (new FileInfo(path).Length > MaxBytes) throw new FormatException($"{path} is too big to be a run");
         string text = File.ReadAllText(path);
+        if (!text.StartsWith(Magic + "\n", StringComparison.Ordinal)) throw new FormatException($"{path} is not a Kickstand run");
         var changes = InputScript.Parse(text, path);
         var run = new RunFile();
         var inv = CultureInfo.InvariantCulture;
@@ -272,19 +279,17 @@ public sealed class RunFile
     {
         if (!File.Exists(path)) throw new FormatException($"{path} is missing");
         if (new FileInfo(path).Length > MaxBytes) throw new FormatException($"{path} is too big");
-        using var r = new BinaryReader(File.OpenRead(path));
-        if (!r.ReadBytes(PoseMagic.Length).AsSpan().SequenceEqual(PoseMagic)) throw new FormatException($"{path} is not a pose file");
-        var id = r.ReadBytes(32);
-        if (!id.AsSpan().SequenceEqual(SHA256.HashData(runBytes))) throw new FormatException($"{path} belongs to another run");
-        int count = r.ReadInt32();
-        if (count <= FinishStep || count > MaxBytes / (PoseFloats * 4)) throw new FormatException($"{path} holds {count} poses, the run needs {FinishStep + 1}");
+        var bytes = File.ReadAllBytes(path);
+        const int head = 8 + 32 + 4;
+        if (bytes.Length < head || !bytes.AsSpan(0, PoseMagic.Length).SequenceEqual(PoseMagic)) throw new FormatException($"{path} is not a pose file");
+        if (!bytes.AsSpan(8, 32).SequenceEqual(SHA256.HashData(runBytes))) throw new FormatException($"{path} belongs to another run");
+        int count = BitConverter.ToInt32(bytes, 40);
+        if (count <= FinishStep || (long)count * PoseFloats * 4 != bytes.Length - head)
+            throw new FormatException($"{path} is cut short or damaged (the run needs {FinishStep + 1} poses)");
         var poses = new float[count * PoseFloats];
-        for (int i = 0; i < poses.Length; i++)
-        {
-            float f = r.ReadSingle();
+        Buffer.BlockCopy(bytes, head, poses, 0, poses.Length * 4);
+        foreach (var f in poses)
             if (!float.IsFinite(f)) throw new FormatException($"{path}: a pose is not a number");
-            poses[i] = f;
-        }
         Poses = poses;
     }
 }
