@@ -32,7 +32,7 @@ public sealed class RunFile
     const string Magic = "# Kickstand best run";
     static readonly byte[] PoseMagic = "KSPOSE1\n"u8.ToArray();
     // Biggest file read: about an hour of riding.
-    const long MaxBytes = 64L << 20;
+    const int MaxBytes = 64 << 20;
     static readonly Key[] controlKeys = { Key.Up, Key.Down, Key.Left, Key.Right };
 
     public int Level, Bike;
@@ -156,20 +156,8 @@ public sealed class RunFile
             foreach (var f in Poses) w.Write(f);
         }
         System.IO.Directory.CreateDirectory(Directory);
-        WriteAtomic(PosePath(Level), ms.ToArray());
-        WriteAtomic(RunPath(Level), Encoding.UTF8.GetBytes(text));
-    }
-
-    // whole or not at all: a temporary file beside the target, flushed, then renamed over it
-    static void WriteAtomic(string path, byte[] bytes)
-    {
-        string tmp = path + ".tmp";
-        using (var f = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            f.Write(bytes);
-            f.Flush(flushToDisk: true);
-        }
-        File.Move(tmp, path, overwrite: true);
+        AtomicFile.Write(PosePath(Level), ms.ToArray(), Say);
+        AtomicFile.WriteText(RunPath(Level), text, Say);
     }
 
     // ------------------------------------------------------------------ reading
@@ -191,7 +179,7 @@ public sealed class RunFile
                 : run.PhysicsHash != PhysicsHashOf(run.Bike) ? "it was ridden with other bike physics"
                 : "";
             if (why.Length > 0) { Say($"Best run of level {level} not used: {why}."); return null; }
-            if (withPoses) run.ReadPoses(PosePath(level), File.ReadAllBytes(path));
+            if (withPoses) run.ReadPoses(PosePath(level), BoundedFile.ReadAllBytes(path, MaxBytes));
             return run;
         }
         catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException or EndOfStreamException)
@@ -211,8 +199,7 @@ public sealed class RunFile
 
     static RunFile Read(string path, int level)
     {
-        if (new FileInfo(path).Length > MaxBytes) throw new FormatException($"{path} is too big to be a run");
-        string text = File.ReadAllText(path);
+        string text = BoundedFile.ReadAllText(path, MaxBytes);
         if (!text.StartsWith(Magic + "\n", StringComparison.Ordinal)) throw new FormatException($"{path} is not a Kickstand run");
         var changes = InputScript.Parse(text, path);
         var run = new RunFile();
@@ -278,8 +265,7 @@ public sealed class RunFile
     void ReadPoses(string path, byte[] runBytes)
     {
         if (!File.Exists(path)) throw new FormatException($"{path} is missing");
-        if (new FileInfo(path).Length > MaxBytes) throw new FormatException($"{path} is too big");
-        var bytes = File.ReadAllBytes(path);
+        var bytes = BoundedFile.ReadAllBytes(path, MaxBytes);
         const int head = 8 + 32 + 4;
         if (bytes.Length < head || !bytes.AsSpan(0, PoseMagic.Length).SequenceEqual(PoseMagic)) throw new FormatException($"{path} is not a pose file");
         if (!bytes.AsSpan(8, 32).SequenceEqual(SHA256.HashData(runBytes))) throw new FormatException($"{path} belongs to another run");

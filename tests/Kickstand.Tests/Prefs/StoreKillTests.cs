@@ -32,7 +32,8 @@ public sealed class StoreKillTests : IDisposable
         Assert.True(clean.ExitCode == 0, clean.Log);
         var steps = Regex.Matches(clean.StdErr, @"store step (\d+): (.*)").Select(m => m.Groups[2].Value.Trim()).ToList();
         Assert.Contains("commit", steps);
-        string[] keys = steps.Where(s => s.StartsWith("set ")).Select(s => s[4..]).Distinct().ToArray();
+        // the completion's keys: those of its group, the last one (the level start counts an attempt in one of its own before it)
+        string[] keys = steps.Skip(steps.LastIndexOf("begin")).Where(s => s.StartsWith("set ")).Select(s => s[4..]).Distinct().ToArray();
         Assert.Contains("Coins", keys);
         Assert.Contains("XP_Pref", keys);
         var before = Read(seedDir, keys, out _);
@@ -56,7 +57,7 @@ public sealed class StoreKillTests : IDisposable
             outcomes[k - 1] = all ? "all" : "none";
         });
         // Kills up to the commit keep none of it; from the commit's fold on, all of it.
-        int commit = steps.IndexOf("commit") + 1;
+        int commit = steps.LastIndexOf("commit") + 1;
         Assert.All(outcomes[..commit], o => Assert.Equal("none", o));
         Assert.All(outcomes[commit..], o => Assert.Equal("all", o));
     }
