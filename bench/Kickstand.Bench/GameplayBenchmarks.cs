@@ -42,7 +42,7 @@ public static class GameplayBenchmarks
         return dir;
     }
 
-    static HeadlessHost Ride(IRenderer renderer, bool draw)
+    static HeadlessHost Ride(IRenderer renderer, bool draw, string? runsFrom = null)
     {
         GamePlay.Player_Lives = 3;
         GamePlay.GotAchancel = false;
@@ -52,6 +52,13 @@ public static class GameplayBenchmarks
         GameplayScene.ResetStartOptions();
         var host = new HeadlessHost(e => GameBoot.Setup(e, new GameOptions { Level = 1, Bike = 0 }),
             renderer: renderer, storeFactory: _ => new MemoryPreferenceStore(), draw: draw);
+        if (runsFrom != null)
+        {
+            // a kept best run of level 1: the ghost rides beside the bike
+            var runs = Path.Combine(host.DataDir, "runs");
+            Directory.CreateDirectory(runs);
+            foreach (var f in Directory.GetFiles(runsFrom)) File.Copy(f, Path.Combine(runs, Path.GetFileName(f)));
+        }
         host.Load(GameBoot.GameplayScene);
         host.RunFrames(2);
         host.Click("HUD2back");
@@ -69,6 +76,30 @@ public static class GameplayBenchmarks
             level1 = Harness.Run("gameplay_frame_level1_riding", 300, quick ? 1200 : 2400, () => host.RunFrames(1),
                 extraAfter: () => $"x={GameplayReport.BikeBody(GamePlay.ins!)?.transform.position.X:F0} outcome={GameplayReport.Outcome(GamePlay.ins!)}");
         }
+
+        // the same ride with the best run (this very ride, so the ghost is on screen all along)
+        string kept = Path.Combine(Path.GetTempPath(), "kickstand-bench-runs-" + Environment.ProcessId);
+        using (var host = Ride(new NullRenderer(), draw: false))
+        {
+            host.RunUntil(() => GamePlay.Shown(GamePlay.ins!.levelCompletpanel), 60 * 120);
+            Directory.CreateDirectory(kept);
+            foreach (var f in Directory.GetFiles(Path.Combine(host.DataDir, "runs"))) File.Copy(f, Path.Combine(kept, Path.GetFileName(f)), overwrite: true);
+        }
+        // ghost and no ghost taken in turns, each ratio against the plain ride just before it, so
+        // neither gains from the other's warm-up (the process keeps compiling as it goes)
+        for (int round = 0; round < 2; round++)
+        {
+            double plain;
+            using (var host = Ride(new RecordingRenderer(), draw: true))
+                plain = Harness.Run("gameplay_frame_level1_no_ghost", 300, quick ? 600 : 1200, () => host.RunFrames(1));
+            using (var host = Ride(new RecordingRenderer(), draw: true, runsFrom: kept))
+            {
+                if (GhostRenderer.Current == null) throw new InvalidOperationException("no ghost: " + string.Join("; ", host.Log));
+                Harness.Run("gameplay_frame_level1_ghost", 300, quick ? 600 : 1200, () => host.RunFrames(1),
+                    extraAfter: () => $"ghost_step={GhostRenderer.Current?.ShownStep} limit=1.30", ratioTo: plain);
+            }
+        }
+        Directory.Delete(kept, true);
 
         string saved = LevelPaths.LevelsDir;
         string dir = WriteRockyLevel(saved);

@@ -22,6 +22,9 @@ public static class GameBoot
     {
         options ??= new GameOptions();
         Options = options;
+        // a new engine reads the player's controls from its store, and watches nothing
+        RunWatch.Reset();
+        Bindings.Reset();
         SceneManager.Register(SplashScene, "Splash", StartupScenes.BuildSplash);
         SceneManager.Register(SplashScene2, "Splash2", StartupScenes.BuildSplash2);
         SceneManager.Register(MenuScene, "Menu", global::Kickstand.Game.MenuScene.Build);

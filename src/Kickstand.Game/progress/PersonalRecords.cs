@@ -4,7 +4,8 @@ namespace Kickstand.Game;
 
 /// <summary>
 /// A player's records per level, in keys of their own: "best_time_N" (the best <c>finaltime1</c> of a
-/// finish, seconds), "attempts_N" (fresh starts: a continue is the same attempt) and "finishes_N".
+/// finish, seconds), "attempts_N" (rides from the start line: resuming at a checkpoint is the same
+/// attempt) and "finishes_N".
 /// </summary>
 public static class PersonalRecords
 {
