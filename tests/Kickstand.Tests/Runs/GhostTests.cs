@@ -20,10 +20,16 @@ public class GhostTests
         Assert.Equal(rig.Gp.completretimertext!.text, GamePlay.ElapsedLabel(run.Time));
         Assert.Equal(run.Time, PersonalRecords.BestTime(1));
 
+        var ridden = rig.Analytics.Events.Select(e => e.name).TakeWhile(n => n != "level_complete_19").ToList();
+        int eventsFrom = rig.Analytics.Events.Count;
         rig.Gp.buttonsArgs("Restart_complete");
         rig.Host.RunFrames(2);
         var ghost = GhostRenderer.Current;
         Assert.NotNull(ghost);
+        // a drawing only: nothing of it can touch a zone, a body or a sound
+        Assert.Null(ghost!.GetComponent<Collider2D>());
+        Assert.Null(ghost.GetComponent<Rigidbody2D>());
+        Assert.Null(ghost.GetComponent<AudioSource>());
         var host = rig.Host;
         host.Click("HUD2back");
         host.RunFrames(RunRig.ThrottleAfter);
@@ -39,6 +45,15 @@ public class GhostTests
         }
         Assert.Equal(finish, rec.FinishStep);
         Assert.Equal(0f, worst);
+        // the ride beside a ghost sends what the ride alone sent
+        Assert.Equal(ridden, rig.Analytics.Events.Skip(eventsFrom).Select(e => e.name).ToList());
+        var report = new Dictionary<string, object?>();
+        GameBoot.AddReport(report);
+        Assert.Equal(run.Time, report["bestTime"]);
+        var g = (Dictionary<string, object?>)report["ghost"]!;
+        Assert.Equal(true, g["shown"]);
+        Assert.Equal(true, g["finished"]);
+        Assert.Equal((rec.Steps - 1) / 60f, (float)g["elapsed"]!, 4);
     }
 
     [Fact]
