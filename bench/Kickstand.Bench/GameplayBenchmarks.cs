@@ -44,12 +44,7 @@ public static class GameplayBenchmarks
 
     static HeadlessHost Ride(IRenderer renderer, bool draw, string? runsFrom = null)
     {
-        GamePlay.Player_Lives = 3;
-        GamePlay.GotAchancel = false;
-        MainMenu.levelfailed_panel_counter = 1;
-        MainMenu.rewardShowCounter = 1;
-        Checkpoint.isCheckpointReached = false;
-        GameplayScene.ResetStartOptions();
+        RunState.Current.Reset();
         var host = new HeadlessHost(e => GameBoot.Setup(e, new GameOptions { Level = 1, Bike = 0 }),
             renderer: renderer, storeFactory: _ => new MemoryPreferenceStore(), draw: draw);
         if (runsFrom != null)

@@ -77,9 +77,8 @@ public sealed class DesktopHost
             Application.OpenedUrls.Clear();
             Application.UrlOpener = url => UrlOpener.Open(url, log);
 
-            GameBoot.Setup(engine, new GameOptions { Level = cmd.Level, LevelFile = cmd.LevelFile, Bike = cmd.Bike, Scene = cmd.Scene });
-            Services.Analytics = new DiskAnalytics(dataDir);
-            Services.Bridge = new PlatformBridge { Display = MonitorInfo, Clipboard = SetClipboardText };
+            GameBoot.Setup(engine, new GameOptions { Level = cmd.Level, LevelFile = cmd.LevelFile, Bike = cmd.Bike, Scene = cmd.Scene },
+                ServiceSet.Desktop(dataDir, new PlatformBridge { Display = MonitorInfo, Clipboard = SetClipboardText }));
             if (script != null) engine.Input.LoadScript(script);
             if (cmd.RecordPath != null)
             {

@@ -24,14 +24,13 @@ public sealed class HeadlessRunner
         if (cmd.Screenshot != null) log("Note: --screenshot needs a window; ignored with --headless.");
         string dataDir = DataDirectory.Resolve(cmd.DataDir);
         InputRecorder? recorder = null;
-        var host = new HeadlessHost(e => GameBoot.Setup(e, new GameOptions { Level = cmd.Level, LevelFile = cmd.LevelFile, Bike = cmd.Bike, Scene = cmd.Scene }),
+        var host = new HeadlessHost(e => GameBoot.Setup(e, new GameOptions { Level = cmd.Level, LevelFile = cmd.LevelFile, Bike = cmd.Bike, Scene = cmd.Scene }, ServiceSet.Headless(dataDir)),
             dataDir: dataDir, renderer: new NullRenderer(),
             storeFactory: dir => new SqlitePreferenceStore(Path.Combine(dir, DataDirectory.PrefsFileName), log));
         try
         {
             var engine = host.Engine;
             Application.backupDataPath = DataDirectory.BackupDir(dataDir);
-            Services.Analytics = new DiskAnalytics(dataDir);
             if (script != null) engine.Input.LoadScript(script);
             if (cmd.RecordPath != null)
             {

@@ -18,13 +18,15 @@ public static class GameBoot
 {
     public const int SplashScene = 0, SplashScene2 = 1, MenuScene = 2, GameplayScene = 3;
 
-    public static void Setup(GameEngine engine, GameOptions? options = null)
+    /// <param name="services">the host's platform services; null keeps the set in use</param>
+    public static void Setup(GameEngine engine, GameOptions? options = null, ServiceSet? services = null)
     {
         options ??= new GameOptions();
         Options = options;
         // a new engine reads the player's controls from its store, and watches nothing
         RunWatch.Reset();
         Bindings.Reset();
+        if (services != null) Services.Use(services);
         SceneManager.Register(SplashScene, "Splash", StartupScenes.BuildSplash);
         SceneManager.Register(SplashScene2, "Splash2", StartupScenes.BuildSplash2);
         SceneManager.Register(MenuScene, "Menu", global::Kickstand.Game.MenuScene.Build);
@@ -33,6 +35,7 @@ public static class GameBoot
         SceneManager.Register(LevelPreview.SceneIndex, "LevelPreview", LevelPreview.BuildFromOptions);
     }
 
+    [field: ProcessWide("the command line, set once at start")]
     public static GameOptions Options { get; private set; } = new();
 
     /// <summary>The scene a fresh start loads.</summary>

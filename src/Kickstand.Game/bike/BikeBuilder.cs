@@ -6,7 +6,7 @@ namespace Kickstand.Game;
 /// Builds the six bike assemblies under "Bikes", all inactive (the level controller activates the
 /// chosen one). Each bike:
 /// <code>
-/// BikeN               Bike_Controller
+/// BikeN               BikeRig, Bike_Controller
 ///   Body              chassis body, solid box, bike body trigger, Bike_Body_script, both wheel joints
 ///     Rider           container (child 0: comes away whole when the bike body breaks up), RiderRenderer
 ///       RidingPose    hands on the grips, feet on the pegs: the first child of the torso's grandparent,
@@ -50,12 +50,13 @@ public static class BikeBuilder
         return bikes;
     }
 
-    /// <summary>One bike, inactive, its root at start.</summary>
-    public static GameObject BuildBike(Transform parent, int index, Vector3 start)
+    /// <summary>One bike, inactive, its root at start; <paramref name="player"/> false for any bike but the player's.</summary>
+    public static GameObject BuildBike(Transform parent, int index, Vector3 start, bool player = true)
     {
         var tune = BikeTuning.Bikes[index];
         var root = new GameObject(tune.Name, parent);
         root.SetActive(false);
+        root.AddComponent<BikeRig>().isPlayer = player;
         root.tag = "Player";
         root.transform.position = start;
 

@@ -5,7 +5,8 @@ namespace Kickstand.Game;
 /// <summary>
 /// Turns the HUD flags, the tilt reading and the keyboard axes into rear-motor speed, lean torque
 /// and the rider's hip posture, and keeps the engine sound in step with the throttle. Lives on the
-/// bike's root object; everything else reaches it through <see cref="instance"/>.
+/// bike's root object beside its <see cref="BikeRig"/>; everything else reaches the player's through
+/// <see cref="instance"/>. On a bike that is not the player's it stays idle: its own driver moves it.
 /// </summary>
 public sealed class Bike_Controller : Component
 {
@@ -45,7 +46,8 @@ public sealed class Bike_Controller : Component
     // the lower value is the larger one, as the posture table has it; the hinge takes it as 40..60
     static readonly JointAngleLimits2D LeanForward = new(60f, 40f);
 
-    public static Bike_Controller? instance;
+    /// <summary>The controller of the player's bike.</summary>
+    public static Bike_Controller? instance => BikeRig.Player?.controller;
 
     // ---- scene references ----
     public GameObject? bike_body;
@@ -83,20 +85,29 @@ public sealed class Bike_Controller : Component
     Rigidbody2D? frontBody => frontCache ??= front_wheel?.GetComponent<Rigidbody2D>();
     Rigidbody2D? rearBody => rearCache ??= rearWheel?.GetComponent<Rigidbody2D>();
 
-    protected override void Awake() => instance = this;
+    [NonSerialized] BikeRig? rig;
+    /// <summary>The rig of this bike (a controller with none above it makes its own).</summary>
+    public BikeRig? Rig => rig;
+
+    protected override void Awake()
+    {
+        rig = gameObject.GetComponentInParent<BikeRig>() ?? gameObject.AddComponent<BikeRig>();
+        rig.controller = this;
+    }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (rig != null && rig.controller == this) rig.controller = null;
     }
 
     // ------------------------------------------------------------------ physics step
 
     protected override void FixedUpdate()
     {
+        if (rig == null || !rig.isPlayer) return;
         float h = Time.fixedDeltaTime;
         var gp = GamePlay.ins;
-        var body = Bike_Body_script.instance;
+        var body = rig.body;
 
         float g = body != null && body.isLowGravity ? LowGravity : body != null && body.isSemiLowGravity ? SemiLowGravity : NormalGravity;
         Physics2D.gravity = new Vector2(0f, g);
@@ -199,7 +210,7 @@ public sealed class Bike_Controller : Component
         else
         {
             accelration = MoveTowards(accelration, AirTarget, AirRate * h);
-            var body = Bike_Body_script.instance;
+            var body = rig?.body;
             if (body == null || !body.isBridgeStart)
             {
                 if (frontBody != null) frontBody.gravityScale = AirFront;
@@ -252,12 +263,13 @@ public sealed class Bike_Controller : Component
     protected override void LateUpdate()
     {
         // spin lives only within the frame the lean torque acted in
+        if (rig == null || !rig.isPlayer) return;
         if (rb != null) rb.angularVelocity = 0f;
-        var body = Bike_Body_script.instance;
+        var body = rig.body;
         if (body != null && body.isBridgeStart)
         {
-            var me = instance;
-            if (me != null) { me.isGrounded = true; me.isgrounded_fr = true; }
+            isGrounded = true;
+            isgrounded_fr = true;
             if (frontBody != null) frontBody.gravityScale = Bridge;
             if (rearBody != null) rearBody.gravityScale = Bridge;
         }

@@ -19,7 +19,7 @@ public sealed class CameraFollow2D : Component
     /// <summary>Name of the bike body object the camera looks up.</summary>
     public const string BodyName = "Body";
 
-    public static CameraFollow2D? instance;
+    public static CameraFollow2D? instance { get => RunState.Current.cameraFollow; set => RunState.Current.cameraFollow = value; }
 
     public Transform? target;
     public Transform? cam;
@@ -32,13 +32,13 @@ public sealed class CameraFollow2D : Component
     protected override void Start()
     {
         instance = this;
-        if (MainMenu.currentlevel <= LastBodyLevel) target = GameObject.Find(BodyName)?.transform;
+        if (MainMenu.currentlevel <= LastBodyLevel) target = FindBody();
     }
 
     protected override void LateUpdate()
     {
         // the level controller may switch the chosen bike on after this camera started
-        if (target == null && MainMenu.currentlevel <= LastBodyLevel) target = GameObject.Find(BodyName)?.transform;
+        if (target == null && MainMenu.currentlevel <= LastBodyLevel) target = FindBody();
         var t = target;
         if (t == null) return;
         var c = cam ?? transform;
@@ -52,6 +52,9 @@ public sealed class CameraFollow2D : Component
         var gp = GamePlay.ins;
         ortho.orthographicSize = NextSize(ortho.orthographicSize, Time.deltaTime, gp != null && gp.isCameraZoomin, gp != null && gp.iscamerazoomin_20ortho);
     }
+
+    // The player's bike body; by name only where no player's bike is up (another bike may carry a "Body" too).
+    static Transform? FindBody() => BikeRig.Player?.body?.transform ?? GameObject.Find(BodyName)?.transform;
 
     /// <summary>One frame of the zoom ease: the goal and the blend follow the level controller's zoom flags.</summary>
     public static float NextSize(float size, float dt, bool isCameraZoomin, bool iscamerazoomin_20ortho)

@@ -8,7 +8,7 @@ public sealed class Camera_Shake : Component
     /// <summary>Seed of the jitter, so a replay shakes the same way.</summary>
     const int Seed = 7919;
 
-    public static Camera_Shake? instance;
+    public static Camera_Shake? instance { get => RunState.Current.cameraShake; set => RunState.Current.cameraShake = value; }
 
     public Transform? camTransform;
     /// <summary>Seconds of shake left; positive means shaking.</summary>

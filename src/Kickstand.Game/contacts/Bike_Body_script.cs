@@ -18,9 +18,10 @@ public sealed partial class Bike_Body_script : Component
     // HUD2 child that holds the tilt-mode controls.
     const int TiltControlsChild = 2;
 
-    public static Bike_Body_script? instance;
+    /// <summary>The body script of the player's bike.</summary>
+    public static Bike_Body_script? instance => BikeRig.Player?.body;
     /// <summary>A boost zone is active (cleared by braking).</summary>
-    public static bool isBoost;
+    public static bool isBoost { get => RunState.Current.isBoost; set => RunState.Current.isBoost = value; }
 
     public bool isLowGravity;
     public bool isSemiLowGravity;
@@ -36,7 +37,13 @@ public sealed partial class Bike_Body_script : Component
     // reports zone entries too, and one zone must act once per entry of the bike, not per collider.
     readonly Dictionary<Collider2D, int> inside = new(16);
 
-    protected override void Awake() => instance = this;
+    [NonSerialized] BikeRig? rig;
+
+    protected override void Awake()
+    {
+        rig = BikeRig.Of(this);
+        if (rig != null) rig.body = this;
+    }
 
     // Reactivated: the overlaps of before were not reported out while the object was inactive.
     protected override void OnEnable() => inside.Clear();
@@ -52,24 +59,25 @@ public sealed partial class Bike_Body_script : Component
     {
         inside.TryGetValue(other, out int n);
         inside[other] = n + 1;
-        if (n > 0) return;
+        if (n > 0 || !BikeRig.ActsForPlayer(rig)) return;
         var zone = other.gameObject;
         string t = zone.tag;
-        bool headFail = Rider.instance != null && Rider.instance.isHeadFail;
+        var rider = rig?.rider;
+        bool headFail = rider != null && rider.isHeadFail;
         if ((GamePlay.isDestroy || t == "Ground" || t == "TNT" || t == "Water") && !headFail) Crash();
         Dispatch(t, other);
     }
 
     protected override void OnTriggerStay2D(Collider2D other)
     {
-        if (other.gameObject.tag == "Level4_BrakeHere") LevelEvent_Level4_BrakeHere_Stay(other);
+        if (BikeRig.ActsForPlayer(rig) && other.gameObject.tag == "Level4_BrakeHere") LevelEvent_Level4_BrakeHere_Stay(other);
     }
 
     // One tag per collider: at most one row applies, tested after the crash check.
     void Dispatch(string t, Collider2D zone)
     {
         var gp = GamePlay.ins;
-        var bike = Bike_Controller.instance;
+        var bike = rig?.controller;
         switch (t)
         {
             case "Finish": Finish(); break;
@@ -138,7 +146,7 @@ public sealed partial class Bike_Body_script : Component
     void Crash()
     {
         var t = transform;
-        var rider = Bike_Controller.instance?.biker_body;
+        var rider = rig?.controller?.biker_body;
         if (rider != null)
         {
             var r = rider.GetComponent<Rider>();

@@ -13,12 +13,20 @@ public sealed class BodyPartstrigger_script : Component
     /// <summary>Last touched pane of each glass kind, held until its break runs.</summary>
     public GameObject? obj_temp_1, obj_Temp_2, obj_temp_3, obj_temp4;
 
+    [NonSerialized] BikeRig? rig;
+
+    protected override void Awake()
+    {
+        rig = BikeRig.Of(this);
+        if (rig != null) rig.rearWheel = this;
+    }
+
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
         var other = collision.gameObject;
         string t = other.tag;
-        var bike = Bike_Controller.instance;
-        var grounded = WheelContacts.Touch(other, ref groundTouches);
+        var bike = rig?.controller;
+        var grounded = WheelContacts.Touch(other, ref groundTouches, BikeRig.ActsForPlayer(rig));
         if (grounded.HasValue && bike != null) bike.isGrounded = grounded.Value;
         if (t == "Level6_Pushup") PushUpStart(other);
         if (t == "Ground_Glass") { Invoke(nameof(Glass_Break), GlassBreakDelay); obj_temp_1 = other; }
@@ -29,8 +37,8 @@ public sealed class BodyPartstrigger_script : Component
 
     protected override void OnCollisionExit2D(Collision2D collision)
     {
-        if (WheelContacts.LeftGround(collision.gameObject, ref groundTouches) && Bike_Controller.instance != null)
-            Bike_Controller.instance.isGrounded = false;
+        var bike = rig?.controller;
+        if (WheelContacts.LeftGround(collision.gameObject, ref groundTouches) && bike != null) bike.isGrounded = false;
     }
 
     // The push-up platform is a set piece of its own; it starts from here.
@@ -62,6 +70,6 @@ public sealed class BodyPartstrigger_script : Component
         }
     }
 
-    public void Burn_bodyon() => WheelContacts.SpawnBurn(transform);
+    public void Burn_bodyon() => WheelContacts.SpawnBurn(transform, rig);
     public void Failed() => GamePlay.ins?.levelFailed();
 }

@@ -17,6 +17,6 @@ public sealed class Ground_Player_Collision_Script : Component
         }
     }
 
-    public void Burn_bodyon() => WheelContacts.SpawnBurn(transform);
+    public void Burn_bodyon() => WheelContacts.SpawnBurn(transform, BikeRig.Player);
     public void Failed() => GamePlay.ins?.levelFailed();
 }

@@ -9,17 +9,24 @@ public sealed class Rider : Component
     // The run fails this long after the crash.
     const float FailDelay = 2f;
 
-    public static Rider? instance;
+    /// <summary>The rider of the player's bike.</summary>
+    public static Rider? instance => BikeRig.Player?.rider;
     /// <summary>The rider's head; its collider goes off at the crash.</summary>
     public GameObject? head;
     /// <summary>The rider has crashed; the bike body suppresses its own crash while set.</summary>
     public bool isHeadFail;
 
-    protected override void Awake() => instance = this;
+    [NonSerialized] BikeRig? rig;
+
+    protected override void Awake()
+    {
+        rig = BikeRig.Of(this);
+        if (rig != null) rig.rider = this;
+    }
 
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
-        if (IsCrashSurface(collision.gameObject.tag)) Crash();
+        if (BikeRig.ActsForPlayer(rig) && IsCrashSurface(collision.gameObject.tag)) Crash();
     }
 
     /// <summary>Ground and every kind of glass: the rider does not break glass, it crashes on it.</summary>
@@ -33,7 +40,7 @@ public sealed class Rider : Component
         Bike_Body_script.PlayExplosionSound();
         var headCollider = head?.GetComponent<PolygonCollider2D>();
         if (headCollider != null) headCollider.enabled = false;
-        var body = Bike_Controller.instance?.bike_body?.GetComponent<Bike_Body_script>();
+        var body = rig?.controller?.bike_body?.GetComponent<Bike_Body_script>();
         if (body != null) body.enabled = false;
         Invoke(nameof(Burn_bodyon), BurnDelay);
         var grand = transform.Parent?.Parent;
@@ -44,7 +51,7 @@ public sealed class Rider : Component
     }
 
     /// <summary>Spawns the burning wreck at the rider once, shared with the bike body's crash.</summary>
-    public void Burn_bodyon() => Bike_Body_script.instance?.BurnOnceAt(transform);
+    public void Burn_bodyon() => rig?.body?.BurnOnceAt(transform);
 
     public void Failed() => GamePlay.ins?.levelFailed();
 }

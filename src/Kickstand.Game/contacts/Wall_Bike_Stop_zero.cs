@@ -6,7 +6,8 @@ public sealed class Wall_Bike_Stop_zero : Component
 {
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
-        if (collision.collider.gameObject.tag == "fr_Wheel" && Bike_Controller.instance != null)
-            Bike_Controller.instance.accelration = 0;
+        if (collision.collider.gameObject.tag != "fr_Wheel") return;
+        var bike = BikeRig.Of(collision.collider)?.controller;
+        if (bike != null) bike.accelration = 0;
     }
 }

@@ -6,15 +6,16 @@ public static class WheelContacts
 {
     /// <summary>
     /// What either wheel does on touching something: blades, planks, and the count of "Ground"
-    /// pieces under it. Gives the wheel's new grounded state when the touch sets one.
+    /// pieces under it. Gives the wheel's new grounded state when the touch sets one. The run's
+    /// flags (blade crash, boost) move only for the player's wheels.
     /// </summary>
-    public static bool? Touch(GameObject other, ref int groundTouches)
+    public static bool? Touch(GameObject other, ref int groundTouches, bool forPlayer)
     {
         switch (other.tag)
         {
-            case "Blade": GamePlay.isDestroy = true; return null;
-            case "Ground": groundTouches++; Bike_Body_script.isBoost = false; return true;
-            case "Semiground": Bike_Body_script.isBoost = true; return false;
+            case "Blade": if (forPlayer) GamePlay.isDestroy = true; return null;
+            case "Ground": groundTouches++; if (forPlayer) Bike_Body_script.isBoost = false; return true;
+            case "Semiground": if (forPlayer) Bike_Body_script.isBoost = true; return false;
             case "wood_breakable": BreakPlank(other); return null;
             default: return null;
         }
@@ -43,9 +44,9 @@ public static class WheelContacts
     }
 
     /// <summary>A burning wreck at the given place, with no one-shot guard.</summary>
-    public static void SpawnBurn(Transform at)
+    public static void SpawnBurn(Transform at, BikeRig? rig)
     {
-        var burn = Bike_Body_script.instance?.bike_body_burn;
+        var burn = rig?.body?.bike_body_burn;
         if (burn != null) Component.Instantiate(burn, at.position, at.rotation);
     }
 }

@@ -7,16 +7,23 @@ public sealed class bodypartstrgger_frtyre : Component
     // "Ground" pieces touching the wheel now
     int groundTouches;
 
-    public static bodypartstrgger_frtyre? instance;
+    /// <summary>The front wheel script of the player's bike.</summary>
+    public static bodypartstrgger_frtyre? instance => BikeRig.Player?.frontWheel;
 
-    protected override void Awake() => instance = this;
+    [NonSerialized] BikeRig? rig;
+
+    protected override void Awake()
+    {
+        rig = BikeRig.Of(this);
+        if (rig != null) rig.frontWheel = this;
+    }
 
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
         var other = collision.gameObject;
         string t = other.tag;
-        var bike = Bike_Controller.instance;
-        var grounded = WheelContacts.Touch(other, ref groundTouches);
+        var bike = rig?.controller;
+        var grounded = WheelContacts.Touch(other, ref groundTouches, BikeRig.ActsForPlayer(rig));
         if (grounded.HasValue && bike != null) bike.isgrounded_fr = grounded.Value;
         if ((t == "Ground_Glass" || t == "Ground_Glass2" || t == "Ground_Glass3") && bike != null)
         {
@@ -32,10 +39,10 @@ public sealed class bodypartstrgger_frtyre : Component
 
     protected override void OnCollisionExit2D(Collision2D collision)
     {
-        if (WheelContacts.LeftGround(collision.gameObject, ref groundTouches) && Bike_Controller.instance != null)
-            Bike_Controller.instance.isgrounded_fr = false;
+        var bike = rig?.controller;
+        if (WheelContacts.LeftGround(collision.gameObject, ref groundTouches) && bike != null) bike.isgrounded_fr = false;
     }
 
-    public void Burn_bodyon() => WheelContacts.SpawnBurn(transform);
+    public void Burn_bodyon() => WheelContacts.SpawnBurn(transform, rig);
     public void Failed() => GamePlay.ins?.levelFailed();
 }

@@ -10,6 +10,7 @@ namespace Kickstand.Game;
 /// </summary>
 public static class EffectPool
 {
+    [ProcessWide("pools of the loaded scene's templates, purged when their templates are gone")]
     static readonly Dictionary<GameObject, Stack<GameObject>> free = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>A copy of the template at a place, reused when one is free.</summary>

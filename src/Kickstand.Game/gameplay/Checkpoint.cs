@@ -6,9 +6,9 @@ namespace Kickstand.Game;
 public sealed class Checkpoint : Component
 {
     /// <summary>Where the bike resumes: the start after a fresh start, the last checkpoint once one was passed.</summary>
-    public static Vector3 lastPoint;
+    public static Vector3 lastPoint { get => RunState.Current.lastPoint; set => RunState.Current.lastPoint = value; }
     /// <summary>A checkpoint was passed in this run of the level.</summary>
-    public static bool isCheckpointReached;
+    public static bool isCheckpointReached { get => RunState.Current.isCheckpointReached; set => RunState.Current.isCheckpointReached = value; }
 
     // Continues through the rewarded panel after which a checkpoint no longer grants a chance by itself.
     const int MaxRewardShowsForChance = 2;

@@ -10,7 +10,7 @@ public static class CountdownText
     /// <summary>Longest countdown with a cached label (s); longer values are formatted on the spot.</summary>
     public const float CachedSeconds = 600f;
 
-    static string?[]? table;
+    [ProcessWide("texts of the countdown, built once")] static string?[]? table;
 
     public static string Format(float seconds)
     {

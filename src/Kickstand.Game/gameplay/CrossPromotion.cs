@@ -19,8 +19,8 @@ public sealed class CrossPromotion
     /// <summary>Store page of the game on the promotion panel.</summary>
     public string PromotedGame = "";
 
-    static CrossPromotion? current;
-    static string? currentPath;
+    [ProcessWide("the parsed promotion file")] static CrossPromotion? current;
+    [ProcessWide("the parsed promotion file")] static string? currentPath;
 
     /// <summary>The configuration next to the level files, read once per content directory.</summary>
     public static CrossPromotion Current

@@ -7,10 +7,12 @@ namespace Kickstand.Game;
 /// </summary>
 public sealed class GameManager : Component
 {
-    public static GameManager? instance;
-    public static bool isForward, isBrake, isDestory;
+    public static GameManager? instance { get => RunState.Current.gameManager; set => RunState.Current.gameManager = value; }
+    public static bool isForward { get => RunState.Current.gmForward; set => RunState.Current.gmForward = value; }
+    public static bool isBrake { get => RunState.Current.gmBrake; set => RunState.Current.gmBrake = value; }
+    public static bool isDestory { get => RunState.Current.gmDestory; set => RunState.Current.gmDestory = value; }
     /// <summary>Set by "Next", cleared at the next scene start.</summary>
-    public static bool isNext;
+    public static bool isNext { get => RunState.Current.gmNext; set => RunState.Current.gmNext = value; }
 
     public GameObject? gameplayPanel, CompletePanel, FailPanel, PausePanel;
     /// <summary>Its children are the level layouts in level order.</summary>

@@ -19,21 +19,21 @@ public sealed partial class GamePlay : Component
     /// <summary>Last level number with a layout; higher numbers go back to the menu.</summary>
     public const int LastPlayableLevel = 12;
 
-    public static GamePlay? ins;
+    public static GamePlay? ins { get => RunState.Current.gamePlay; set => RunState.Current.gamePlay = value; }
 
-    // ---- run-wide values (survive scene reloads) ----
-    public static float timeSaved;
-    public static float startTime;
-    public static int Player_Lives = 3;
-    public static int RewardedId;
-    public static bool GotAchancel;
-    public static bool isReward_timer;
-    public static bool isEnemyStart;
-    public static bool isDestroy;
-    public static bool shopbool;
-    public static int PauseAd_counter;
+    // ---- run-wide values (survive scene reloads; held in the run state) ----
+    public static float timeSaved { get => RunState.Current.timeSaved; set => RunState.Current.timeSaved = value; }
+    public static float startTime { get => RunState.Current.startTime; set => RunState.Current.startTime = value; }
+    public static int Player_Lives { get => RunState.Current.Player_Lives; set => RunState.Current.Player_Lives = value; }
+    public static int RewardedId { get => RunState.Current.RewardedId; set => RunState.Current.RewardedId = value; }
+    public static bool GotAchancel { get => RunState.Current.GotAchancel; set => RunState.Current.GotAchancel = value; }
+    public static bool isReward_timer { get => RunState.Current.isReward_timer; set => RunState.Current.isReward_timer = value; }
+    public static bool isEnemyStart { get => RunState.Current.isEnemyStart; set => RunState.Current.isEnemyStart = value; }
+    public static bool isDestroy { get => RunState.Current.isDestroy; set => RunState.Current.isDestroy = value; }
+    public static bool shopbool { get => RunState.Current.shopbool; set => RunState.Current.shopbool = value; }
+    public static int PauseAd_counter { get => RunState.Current.PauseAd_counter; set => RunState.Current.PauseAd_counter = value; }
     /// <summary>Failures since the last failure interstitial; the menu clears it when a level is chosen.</summary>
-    public static int FailAd_Counter;
+    public static int FailAd_Counter { get => RunState.Current.FailAd_Counter; set => RunState.Current.FailAd_Counter = value; }
 
     // ---- per-attempt state ----
     public float levelTime;

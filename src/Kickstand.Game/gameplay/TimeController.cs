@@ -5,8 +5,8 @@ namespace Kickstand.Game;
 /// <summary>Real (unscaled) time between frames, which keeps running while the game is paused.</summary>
 public sealed class TimeController : Component
 {
-    public static float deltaTime;
-    public static float _lastframetime;
+    public static float deltaTime { get => RunState.Current.tcDeltaTime; set => RunState.Current.tcDeltaTime = value; }
+    public static float _lastframetime { get => RunState.Current.tcLastFrameTime; set => RunState.Current.tcLastFrameTime = value; }
 
     protected override void Start() => _lastframetime = Time.realtimeSinceStartup;
 

@@ -4,7 +4,7 @@ namespace Kickstand.Game;
 /// <summary>Keeps the game time at which it started, across scene loads; the latest one is Timer.ins.</summary>
 public sealed class Timer : Component
 {
-    public static Timer? ins;
+    public static Timer? ins { get => RunState.Current.timer; set => RunState.Current.timer = value; }
     /// <summary>Scaled game time at which this timer started, seconds.</summary>
     public float startTime;
 

@@ -11,14 +11,14 @@ public static class KnownTags
     public const string Untagged = "Untagged";
 
     /// <summary>Tags of solid surfaces (ground polylines, blocks, objects).</summary>
-    public static readonly HashSet<string> Surface = new(StringComparer.Ordinal)
+    public static readonly IReadOnlySet<string> Surface = new HashSet<string>(StringComparer.Ordinal)
     {
         "Ground", "Semiground", "Ground_Glass", "Ground_Glass2", "Ground_Glass3", "Ground_Glass_Special",
         "Blade", "wood_breakable", "TNT", Untagged,
     };
 
     /// <summary>Tags of trigger zones: the bike body dispatcher's list, crash zones, stop and push-up zones.</summary>
-    public static readonly HashSet<string> Zone = new(StringComparer.Ordinal)
+    public static readonly IReadOnlySet<string> Zone = new HashSet<string>(StringComparer.Ordinal)
     {
         "Finish", "Boost", "Boostend", "Jump", "BridgeStart", "BridgeEnd", "SpeedUp", "SpeedDown",
         "Camera_Zoom_in", "Camera_Zoomin_20Ortho", "Camera_Zoom_Out",

@@ -22,10 +22,11 @@ public static class LevelLoader
     /// <summary>Most filled ground a level may have, summed over its lines (its draw data grows with width).</summary>
     public const float MaxFilledWidth = 20000f;
 
-    static readonly Dictionary<string, LevelData> cache = new(StringComparer.Ordinal);
+    [ProcessWide("parsed level files")] static readonly Dictionary<string, LevelData> cache = new(StringComparer.Ordinal);
     static readonly object gate = new();
 
     /// <summary>Number of files actually parsed (cache misses) since start; tests read it.</summary>
+    [field: ProcessWide("how often the cache missed")]
     public static int ParseCount { get; private set; }
 
     static readonly string[] RootFields = ["version", "level", "name", "start", "bottom", "ground", "blocks", "zones", "checkpoints", "objects", "decor"];

@@ -3,7 +3,7 @@ namespace Kickstand.Game;
 /// <summary>Where the level files live: content/levels next to the executable, else up the tree (development runs).</summary>
 public static class LevelPaths
 {
-    static string? dir;
+    [ProcessWide("the content folder, found once")] static string? dir;
 
     /// <summary>The content/levels directory. Setting it points the game at another set of files.</summary>
     public static string LevelsDir

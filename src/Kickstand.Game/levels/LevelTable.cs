@@ -65,7 +65,7 @@ public sealed class LevelTable
         return full;
     }
 
-    static readonly Dictionary<string, LevelTable> cache = new(StringComparer.Ordinal);
+    [ProcessWide("parsed level tables")] static readonly Dictionary<string, LevelTable> cache = new(StringComparer.Ordinal);
     static readonly object gate = new();
 
     /// <summary>The shipped table (content/levels/table.json), read once.</summary>

@@ -2,7 +2,7 @@ using Kickstand.Engine;
 namespace Kickstand.Game;
 
 /// <summary>
-/// Controller of the menu scene. The visible panels are its state. Its statics carry the player's
+/// Controller of the menu scene. The visible panels are its state. Its statics (held in the run state) carry the player's
 /// choices into the gameplay scene and the return target back.
 /// </summary>
 public sealed partial class MainMenu : Component
@@ -20,35 +20,35 @@ public sealed partial class MainMenu : Component
     /// <summary>Delay of the stars refresh scheduled by each frame the level selection shows, seconds.</summary>
     public const float StarRefreshDelay = 0.5f;
 
-    public static MainMenu? ins;
+    public static MainMenu? ins { get => RunState.Current.mainMenu; set => RunState.Current.mainMenu = value; }
 
     // ---- run-wide values shared with the gameplay scene ----
     /// <summary>Level number, 1-based.</summary>
-    public static int currentlevel = 1;
+    public static int currentlevel { get => RunState.Current.currentlevel; set => RunState.Current.currentlevel = value; }
     /// <summary>Index of the chosen bike among the children of Bikes.</summary>
-    public static int currentBike = 1;
+    public static int currentBike { get => RunState.Current.currentBike; set => RunState.Current.currentBike = value; }
     /// <summary>Coins per star.</summary>
-    public static int Current_reward = 1000;
+    public static int Current_reward { get => RunState.Current.Current_reward; set => RunState.Current.Current_reward = value; }
     /// <summary>Failures in this run of the level + 1.</summary>
-    public static int levelfailed_panel_counter = 1;
+    public static int levelfailed_panel_counter { get => RunState.Current.levelfailed_panel_counter; set => RunState.Current.levelfailed_panel_counter = value; }
     /// <summary>Continues taken through the rewarded panel in this run + 1.</summary>
-    public static int rewardShowCounter = 1;
-    public static int Mode_Num = 1;
+    public static int rewardShowCounter { get => RunState.Current.rewardShowCounter; set => RunState.Current.rewardShowCounter = value; }
+    public static int Mode_Num { get => RunState.Current.Mode_Num; set => RunState.Current.Mode_Num = value; }
     /// <summary>The menu opens on the level selection.</summary>
-    public static bool keycodeEscape;
+    public static bool keycodeEscape { get => RunState.Current.keycodeEscape; set => RunState.Current.keycodeEscape = value; }
     /// <summary>Settings → Controls, and the ghost switch beside the steering choice.</summary>
     public ControlsPage? controlsPage;
     public Toggle? ghostToggle;
     /// <summary>The menu opens on the shop.</summary>
-    public static bool keycodeEscape_shop;
+    public static bool keycodeEscape_shop { get => RunState.Current.keycodeEscape_shop; set => RunState.Current.keycodeEscape_shop = value; }
     /// <summary>Global audio volume last chosen with the sound slider.</summary>
-    public static float soundvolume;
+    public static float soundvolume { get => RunState.Current.soundvolume; set => RunState.Current.soundvolume = value; }
 
     // ---- the menu's own run-wide values ----
     /// <summary>Bike number (1-based) chosen in the shop's second row.</summary>
-    public static int currenBike_2 = 1;
+    public static int currenBike_2 { get => RunState.Current.currenBike_2; set => RunState.Current.currenBike_2 = value; }
     /// <summary>Bike index restored at menu start, and of the bike last bought.</summary>
-    public static int bikeIndex;
+    public static int bikeIndex { get => RunState.Current.bikeIndex; set => RunState.Current.bikeIndex = value; }
 
     // ---- panels and groups ----
     public GameObject? MainMenuPanel, ShopPanel, QuitPanel, LevelSelectionPanel1, LoadingPanel, SettingPanel,

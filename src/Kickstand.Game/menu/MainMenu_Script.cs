@@ -10,9 +10,9 @@ public sealed class MainMenu_Script : Component
     /// <summary>Seconds the loading panel shows before the next scene loads.</summary>
     public float loadDelay = 3f;
 
-    public static MainMenu_Script? instance;
+    public static MainMenu_Script? instance { get => RunState.Current.mainMenuScript; set => RunState.Current.mainMenuScript = value; }
     /// <summary>Level number the simple level manager shows.</summary>
-    public static int CurrentLevel = 1;
+    public static int CurrentLevel { get => RunState.Current.simpleMenuLevel; set => RunState.Current.simpleMenuLevel = value; }
 
     public GameObject? levelSelection_Panel, loading_Panel, mainmenu_Panel, shop_Panel, Setting_Panel, Quit_Panel;
 

@@ -12,8 +12,8 @@ public sealed class MenuLinks
     /// <summary>Store pages of the three cross-promoted games (from the cross-promotion file).</summary>
     public string[] games = Array.Empty<string>();
 
-    static MenuLinks? current;
-    static string currentPath = "";
+    [ProcessWide("the parsed links file")] static MenuLinks? current;
+    [ProcessWide("the parsed links file")] static string currentPath = "";
 
     /// <summary>The links of the content in use; read again when the game is pointed at other content.</summary>
     public static MenuLinks Current

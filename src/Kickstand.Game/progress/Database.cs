@@ -10,9 +10,9 @@ namespace Kickstand.Game;
 /// </summary>
 public sealed class Database : Component
 {
-    public static Database? instance;
+    public static Database? instance { get => RunState.Current.database; set => RunState.Current.database = value; }
     /// <summary>The record last read or written (none at process start).</summary>
-    public static Player? player;
+    public static Player? player { get => RunState.Current.savedPlayer; set => RunState.Current.savedPlayer = value; }
 
     /// <summary>File name and extension of the backup (scene data).</summary>
     public string SAVE_FILE = "/SAVEGAME", FILE_EXTENNTION = ".WTF";

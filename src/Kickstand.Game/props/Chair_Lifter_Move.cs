@@ -9,7 +9,7 @@ namespace Kickstand.Game;
 /// </summary>
 public sealed class Chair_Lifter_Move : Component
 {
-    public static Chair_Lifter_Move? instance;
+    public static Chair_Lifter_Move? instance { get => RunState.Current.chairLift; set => RunState.Current.chairLift = value; }
 
     /// <summary>Drive strength; the push per step is speed · h.</summary>
     public float speed;

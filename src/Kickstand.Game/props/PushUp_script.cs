@@ -11,7 +11,7 @@ public sealed class PushUp_script : Component
     /// <summary>Upward force per physics step while pushing (not scaled by the step).</summary>
     const float Push = 50000f;
 
-    public static PushUp_script? instance;
+    public static PushUp_script? instance { get => RunState.Current.pushUp; set => RunState.Current.pushUp = value; }
 
     public bool isPushup;
     /// <summary>Finished for good: nothing restarts it.</summary>

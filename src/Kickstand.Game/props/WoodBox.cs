@@ -7,7 +7,7 @@ public sealed class WoodBox : Component
     // The broken pieces stay this long.
     const float PiecesLinger = 2f;
 
-    public static WoodBox? instance;
+    public static WoodBox? instance { get => RunState.Current.woodBox; set => RunState.Current.woodBox = value; }
 
     /// <summary>Template of the broken crate.</summary>
     public GameObject? destroyBox;

@@ -11,7 +11,9 @@ public sealed class Device_Size : Component
     // Fixed scales of the height and width figures.
     const float HeightScale = 49.5f, WidthScale = 27.2f, CmPerInch = 2.54f;
 
+    [ProcessWide("a measurement of the display")]
     public static float ScreenHeightInInches;
+    [ProcessWide("a measurement of the display")]
     public static float ScreenWidthInInches;
 
     protected override void Start()

@@ -14,8 +14,6 @@ public static class GameplayScene
     /// <summary>Sorting of the HUD canvas and of the panel canvas above it.</summary>
     const int HudOrder = 10, PanelOrder = 20;
 
-    static bool optionsApplied;
-
     public static void Build(Scene scene)
     {
         ApplyStartOptions();
@@ -87,15 +85,12 @@ public static class GameplayScene
     // --level and --bike start the first gameplay scene on that level and bike.
     static void ApplyStartOptions()
     {
-        if (optionsApplied) return;
-        optionsApplied = true;
+        if (RunState.Current.startOptionsApplied) return;
+        RunState.Current.startOptionsApplied = true;
         var o = GameBoot.Options;
         if (o.Level > 0) MainMenu.currentlevel = o.Level;
         if (o.Level > 0 && o.Bike >= 0) MainMenu.currentBike = o.Bike;
     }
-
-    /// <summary>Tests start each engine afresh.</summary>
-    public static void ResetStartOptions() => optionsApplied = false;
 
     static void BuildSounds(GamePlay gp, Transform parent)
     {
@@ -132,7 +127,7 @@ public static class GameplayScene
         return s;
     }
 
-    static FieldInfo[]? objectFields;
+    [ProcessWide("reflection cache")] static FieldInfo[]? objectFields;
 
     // Level objects the controller holds for the contact, prop and camera scripts, matched by name.
     static void WireLevelObjects(GamePlay gp, LevelScene level)

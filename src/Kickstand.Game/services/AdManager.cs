@@ -8,20 +8,18 @@ namespace Kickstand.Game;
 /// </summary>
 public sealed class AdManager : Component
 {
-    public static AdManager? instance;
+    public static AdManager? instance { get => RunState.Current.adManager; set => RunState.Current.adManager = value; }
     /// <summary>Gift countdown the main menu shows (seconds; below 0 means expired).</summary>
-    public static float gameTime;
-    public static bool is_rewarded_panel_displayed;
+    public static float gameTime { get => RunState.Current.gameTime; set => RunState.Current.gameTime = value; }
+    public static bool is_rewarded_panel_displayed { get => RunState.Current.is_rewarded_panel_displayed; set => RunState.Current.is_rewarded_panel_displayed = value; }
     /// <summary>Wall clock for the gift countdown's absences (tests pin it).</summary>
+    [ProcessWide("the clock; tests pin it")]
     public static Func<DateTime> Now = () => DateTime.Now;
 
     // The countdown runs down in double precision: a float near 86400 cannot take a 1/60 s step
-    // exactly and the 24 hours would drift by minutes. gameTime mirrors it for the menu.
-    static double giftSeconds;
-    static float giftMirror = float.NaN;
-    // Whole seconds last written into the countdown label, so the text is rebuilt once a second.
-    static long shownSeconds = long.MinValue;
-    static Text? shownLabel;
+    // exactly and the 24 hours would drift by minutes. gameTime mirrors it for the menu. The label
+    // is rebuilt once a second, when its whole seconds change.
+    static RunState Run => RunState.Current;
 
     protected override void Awake()
     {
@@ -68,17 +66,18 @@ public sealed class AdManager : Component
     public static void forGameTime()
     {
         // gameTime written by someone else (the share reward, a restore) restarts the precise count
-        if (gameTime != giftMirror) giftSeconds = gameTime;
-        giftSeconds -= Time.deltaTime;
-        gameTime = giftMirror = (float)giftSeconds;
+        var r = Run;
+        if (r.gameTime != r.giftMirror) r.giftSeconds = r.gameTime;
+        r.giftSeconds -= Time.deltaTime;
+        r.gameTime = r.giftMirror = (float)r.giftSeconds;
 
         var label = MainMenu.ins?.gametimeText;
         if (label == null) return;
-        long whole = ShownWhole(giftSeconds);
-        if (whole == shownSeconds && ReferenceEquals(label, shownLabel)) return;
-        shownSeconds = whole;
-        shownLabel = label;
-        label.text = FormatCountdown(giftSeconds);
+        long whole = ShownWhole(r.giftSeconds);
+        if (whole == r.shownSeconds && ReferenceEquals(label, r.shownLabel)) return;
+        r.shownSeconds = whole;
+        r.shownLabel = label;
+        label.text = FormatCountdown(r.giftSeconds);
     }
 
     // The countdown shows its whole seconds (just under 24 hours reads 23 : 59 : 59). Frame steps are
@@ -100,16 +99,6 @@ public sealed class AdManager : Component
     }
 
     static string Two(long v) => v >= 10 ? v.ToString(CultureInfo.InvariantCulture) : "0" + v.ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>Forget the countdown's process state (tests start each run from scratch).</summary>
-    public static void ResetGiftCountdown(float value = 0f)
-    {
-        gameTime = value;
-        giftSeconds = value;
-        giftMirror = float.NaN;
-        shownSeconds = long.MinValue;
-        shownLabel = null;
-    }
 
     /// <summary>Ask for a rewarded video; the reward of GamePlay.RewardedId is granted when it finishes.</summary>
     public static void ShowRewardedVideo()
@@ -136,5 +125,5 @@ public sealed class AdManager : Component
 /// <summary>Level-side rewards (extra time, doubled coins) plug in here.</summary>
 public static class RewardHooks
 {
-    public static Action<int>? Grant;
+    public static Action<int>? Grant { get => RunState.Current.rewardGrant; set => RunState.Current.rewardGrant = value; }
 }

@@ -19,38 +19,56 @@ public interface AdService
     void ShowRewardedVideo(Action<bool> onFinished);
 }
 
-/// <summary>Desktop stand-in: shows nothing, records every call (tests read the record).</summary>
-public sealed class RecordingAdService : AdService
+/// <summary>
+/// Shows nothing and keeps only the banner's state; a rewarded video counts as watched at once.
+/// Serves runs without a window.
+/// </summary>
+public class HeadlessAdService : AdService
 {
-    public readonly List<string> Calls = new();
     public bool BannerShown { get; private set; }
     public bool HasBanner { get; private set; }
-    /// <summary>Whether a rewarded video counts as available (the desktop grants it at once).</summary>
+    /// <summary>Whether a rewarded video counts as available (granted at once).</summary>
     public bool RewardedAvailable = true;
 
+    // name of these calls in the report's service log
     const string Log = "ads";
 
-    public void Initialize() { Calls.Add("Initialize"); ServiceLog.Add(Log, "Initialize"); }
-    public void LoadBanner(BannerSize size, BannerPosition position)
+    public virtual void Initialize() => ServiceLog.Add(Log, "Initialize");
+    public virtual void LoadBanner(BannerSize size, BannerPosition position)
     {
-        Calls.Add($"LoadBanner {size} {position}");
         ServiceLog.Add(Log, "LoadBanner", ("size", size), ("position", position));
         HasBanner = true;
     }
-    public void ShowBanner(BannerPosition position, BannerSize size = BannerSize.Standard)
+    public virtual void ShowBanner(BannerPosition position, BannerSize size = BannerSize.Standard)
     {
-        Calls.Add($"ShowBanner {position}");
         ServiceLog.Add(Log, "ShowBanner", ("position", position), ("size", size));
         if (HasBanner) BannerShown = true;
     }
-    public void HideBanner() { Calls.Add("HideBanner"); ServiceLog.Add(Log, "HideBanner"); BannerShown = false; }
-    public void DestroyBanner() { Calls.Add("DestroyBanner"); ServiceLog.Add(Log, "DestroyBanner"); BannerShown = false; HasBanner = false; }
-    public void ShowInterstitial(string slot) { Calls.Add($"Interstitial {slot}"); ServiceLog.Add(Log, "ShowInterstitial", ("slot", slot)); }
+    public virtual void HideBanner() { ServiceLog.Add(Log, "HideBanner"); BannerShown = false; }
+    public virtual void DestroyBanner() { ServiceLog.Add(Log, "DestroyBanner"); BannerShown = false; HasBanner = false; }
+    public virtual void ShowInterstitial(string slot) => ServiceLog.Add(Log, "ShowInterstitial", ("slot", slot));
     public bool IsRewardedVideoReady => RewardedAvailable;
-    public void ShowRewardedVideo(Action<bool> onFinished)
+    public virtual void ShowRewardedVideo(Action<bool> onFinished)
     {
-        Calls.Add("RewardedVideo");
         ServiceLog.Add(Log, "ShowRewardedVideo", ("granted", RewardedAvailable));
         onFinished(RewardedAvailable);
     }
+}
+
+/// <summary>The window game's ad service: for now the headless answers (nothing is shown).</summary>
+public sealed class DesktopAdService : HeadlessAdService { }
+
+/// <summary>Test stand-in: the headless answers, and the most recent calls in order.</summary>
+public sealed class RecordingAdService : HeadlessAdService
+{
+    /// <summary>The latest calls, oldest first; older ones drop out beyond the capacity.</summary>
+    public readonly RecentLog<string> Calls = new(RecentLog<string>.DefaultCapacity);
+
+    public override void Initialize() { Calls.Add("Initialize"); base.Initialize(); }
+    public override void LoadBanner(BannerSize size, BannerPosition position) { Calls.Add($"LoadBanner {size} {position}"); base.LoadBanner(size, position); }
+    public override void ShowBanner(BannerPosition position, BannerSize size = BannerSize.Standard) { Calls.Add($"ShowBanner {position}"); base.ShowBanner(position, size); }
+    public override void HideBanner() { Calls.Add("HideBanner"); base.HideBanner(); }
+    public override void DestroyBanner() { Calls.Add("DestroyBanner"); base.DestroyBanner(); }
+    public override void ShowInterstitial(string slot) { Calls.Add($"Interstitial {slot}"); base.ShowInterstitial(slot); }
+    public override void ShowRewardedVideo(Action<bool> onFinished) { Calls.Add("RewardedVideo"); base.ShowRewardedVideo(onFinished); }
 }

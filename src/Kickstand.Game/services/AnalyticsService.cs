@@ -6,10 +6,17 @@ public interface AnalyticsService
     void LogEvent(string name, string parameter, int value);
 }
 
-/// <summary>Keeps the events in memory; the services layer may also write them out.</summary>
+/// <summary>Drops every event (runs without a window).</summary>
+public sealed class HeadlessAnalytics : AnalyticsService
+{
+    public void LogEvent(string name, string parameter, int value) => ServiceLog.Add("analytics", name, (parameter, value));
+}
+
+/// <summary>Test stand-in: keeps the most recent events in memory.</summary>
 public sealed class RecordingAnalytics : AnalyticsService
 {
-    public readonly List<(string name, string parameter, int value)> Events = new();
+    /// <summary>The latest events, oldest first; older ones drop out beyond the capacity.</summary>
+    public readonly RecentLog<(string name, string parameter, int value)> Events = new(RecentLog<string>.DefaultCapacity);
     public void LogEvent(string name, string parameter, int value)
     {
         ServiceLog.Add("analytics", name, (parameter, value));

@@ -10,11 +10,10 @@ public sealed class ScreenNotice : Component
     /// <summary>Seconds a notice stays (real time, so a paused game still clears it).</summary>
     public const float ShowSeconds = 3f;
 
-    static string pending = "";
-    static int posted;
+    static RunState Run => RunState.Current;
 
     /// <summary>The text last posted, for tests and the report.</summary>
-    public static string Last { get; private set; } = "";
+    public static string Last => Run.noticeLast;
 
     public Text? label;
     public GameObject? panel;
@@ -23,26 +22,26 @@ public sealed class ScreenNotice : Component
 
     public static void Show(string text)
     {
-        pending = text;
-        Last = text;
-        posted++;
+        Run.noticePending = text;
+        Run.noticeLast = text;
+        Run.noticePosted++;
     }
 
     /// <summary>Forget notices of an earlier run.</summary>
-    public static void Reset() { pending = ""; Last = ""; posted = 0; }
+    public static void Reset() { Run.noticePending = ""; Run.noticeLast = ""; Run.noticePosted = 0; }
 
     protected override void Start()
     {
-        shownPost = posted;
+        shownPost = Run.noticePosted;
         panel?.SetActive(false);
     }
 
     protected override void Update()
     {
-        if (posted != shownPost)
+        if (Run.noticePosted != shownPost)
         {
-            shownPost = posted;
-            if (label != null) label.text = pending;
+            shownPost = Run.noticePosted;
+            if (label != null) label.text = Run.noticePending;
             panel?.SetActive(true);
             left = ShowSeconds;
         }

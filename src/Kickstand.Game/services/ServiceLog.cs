@@ -13,6 +13,7 @@ public static class ServiceLog
     public readonly record struct Entry(string Service, string Call, (string name, object? value)[]? Args, int Times);
 
     static readonly Entry[] ring = new Entry[Capacity];
+    [ProcessWide("the report's record of service calls, bounded")]
     static int first, count;
 
     public static int Count => count;

@@ -4,7 +4,7 @@ namespace Kickstand.Game;
 /// <summary>Starts and stops the process plug-in's background service through the platform bridge.</summary>
 public sealed class ServiceManager : Component
 {
-    public static ServiceManager? instance;
+    public static ServiceManager? instance { get => RunState.Current.serviceManager; set => RunState.Current.serviceManager = value; }
     public string packagename = PlatformBridge.ProcessPlugin;
     public string playerClass = "", customClass = "";
     public BridgeObject? playerActivity;

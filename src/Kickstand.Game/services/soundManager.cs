@@ -12,11 +12,11 @@ public sealed class soundManager : Component
     public const float DefaultMusicVolume = 0.5f;
 
     /// <summary>Menu music plays while true.</summary>
-    public static bool isMusic = true;
+    public static bool isMusic { get => RunState.Current.isMusic; set => RunState.Current.isMusic = value; }
     /// <summary>All audio output is paused while true.</summary>
-    public static bool isSound;
+    public static bool isSound { get => RunState.Current.isSound; set => RunState.Current.isSound = value; }
     /// <summary>Menu music volume, 0 to 1.</summary>
-    public static float musicVolume = DefaultMusicVolume;
+    public static float musicVolume { get => RunState.Current.musicVolume; set => RunState.Current.musicVolume = value; }
 
     /// <summary>The stored audio settings into force; absent or damaged values keep the defaults.</summary>
     public static void LoadSettings()
@@ -39,7 +39,7 @@ public sealed class soundManager : Component
         return float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : fallback;
     }
 
-    public static soundManager? instance;
+    public static soundManager? instance { get => RunState.Current.soundManager; set => RunState.Current.soundManager = value; }
 
     protected override void Awake()
     {

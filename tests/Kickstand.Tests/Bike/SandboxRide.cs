@@ -15,10 +15,7 @@ public sealed class SandboxRide : IDisposable
 
     public SandboxRide(int bike = 0)
     {
-        GamePlay.isDestroy = false;
-        Bike_Body_script.isBoost = false;
-        MainMenu.currentlevel = 1;
-        MainMenu.levelfailed_panel_counter = 1;
+        RunState.Current.Reset();
         Host = new HeadlessHost(e => GameBoot.Setup(e, new GameOptions { Scene = BikeSandbox.SceneIndex, Bike = bike }), draw: false);
         Host.Load(BikeSandbox.SceneIndex);
         GameObject.Find("SandboxDriver")!.GetComponent<BikeSandboxDriver>()!.keys = false;

@@ -51,20 +51,14 @@ public static class CrashRig
     /// <summary>Every run-wide value back to a fresh process.</summary>
     public static void ResetStatics(int level = 1)
     {
+        RunState.Current.Reset();
         Services.ResetToRecording();
-        GamePlay.ins = null; Bike_Body_script.instance = null; Rider.instance = null; Bike_Controller.instance = null;
-        bodypartstrgger_frtyre.instance = null;
-        GamePlay.Player_Lives = 3; GamePlay.GotAchancel = false; GamePlay.isDestroy = false; GamePlay.isReward_timer = false;
-        GamePlay.timeSaved = 0; GamePlay.startTime = 0;
-        MainMenu.levelfailed_panel_counter = 1; MainMenu.rewardShowCounter = 1;
-        MainMenu.currentlevel = level; MainMenu.currentBike = 1; MainMenu.Current_reward = 1000;
-        Checkpoint.isCheckpointReached = false; Checkpoint.lastPoint = Vector3.Zero;
-        Bike_Body_script.isBoost = false;
+        MainMenu.currentlevel = level;
         Zones = new(); Speed = 5f; OneStar = 90f; TwoStar = 60f; ThreeStar = 45f; WithRider = false; Extra = null;
         Time.timeScale = 1f;
     }
 
-    public static RecordingAnalytics Analytics => (RecordingAnalytics)Services.Analytics;
+    public static RecordingAnalytics Analytics => (RecordingAnalytics)Services.Current.Analytics;
 
     public static HeadlessHost Host()
     {

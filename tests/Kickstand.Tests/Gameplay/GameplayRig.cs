@@ -22,7 +22,7 @@ public sealed class GameplayRig : IDisposable
 
     public GamePlay Gp => GamePlay.ins!;
     public RecordingAdService Ads => (RecordingAdService)Services.Ads;
-    public RecordingAnalytics Analytics => (RecordingAnalytics)Services.Analytics;
+    public RecordingAnalytics Analytics => (RecordingAnalytics)Services.Current.Analytics;
 
     /// <summary>Take the tap-to-start overlay: time scale 1, clock running.</summary>
     public void StartRiding()
@@ -39,17 +39,7 @@ public sealed class GameplayRig : IDisposable
         Host.RunFrames(1);
     }
 
-    public static void ResetRunValues()
-    {
-        GamePlay.ins = null;
-        GamePlay.timeSaved = 0; GamePlay.startTime = 0; GamePlay.Player_Lives = 3; GamePlay.RewardedId = 0;
-        GamePlay.GotAchancel = false; GamePlay.isReward_timer = false; GamePlay.isEnemyStart = false;
-        GamePlay.isDestroy = false; GamePlay.shopbool = false;
-        MainMenu.currentlevel = 1; MainMenu.currentBike = 1; MainMenu.levelfailed_panel_counter = 1;
-        MainMenu.rewardShowCounter = 1; MainMenu.keycodeEscape = false; MainMenu.keycodeEscape_shop = false;
-        Checkpoint.lastPoint = Vector3.Zero; Checkpoint.isCheckpointReached = false;
-        GameplayScene.ResetStartOptions();
-    }
+    public static void ResetRunValues() => RunState.Current.Reset();
 
     public void Dispose() => Host.Dispose();
 }

@@ -34,7 +34,7 @@ public sealed class MainMenuTests
             Assert.Equal(1, PreferenceStore.GetInt("isButtons"));
             Assert.True(M.btn_ctrlbtn!.transform.GetChild(1).gameObject.activeSelf);
             Assert.False(M.tilt_ctrlbtn!.transform.GetChild(1).gameObject.activeSelf);
-            Assert.Equal(1, ((RecordingAnalytics)Services.Analytics).Count("buttons_control"));
+            Assert.Equal(1, ((RecordingAnalytics)Services.Current.Analytics).Count("buttons_control"));
         }
         using (var rig = new MenuRig(dir.Path))
         {

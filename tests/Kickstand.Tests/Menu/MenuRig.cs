@@ -26,18 +26,9 @@ public sealed class MenuRig : IDisposable
     /// <summary>Every run-wide value back to a fresh process.</summary>
     public static void ResetStatics()
     {
+        RunState.Current.Reset();
         Services.ResetToRecording();
-        MainMenu.ins = null;
-        MainMenu.currentlevel = 1; MainMenu.currentBike = 1; MainMenu.Current_reward = 1000;
-        MainMenu.levelfailed_panel_counter = 1; MainMenu.rewardShowCounter = 1; MainMenu.Mode_Num = 1;
-        MainMenu.keycodeEscape = false; MainMenu.keycodeEscape_shop = false;
-        MainMenu.currenBike_2 = 1; MainMenu.bikeIndex = 0;
-        GamePlay.ins = null; GamePlay.shopbool = false; GamePlay.GotAchancel = false; GamePlay.RewardedId = 0;
-        AdManager.instance = null;
-        AdManager.ResetGiftCountdown(0f);
         AdManager.Now = () => new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Local);
-        soundManager.instance = null; soundManager.isMusic = true; soundManager.isSound = false; soundManager.musicVolume = soundManager.DefaultMusicVolume;
-        GameplayScene.ResetStartOptions();
         Time.timeScale = 1f;
     }
 

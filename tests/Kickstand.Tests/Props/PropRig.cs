@@ -14,8 +14,6 @@ public static class PropRig
     {
         Tests.Gameplay.GameplayRig.ResetRunValues();
         Services.ResetToRecording();
-        Bike_Controller.instance = null; Bike_Body_script.instance = null; PushUp_script.instance = null;
-        Chair_Lifter_Move.instance = null; Camera_Shake.instance = null;
         MainMenu.currentlevel = level;
         Time.timeScale = 1f;
         return TestScenes.Host(_ => { Physics2D.gravity = new Vector2(0f, -20f); build(); });
@@ -45,7 +43,9 @@ public static class PropRig
         var go = new GameObject("Bike");
         go.SetActive(false);
         var bc = go.AddComponent<Bike_Controller>();
-        Bike_Controller.instance = bc;
+        var rig = go.AddComponent<BikeRig>();
+        rig.controller = bc;
+        BikeRig.Player = rig;
         return bc;
     }
 
