@@ -23,7 +23,7 @@ public sealed class GhostRenderer : Renderer2D
     public GhostRenderer() { sortingOrder = BikeDrawOrder.Frame - 1; }
 
     /// <summary>The ghost of the scene, if one rides.</summary>
-    public static GhostRenderer? Current { get; private set; }
+    public static GhostRenderer? Current { get => RunState.Current.ghostRenderer; private set => RunState.Current.ghostRenderer = value; }
 
     protected override void Awake() => Current = this;
 

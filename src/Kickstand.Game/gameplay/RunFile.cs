@@ -66,6 +66,7 @@ public sealed class RunFile
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or LevelFormatException) { return ""; }
     }
 
+    [ProcessWide("hashes of the built-in bike physics, made once")]
     static readonly Dictionary<int, string> physicsHashes = new();
 
     /// <summary>Hash of everything that moves a bike: the controller's and builder's constants, the bike's numbers, the step.</summary>

@@ -13,13 +13,15 @@ public static class RunWatch
         public void LogEvent(string name, string parameter, int value) { }
     }
 
-    public static bool Active { get; private set; }
-    public static RunFile? Run { get; private set; }
-
-    static IPreferenceStore? realStore;
-    static AnalyticsService? realAnalytics;
-    static AdService? realAds;
-    static int realLevel, realBike;
+    // the watch outlives the scene loads it makes: its state is run state
+    static RunState W => RunState.Current;
+    public static bool Active { get => W.watchActive; private set => W.watchActive = value; }
+    public static RunFile? Run { get => W.watchRun; private set => W.watchRun = value; }
+    static IPreferenceStore? realStore { get => W.watchRealStore; set => W.watchRealStore = value; }
+    static AnalyticsService? realAnalytics { get => W.watchRealAnalytics; set => W.watchRealAnalytics = value; }
+    static AdService? realAds { get => W.watchRealAds; set => W.watchRealAds = value; }
+    static int realLevel { get => W.watchRealLevel; set => W.watchRealLevel = value; }
+    static int realBike { get => W.watchRealBike; set => W.watchRealBike = value; }
 
     /// <summary>Start watching the kept run of a level (false, with one line in the log, if it cannot be used).</summary>
     public static bool Begin(int level)

@@ -21,7 +21,7 @@ public sealed class SplitLabel : Component
     public float? Last { get; private set; }
 
     /// <summary>The split label of the scene, if the level has a best run.</summary>
-    public static SplitLabel? Current { get; private set; }
+    public static SplitLabel? Current { get => RunState.Current.splitLabel; private set => RunState.Current.splitLabel = value; }
 
     protected override void Awake() => Current = this;
 

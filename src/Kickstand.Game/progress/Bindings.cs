@@ -29,7 +29,9 @@ public static class Bindings
     static readonly Key[,] keys = new Key[ActionCount, KeySlots];
     static readonly PadButton[] pads = new PadButton[ActionCount];
     // the axis sets handed to the engine input, rebuilt on every change (never per frame)
+    [ProcessWide("the player's controls, read from the store once per engine")]
     static Key[] up = Array.Empty<Key>(), down = Array.Empty<Key>(), left = Array.Empty<Key>(), right = Array.Empty<Key>();
+    [ProcessWide("the player's controls, read from the store once per engine")]
     static bool loaded;
 
     /// <summary>Keys a player cannot take: the back key, press, focus and fullscreen.</summary>

@@ -86,6 +86,16 @@ public sealed class RunState
     public string noticePending = "", noticeLast = "";
     public int noticePosted;
 
+    // ---- kept runs: the ghost, the split, watching a run ----
+    public GhostRenderer? ghostRenderer;
+    public SplitLabel? splitLabel;
+    public bool watchActive;
+    public RunFile? watchRun;
+    public IPreferenceStore? watchRealStore;
+    public AnalyticsService? watchRealAnalytics;
+    public AdService? watchRealAds;
+    public int watchRealLevel, watchRealBike;
+
     // ---- camera ----
     public CameraFollow2D? cameraFollow;
     public Camera_Shake? cameraShake;
@@ -122,6 +132,9 @@ public sealed class RunState
 
         serviceManager = null; database = null; savedPlayer = null; timer = null; tcDeltaTime = 0f; tcLastFrameTime = 0f;
         noticePending = ""; noticeLast = ""; noticePosted = 0;
+
+        ghostRenderer = null; splitLabel = null; watchActive = false; watchRun = null; watchRealStore = null;
+        watchRealAnalytics = null; watchRealAds = null; watchRealLevel = 0; watchRealBike = 0;
 
         cameraFollow = null; cameraShake = null;
 

@@ -22,7 +22,10 @@ public sealed class RunStateTests
         _ when t == typeof(Text) => new Text(),
         _ when t == typeof(string) => "changed",
         _ when t == typeof(Player) => RuntimeHelpers.GetUninitializedObject(t),
-        _ when typeof(Component).IsAssignableFrom(t) => RuntimeHelpers.GetUninitializedObject(t),
+        _ when typeof(Component).IsAssignableFrom(t) || t == typeof(RunFile) => RuntimeHelpers.GetUninitializedObject(t),
+        _ when t == typeof(IPreferenceStore) => new MemoryPreferenceStore(),
+        _ when t == typeof(AnalyticsService) => new HeadlessAnalytics(),
+        _ when t == typeof(AdService) => new HeadlessAdService(),
         _ => throw new InvalidOperationException($"RunState.{t.Name}: add a changed value for this type to the test"),
     };
 
