@@ -18,6 +18,10 @@ public sealed class Rigidbody2D : Component
 
     [SerializeField] RigidbodyType2D type = RigidbodyType2D.Dynamic;
     [SerializeField] float massValue = 1f;
+    // 0: the inertia and centre of mass follow the colliders' shapes
+    [SerializeField] float inertiaValue;
+    [SerializeField] Vector2 comValue;
+    [SerializeField] bool comSet;
     [SerializeField] float gravityScaleValue = 1f;
     [SerializeField] bool simulatedValue = true;
     [SerializeField] RigidbodyConstraints2D constraintsValue;
@@ -189,23 +193,25 @@ public sealed class Rigidbody2D : Component
         get { world?.Flush(); return Body is { } b ? Ae.N(b.WorldCenter) : transform.position2; }
     }
 
-    /// <summary>Centre of mass in the body's own frame.</summary>
+    /// <summary>Centre of mass in the body's own frame; setting it overrides the one the shapes give.</summary>
     public Vector2 centerOfMass
     {
-        get { world?.Flush(); return Body is { } b ? Ae.N(b.LocalCenter) : Vector2.Zero; }
+        get { world?.Flush(); return Body is { } b ? Ae.N(b.LocalCenter) : comSet ? comValue : Vector2.Zero; }
+        set { comValue = value; comSet = true; RefreshMass(); }
     }
 
-    /// <summary>Rotational inertia about the centre of mass.</summary>
+    /// <summary>Rotational inertia about the centre of mass; setting a positive value overrides the one the shapes give.</summary>
     public float inertia
     {
         get
         {
             world?.Flush();
-            if (Body is not { } b) return 0f;
+            if (Body is not { } b) return inertiaValue;
             var lc = b.LocalCenter;
             // Aether reports it about the body origin
             return MathF.Max(0f, b.Inertia - b.Mass * (lc.X * lc.X + lc.Y * lc.Y));
         }
+        set { inertiaValue = MathF.Max(value, 0f); RefreshMass(); }
     }
 
     public bool IsAwake() => Body is { } b && b.Enabled && b.Awake;
@@ -358,6 +364,13 @@ public sealed class Rigidbody2D : Component
         b.ResetMassData();
         // only edges, triggers or nothing: no area to carry the mass
         if (weight <= 0f && type == RigidbodyType2D.Dynamic) b.Mass = massValue;
+        if (type != RigidbodyType2D.Dynamic) return;
+        if (comSet) b.LocalCenter = Ae.V(comValue);
+        if (inertiaValue > 0f && !b.FixedRotation)
+        {
+            var lc = b.LocalCenter;
+            b.Inertia = inertiaValue + b.Mass * (lc.X * lc.X + lc.Y * lc.Y);
+        }
     }
 
     /// <summary>Moved by game code: it may now hang in the air, so it must not stay asleep.</summary>

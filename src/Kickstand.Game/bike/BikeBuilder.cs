@@ -31,6 +31,7 @@ public static class BikeBuilder
     const float HeadRadius = 0.22f;
     static readonly Vector2 HeadCentre = new(0.05f, 1.17f);
 
+    // Frame geometry below is in frame units; each bike multiplies it by its Size.
     // Rider outline in its own frame, hip at the origin, facing +x.
     static readonly Vector2[] TorsoOutline = { new(-0.18f, 0f), new(0.22f, 0f), new(0.18f, 0.95f), new(-0.12f, 0.95f) };
     /// <summary>Shoulder in the rider's frame.</summary>
@@ -39,7 +40,7 @@ public static class BikeBuilder
     static readonly Vector2[] LegOutline = { new(-0.08f, 0.06f), new(0.52f, 0.04f), new(0.2f, -0.56f) };
     static readonly Vector2[] ArmOutline = { new(-0.04f, 0.04f), new(0.04f, -0.05f), new(0.78f, -0.44f), new(0.74f, -0.32f) };
 
-    /// <summary>Foot peg and handlebar grip in the chassis frame (where the drawn limbs reach).</summary>
+    /// <summary>Foot peg and handlebar grip in the chassis frame, frame units (where the drawn limbs reach).</summary>
     public static readonly Vector2 FootPeg = new(-0.02f, -0.22f), Grip = new(0.62f, 0.78f);
 
     public static GameObject BuildBikes(Transform parent, Vector3 start)
@@ -54,6 +55,7 @@ public static class BikeBuilder
     public static GameObject BuildBike(Transform parent, int index, Vector3 start, bool player = true)
     {
         var tune = BikeTuning.Bikes[index];
+        float k = tune.Size;
         var root = new GameObject(tune.Name, parent);
         root.SetActive(false);
         root.AddComponent<BikeRig>().isPlayer = player;
@@ -65,33 +67,35 @@ public static class BikeBuilder
         var rb = body.AddComponent<Rigidbody2D>();
         rb.mass = tune.ChassisMass;
         rb.angularDamping = tune.AngularDamping;
+        if (tune.ChassisInertia > 0f) rb.inertia = tune.ChassisInertia;
+        if (tune.ChassisCentre != Vector2.Zero) rb.centerOfMass = tune.ChassisCentre * k;
         var frame = body.AddComponent<BoxCollider2D>();
-        frame.size = new Vector2(BikeTuning.ChassisWidth, BikeTuning.ChassisHeight);
+        frame.size = new Vector2(BikeTuning.ChassisWidth, BikeTuning.ChassisHeight) * k;
         frame.friction = BodyFriction;
         var sensor = body.AddComponent<BoxCollider2D>();
         sensor.isTrigger = true;
-        sensor.size = new Vector2(BikeTuning.TriggerWidth, BikeTuning.TriggerTop - BikeTuning.TriggerBottom);
-        sensor.offset = new Vector2(0f, (BikeTuning.TriggerTop + BikeTuning.TriggerBottom) * 0.5f);
+        sensor.size = new Vector2(BikeTuning.TriggerWidth, BikeTuning.TriggerTop - BikeTuning.TriggerBottom) * k;
+        sensor.offset = new Vector2(0f, (BikeTuning.TriggerTop + BikeTuning.TriggerBottom) * 0.5f * k);
         body.AddComponent<Bike_Body_script>();
 
         // ---- rider ----
         var riderRoot = new GameObject("Rider", body.transform);
         var pose = new GameObject("RidingPose", riderRoot.transform);
         var ragdoll = new GameObject("Ragdoll", riderRoot.transform);
-        var hip = new Vector3(BikeTuning.HipX, BikeTuning.HipY, 0f);
-        var leg = Limb(ragdoll.transform, "Leg", hip, LegOutline, tune.LimbMass);
-        var arm = Limb(ragdoll.transform, "Arm", hip + new Vector3(Shoulder, 0f), ArmOutline, tune.LimbMass);
+        var hip = new Vector3(BikeTuning.HipX, BikeTuning.HipY, 0f) * k;
+        var leg = Limb(ragdoll.transform, "Leg", hip, Scaled(LegOutline, k), tune.LimbMass);
+        var arm = Limb(ragdoll.transform, "Arm", hip + new Vector3(Shoulder * k, 0f), Scaled(ArmOutline, k), tune.LimbMass);
         var torso = new GameObject("RiderBody", ragdoll.transform) { tag = "Player" };
         torso.transform.localPosition = hip;
         var torsoRb = torso.AddComponent<Rigidbody2D>();
         torsoRb.mass = tune.RiderMass;
         var torsoShape = torso.AddComponent<PolygonCollider2D>();
-        torsoShape.points = TorsoOutline;
+        torsoShape.points = Scaled(TorsoOutline, k);
         torsoShape.friction = BodyFriction;
         var head = new GameObject("Head", torso.transform) { tag = "Player" };
-        head.transform.localPosition = new Vector3(HeadCentre, 0f);
+        head.transform.localPosition = new Vector3(HeadCentre * k, 0f);
         var headShape = head.AddComponent<PolygonCollider2D>();
-        headShape.points = Octagon(HeadRadius);
+        headShape.points = Octagon(HeadRadius * k);
         headShape.friction = BodyFriction;
         // the rider's hip: the rider turns against the chassis within the posture limits
         var hips = torso.AddComponent<HingeJoint2D>();
@@ -105,12 +109,15 @@ public static class BikeBuilder
 
         // ---- wheels ----
         var wheels = new GameObject("Wheels", body.transform);
-        var front = Wheel(wheels.transform, "FrontWheel", "fr_Wheel", new Vector2(tune.AxleX, tune.AxleY), tune.FrontWheelMass, tune);
-        var rear = Wheel(wheels.transform, "RearWheel", "rr_Wheel", new Vector2(-tune.AxleX, tune.AxleY), tune.RearWheelMass, tune);
+        var frontAxle = new Vector2(tune.AxleX, tune.AxleY) * k;
+        var rearAxle = new Vector2(-tune.AxleX, tune.AxleY) * k;
+        var front = Wheel(wheels.transform, "FrontWheel", "fr_Wheel", frontAxle, tune.FrontWheelMass, tune);
+        var rear = Wheel(wheels.transform, "RearWheel", "rr_Wheel", rearAxle, tune.RearWheelMass, tune);
+        rear.GetComponent<Rigidbody2D>()!.angularDamping = tune.RollingDrag;
         front.AddComponent<bodypartstrgger_frtyre>();
         rear.AddComponent<BodyPartstrigger_script>();
-        var frontJoint = Axle(body, front, new Vector2(tune.AxleX, tune.AxleY), tune);
-        var rearJoint = Axle(body, rear, new Vector2(-tune.AxleX, tune.AxleY), tune);
+        var frontJoint = Axle(body, front, frontAxle, tune);
+        var rearJoint = Axle(body, rear, rearAxle, tune);
 
         // ---- drawing ----
         var look = body.AddComponent<BikeRenderer>();
@@ -172,7 +179,7 @@ public static class BikeBuilder
         wrb.mass = mass;
         wrb.collisionDetectionMode = CollisionDetectionMode2D.Continuous;
         var c = w.AddComponent<CircleCollider2D>();
-        c.radius = tune.WheelRadius;
+        c.radius = tune.WheelRadius * tune.Size;
         c.friction = tune.TyreGrip;
         return w;
     }
@@ -209,6 +216,13 @@ public static class BikeBuilder
         var loose = limb.AddComponent<LooseLimb>();
         loose.joint = j;
         loose.body = limb.GetComponent<Rigidbody2D>();
+    }
+
+    static Vector2[] Scaled(Vector2[] outline, float k)
+    {
+        var p = new Vector2[outline.Length];
+        for (int i = 0; i < p.Length; i++) p[i] = outline[i] * k;
+        return p;
     }
 
     static Vector2[] Octagon(float r)

@@ -10,25 +10,39 @@ public static class BikeSandbox
 {
     public const int SceneIndex = 9;
     /// <summary>Where the bikes stand: chassis centre above the flat.</summary>
-    public static readonly Vector3 Start = new(0f, 1.05f, 0f);
+    public static readonly Vector3 Start = new(0f, 1.6f, 0f);
     /// <summary>Slope of the climb in degrees and its run.</summary>
-    public const float ClimbDegrees = 20f, ClimbRun = 25f;
+    public const float ClimbDegrees = 20f, ClimbRun = 37.5f;
     /// <summary>The climb starts here and ends at ClimbTop.</summary>
-    public const float ClimbStartX = 40f;
+    public const float ClimbStartX = 100f;
     public static float ClimbTopX => ClimbStartX + ClimbRun;
     public static float ClimbTopY => ClimbRun * MathF.Tan(ClimbDegrees * MathF.PI / 180f);
     /// <summary>Kicker lip; the landing slope falls away from it to LandingEndX.</summary>
-    public const float KickerLipX = 141f, LandingEndX = 158f;
+    public const float KickerLipX = 248f, LandingEndX = 300f;
+
+    /// <summary>Kicker: a curved entry, then a straight face longer than a wheelbase, so the bike leaves it without a spin.</summary>
+    const float KickerStartX = 236f, KickerCurve = 6f, KickerDegrees = 20f;
 
     /// <summary>The ground line, left to right.</summary>
     public static Vector2[] Track()
     {
         float top = ClimbTopY;
-        return new Vector2[]
+        var p = new List<Vector2>
         {
-            new(-30f, 12f), new(-30f, 0f), new(ClimbStartX, 0f), new(ClimbTopX, top), new(85f, top), new(85f + ClimbRun, 0f),
-            new(132f, 0f), new(140f, 4.6f), new(KickerLipX, 4.6f), new(LandingEndX, 0f), new(260f, 0f), new(260f, 12f),
+            new(-45f, 18f), new(-45f, 0f), new(ClimbStartX, 0f), new(ClimbTopX, top), new(167.5f, top), new(167.5f + ClimbRun, 0f),
         };
+        float slope = MathF.Tan(KickerDegrees * MathF.PI / 180f), bend = slope / (2f * KickerCurve);
+        for (int i = 0; i <= 6; i++)
+        {
+            float dx = KickerCurve * i / 6f;
+            p.Add(new(KickerStartX + dx, bend * dx * dx));
+        }
+        float curveTop = bend * KickerCurve * KickerCurve;
+        p.Add(new(KickerLipX, curveTop + slope * (KickerLipX - KickerStartX - KickerCurve)));
+        p.Add(new(LandingEndX, 0f));
+        p.Add(new(430f, 0f));
+        p.Add(new(430f, 18f));
+        return p.ToArray();
     }
 
     /// <summary>Which bike the sandbox rides when the start options name none.</summary>

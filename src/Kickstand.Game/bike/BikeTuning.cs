@@ -13,6 +13,8 @@ public sealed class BikeTune
     public float ChassisMass, FrontWheelMass, RearWheelMass;
     public float WheelRadius, AxleX, AxleY;
     public float SuspensionHz, SuspensionDamping, TyreGrip;
+    /// <summary>World units per frame unit: the wheels, axles, frame, rider and drawing are all in frame units.</summary>
+    public float Size = 1.5f;
     // Shared by every bike (a bike may still set its own):
     /// <summary>Drive level cap with both wheels down.</summary>
     public float MaxSpeed = 250f;
@@ -24,18 +26,27 @@ public sealed class BikeTune
     public float LimbMass = 0.05f;
     /// <summary>Chassis spin damping (spin is cleared every frame anyway).</summary>
     public float AngularDamping = 0.05f;
+    /// <summary>Chassis inertia about its centre (0: the frame box's own). The spin the late step clears is the chassis's own, so a small one keeps the turn the wheels and rider carry.</summary>
+    public float ChassisInertia;
+    /// <summary>Chassis centre of mass, frame units from the box centre (engine low in the frame).</summary>
+    public System.Numerics.Vector2 ChassisCentre;
+    /// <summary>Rear wheel spin damping: rolling resistance felt only while the wheel runs free (the motor overrides it).</summary>
+    public float RollingDrag;
     public Color Frame, Accent, Seat, Rim, Suit, SuitAccent, Helmet, Visor;
 }
 
 /// <summary>
 /// The six bikes, gentlest first. Motor speed is 1.2·speed·drive level in degrees per second and the
 /// drive level tops out near maxspeed (250; speed zones set 300), so top speed ≈ speed·maxspeed·1.2°
-/// turned into rim travel. Lean torque is fixed by the controller (five times stronger with a wheel
-/// down), so the masses set how a bike rotates: the wheels, pressed down by their 8x/4x gravity,
-/// hold it against a lean on the ground (rear twice the front, so both ways feel alike) and the
-/// heavy chassis, whose spin is cleared every frame, keeps the turn steady. On the sandbox every bike
-/// leans 12° or more in a quarter second held either way and drops back on release, a lean held for
-/// a second or more goes over (lighter, later bikes sooner), and in the air they turn 30-70°/s.
+/// turned into rim travel. The motor never runs out of torque, so the tyre's grip sets how quickly the
+/// bike gets there (about 2 s, spinning the rear wheel first) and how well it climbs. Lean torque is
+/// fixed by the controller (five times stronger with a wheel down) and the chassis spin is cleared
+/// every frame, so the masses set how a bike rotates: the chassis carries most of the weight with a
+/// small spin of its own (the clearing then takes little and the turn the wheels and rider carry goes
+/// on: a held lean flips the bike in about a second in the air), its centre sits forward and low, so a
+/// lean held on the ground lifts a slow wheelie that drops on release and at speed goes over after
+/// about a second, and the wheel masses balance their 8x/4x and 2.5x/1x gravity about that centre, so
+/// a bike ridden hands-off keeps its angle in the air.
 /// </summary>
 public static class BikeTuning
 {
@@ -45,16 +56,19 @@ public static class BikeTuning
         {
             Name = "Bike0",
             Style = BikeStyle.Trail,              // friendly starter: tall seat, round tank, knobbly tyres
-            Speed = 4.0f,                          // 1200°/s at drive 250: 11.8 u/s on the flat, 11.8 up a 20° climb
-            ChassisMass = 8f,                      // frame and engine: carries most of the inertia, so a lean turns it steadily
-            FrontWheelMass = 1.6f,                 // front wheel; with its 8x gravity it holds the nose down against a lean back
-            RearWheelMass = 2.8f,                  // rear wheel; with its 4x gravity it holds the tail down against a lean forward
+            Speed = 4.0f,                          // 17.3 u/s on the flat
+            ChassisMass = 25f,                     // frame and engine: most of the weight, so the bike stands on its wheels
+            FrontWheelMass = 0.8f,                 // light: its 8x gravity alone would pin the nose and drop the bike in the air
+            RearWheelMass = 1.1f,                  // weight on the driven wheel; with the front's, balanced so the bike keeps its angle in the air
             WheelRadius = 0.55f,                   // tyre outer radius
             AxleX = 0.95f,                         // half the wheelbase
             AxleY = -0.45f,                        // axle height below the chassis centre
-            SuspensionHz = 8f,                     // soft enough to see it work, stiff enough for 8x wheel gravity
+            SuspensionHz = 22f,                    // the light chassis spin makes the spring's share of mass small: stiff in Hz, about 0.2 units of sag
             SuspensionDamping = 0.7f,              // settles a landing in about one bounce
-            TyreGrip = 1.0f,                       // tyre friction; 0.4 or more climbs 20° slopes
+            TyreGrip = 0.37f,                      // traction-limited launch: top speed in about 2 s, a short wheel-spin first
+            ChassisInertia = 0.45f,                 // the chassis's own spin, cleared every frame: small, so lean turns a flip in the air
+            ChassisCentre = new(0.04f, -0.6f),     // forward and low: a held lean lifts a slow wheelie at a standstill that drops on release
+            RollingDrag = 9f,                      // a released throttle slows the bike gradually
             Frame = Color.Hex(0xF2C12E), Accent = Color.Hex(0x2E7BD6), Seat = Color.Hex(0x2B2B33), Rim = Color.Hex(0xC9CED6), // bike: yellow frame, blue graphics, silver wire wheels
             Suit = Color.Hex(0x2E7BD6), SuitAccent = Color.Hex(0xF2C12E), Helmet = Color.Hex(0xF7F7F2), Visor = Color.Hex(0x2A3B55), // rider: blue suit, white helmet
         },
@@ -62,16 +76,19 @@ public static class BikeTuning
         {
             Name = "Bike1",
             Style = BikeStyle.Scrambler,          // retro scrambler: flat seat, high pipe, spoked wheels
-            Speed = 4.4f,                          // 13.0 u/s flat, 12.9 up 20°
-            ChassisMass = 7.5f,                    // frame and engine; lighter than the last bike, so it turns a little quicker
-            FrontWheelMass = 1.6f,                 // front wheel; with its 8x gravity it holds the nose down against a lean back
-            RearWheelMass = 2.7f,                  // rear wheel; with its 4x gravity it holds the tail down against a lean forward
+            Speed = 4.4f,                          // 19.0 u/s on the flat
+            ChassisMass = 25f,                     // frame and engine: most of the weight, so the bike stands on its wheels
+            FrontWheelMass = 0.8f,                 // light: its 8x gravity alone would pin the nose and drop the bike in the air
+            RearWheelMass = 1.1f,                  // weight on the driven wheel; with the front's, balanced so the bike keeps its angle in the air
             WheelRadius = 0.55f,                   // tyre radius
             AxleX = 0.97f,                         // a touch longer: steadier at speed
             AxleY = -0.45f,                        // axle height
-            SuspensionHz = 8f,                     // suspension stiffness
+            SuspensionHz = 22f,                    // the light chassis spin makes the spring's share of mass small: stiff in Hz, about 0.2 units of sag
             SuspensionDamping = 0.7f,              // suspension damping
-            TyreGrip = 1.0f,                       // tyre friction
+            TyreGrip = 0.4f,                       // traction-limited launch: top speed in about 2 s, a short wheel-spin first
+            ChassisInertia = 0.45f,                 // the chassis's own spin, cleared every frame: small, so lean turns a flip in the air
+            ChassisCentre = new(0f, -0.6f),        // forward and low: a held lean lifts a slow wheelie at a standstill that drops on release
+            RollingDrag = 9f,                      // a released throttle slows the bike gradually
             Frame = Color.Hex(0x2F8F5B), Accent = Color.Hex(0xE8E2C8), Seat = Color.Hex(0x5A3A22), Rim = Color.Hex(0xD8D8D8), // bike: green frame, cream plates, brown seat, wire wheels
             Suit = Color.Hex(0x6B4A2F), SuitAccent = Color.Hex(0xE8E2C8), Helmet = Color.Hex(0x2F8F5B), Visor = Color.Hex(0x1E2630), // rider: brown waxed jacket, green helmet
         },
@@ -79,16 +96,19 @@ public static class BikeTuning
         {
             Name = "Bike2",
             Style = BikeStyle.Enduro,             // long-travel enduro: tall fenders, number plate
-            Speed = 4.8f,                          // 14.4 u/s flat, 14.4 up 20°
-            ChassisMass = 7f,                      // frame and engine; lighter than the last bike, so it turns a little quicker
-            FrontWheelMass = 1.5f,                 // front wheel; with its 8x gravity it holds the nose down against a lean back
-            RearWheelMass = 2.6f,                  // rear wheel; with its 4x gravity it holds the tail down against a lean forward
+            Speed = 4.8f,                          // 21.1 u/s on the flat
+            ChassisMass = 25f,                     // frame and engine: most of the weight, so the bike stands on its wheels
+            FrontWheelMass = 0.8f,                 // light: its 8x gravity alone would pin the nose and drop the bike in the air
+            RearWheelMass = 1.1f,                  // weight on the driven wheel; with the front's, balanced so the bike keeps its angle in the air
             WheelRadius = 0.56f,                   // slightly bigger tyres
             AxleX = 0.98f,                         // half wheelbase
             AxleY = -0.47f,                        // rides higher
-            SuspensionHz = 7.5f,                   // a little softer: soaks up landings
+            SuspensionHz = 22f,                    // the light chassis spin makes the spring's share of mass small: stiff in Hz, about 0.2 units of sag
             SuspensionDamping = 0.7f,              // suspension damping
-            TyreGrip = 1.05f,                      // knobblies bite a little more
+            TyreGrip = 0.44f,                      // traction-limited launch: top speed in about 2 s, a short wheel-spin first
+            ChassisInertia = 0.45f,                 // the chassis's own spin, cleared every frame: small, so lean turns a flip in the air
+            ChassisCentre = new(0f, -0.6f),        // forward and low: a held lean lifts a slow wheelie at a standstill that drops on release
+            RollingDrag = 9f,                      // a released throttle slows the bike gradually
             Frame = Color.Hex(0xF06A1F), Accent = Color.Hex(0xFFFFFF), Seat = Color.Hex(0x1F1F24), Rim = Color.Hex(0xB8BEC6), // bike: orange frame, white plates, silver rims
             Suit = Color.Hex(0xF06A1F), SuitAccent = Color.Hex(0x1F1F24), Helmet = Color.Hex(0x1F1F24), Visor = Color.Hex(0xF0A040), // rider: orange suit, black helmet, amber visor
         },
@@ -96,16 +116,19 @@ public static class BikeTuning
         {
             Name = "Bike3",
             Style = BikeStyle.Supermoto,          // supermoto: low fenders, road wheels, bold graphics
-            Speed = 5.3f,                          // 15.6 u/s flat, 15.5 up 20°
-            ChassisMass = 6.5f,                    // frame and engine; lighter than the last bike, so it turns a little quicker
-            FrontWheelMass = 1.6f,                 // front wheel; with its 8x gravity it holds the nose down against a lean back
-            RearWheelMass = 2.7f,                  // rear wheel; with its 4x gravity it holds the tail down against a lean forward
+            Speed = 5.3f,                          // 22.9 u/s on the flat
+            ChassisMass = 25f,                     // frame and engine: most of the weight, so the bike stands on its wheels
+            FrontWheelMass = 0.8f,                 // light: its 8x gravity alone would pin the nose and drop the bike in the air
+            RearWheelMass = 1.1f,                  // weight on the driven wheel; with the front's, balanced so the bike keeps its angle in the air
             WheelRadius = 0.55f,                   // tyre radius
             AxleX = 0.98f,                         // half wheelbase
             AxleY = -0.45f,                        // axle height
-            SuspensionHz = 8.5f,                   // firmer road suspension
+            SuspensionHz = 22f,                    // the light chassis spin makes the spring's share of mass small: stiff in Hz, about 0.2 units of sag
             SuspensionDamping = 0.72f,             // suspension damping
-            TyreGrip = 1.0f,                       // tyre friction
+            TyreGrip = 0.47f,                      // traction-limited launch: top speed in about 2 s, a short wheel-spin first
+            ChassisInertia = 0.45f,                 // the chassis's own spin, cleared every frame: small, so lean turns a flip in the air
+            ChassisCentre = new(-0.01f, -0.6f),    // forward and low: a held lean lifts a slow wheelie at a standstill that drops on release
+            RollingDrag = 9f,                      // a released throttle slows the bike gradually
             Frame = Color.Hex(0xD7263D), Accent = Color.Hex(0xF4F4F4), Seat = Color.Hex(0x222222), Rim = Color.Hex(0xF4C430), // bike: red frame, white graphics, gold alloy wheels
             Suit = Color.Hex(0x222222), SuitAccent = Color.Hex(0xD7263D), Helmet = Color.Hex(0xD7263D), Visor = Color.Hex(0x111418), // rider: black suit with red, red helmet
         },
@@ -113,16 +136,19 @@ public static class BikeTuning
         {
             Name = "Bike4",
             Style = BikeStyle.Sport,              // sport bike: half fairing, clip-on bars, fat rear tyre
-            Speed = 5.8f,                          // 16.8 u/s flat, 16.7 up 20°
-            ChassisMass = 6f,                      // frame and engine; lighter than the last bike, so it turns a little quicker
-            FrontWheelMass = 1.7f,                 // front wheel; with its 8x gravity it holds the nose down against a lean back
-            RearWheelMass = 2.9f,                  // rear wheel; with its 4x gravity it holds the tail down against a lean forward
+            Speed = 5.8f,                          // 24.6 u/s on the flat
+            ChassisMass = 25f,                     // frame and engine: most of the weight, so the bike stands on its wheels
+            FrontWheelMass = 0.8f,                 // light: its 8x gravity alone would pin the nose and drop the bike in the air
+            RearWheelMass = 1.1f,                  // weight on the driven wheel; with the front's, balanced so the bike keeps its angle in the air
             WheelRadius = 0.54f,                   // lower-profile tyres
             AxleX = 1.0f,                          // longer wheelbase: stable at speed
             AxleY = -0.43f,                        // sits lower
-            SuspensionHz = 9f,                     // firm
+            SuspensionHz = 22f,                    // the light chassis spin makes the spring's share of mass small: stiff in Hz, about 0.2 units of sag
             SuspensionDamping = 0.75f,             // suspension damping
-            TyreGrip = 1.05f,                      // sticky road rubber
+            TyreGrip = 0.49f,                      // traction-limited launch: top speed in about 2 s, a short wheel-spin first
+            ChassisInertia = 0.45f,                 // the chassis's own spin, cleared every frame: small, so lean turns a flip in the air
+            ChassisCentre = new(-0.06f, -0.6f),    // forward and low: a held lean lifts a slow wheelie at a standstill that drops on release
+            RollingDrag = 9f,                      // a released throttle slows the bike gradually
             Frame = Color.Hex(0x7A3FD1), Accent = Color.Hex(0x26D0CE), Seat = Color.Hex(0x1B1B22), Rim = Color.Hex(0x26D0CE), // bike: purple fairing, teal graphics and wheels
             Suit = Color.Hex(0x7A3FD1), SuitAccent = Color.Hex(0x26D0CE), Helmet = Color.Hex(0xF2F2F2), Visor = Color.Hex(0x26D0CE), // rider: purple suit, white helmet, teal visor
         },
@@ -130,16 +156,19 @@ public static class BikeTuning
         {
             Name = "Bike5",
             Style = BikeStyle.Racer,              // full-fairing racer: low screen, tail hump, carbon wheels
-            Speed = 6.4f,                          // 18.5 u/s flat, 18.4 up 20°; faster starts pull wheelies at launch
-            ChassisMass = 5.5f,                    // frame and engine; lighter than the last bike, so it turns a little quicker
-            FrontWheelMass = 1.8f,                 // front wheel; with its 8x gravity it holds the nose down against a lean back
-            RearWheelMass = 3.0f,                  // rear wheel; with its 4x gravity it holds the tail down against a lean forward
+            Speed = 6.4f,                          // 27.1 u/s on the flat
+            ChassisMass = 25f,                     // frame and engine: most of the weight, so the bike stands on its wheels
+            FrontWheelMass = 0.8f,                 // light: its 8x gravity alone would pin the nose and drop the bike in the air
+            RearWheelMass = 1.1f,                  // weight on the driven wheel; with the front's, balanced so the bike keeps its angle in the air
             WheelRadius = 0.54f,                   // tyre radius
             AxleX = 1.02f,                         // longest wheelbase: keeps the nose down under full power
             AxleY = -0.43f,                        // sits lowest
-            SuspensionHz = 9.5f,                   // race-firm
+            SuspensionHz = 22f,                    // the light chassis spin makes the spring's share of mass small: stiff in Hz, about 0.2 units of sag
             SuspensionDamping = 0.78f,             // suspension damping
-            TyreGrip = 1.1f,                       // slicks
+            TyreGrip = 0.51f,                      // traction-limited launch: top speed in about 2 s, a short wheel-spin first
+            ChassisInertia = 0.45f,                 // the chassis's own spin, cleared every frame: small, so lean turns a flip in the air
+            ChassisCentre = new(-0.06f, -0.7f),    // forward and low: a held lean lifts a slow wheelie at a standstill that drops on release
+            RollingDrag = 9f,                      // a released throttle slows the bike gradually
             Frame = Color.Hex(0x16181D), Accent = Color.Hex(0xFF3B30), Seat = Color.Hex(0x0E0F12), Rim = Color.Hex(0xFFD60A), // bike: black fairing, red graphics, gold wheels
             Suit = Color.Hex(0xECECEC), SuitAccent = Color.Hex(0xFF3B30), Helmet = Color.Hex(0xFFD60A), Visor = Color.Hex(0x0E0F12), // rider: white leathers with red, gold helmet
         },

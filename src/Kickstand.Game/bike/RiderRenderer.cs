@@ -26,7 +26,8 @@ public sealed class RiderRenderer : Renderer2D
         var s = tune;
         if (s == null || torso == null || !torso.gameObject.ActiveInHierarchy) return;
         var hip = torso.position2;
-        if (hip.X + 3f < view.Left || hip.X - 3f > view.Right || hip.Y + 3f < view.Bottom || hip.Y - 3f > view.Top) return;
+        float k = s.Size, reach = 3f * k;
+        if (hip.X + reach < view.Left || hip.X - reach > view.Right || hip.Y + reach < view.Bottom || hip.Y - reach > view.Top) return;
         bool seated = chassis != null && chassis.gameObject.ActiveInHierarchy && hips != null && hips.enabled
             && (pose == null || pose.ActiveInHierarchy);
         Span<Vector2> p = stackalloc Vector2[6];
@@ -34,56 +35,57 @@ public sealed class RiderRenderer : Renderer2D
         // leg, behind the torso
         if (seated && leg != null && legJoint != null && legJoint.enabled)
         {
-            var foot = chassis!.TransformPoint(BikeBuilder.FootPeg);
-            var knee = Joint(hip, foot, Thigh, Shin, chassis.right, bendForward: true);
-            Limb(r, hip, knee, foot, 0.2f, 0.15f, s.Suit.Scale(0.82f), s.SuitAccent);
-            r.FillCircle(knee, 0.09f, s.SuitAccent);
-            r.FillRect(foot + chassis.right * 0.08f, new Vector2(0.28f, 0.13f), chassis.rotation, Boot);
+            var foot = chassis!.TransformPoint(BikeBuilder.FootPeg * k);
+            var knee = Joint(hip, foot, Thigh * k, Shin * k, chassis.right, bendForward: true);
+            Limb(r, hip, knee, foot, 0.2f * k, 0.15f * k, s.Suit.Scale(0.82f), s.SuitAccent);
+            r.FillCircle(knee, 0.09f * k, s.SuitAccent);
+            r.FillRect(foot + chassis.right * (0.08f * k), new Vector2(0.28f, 0.13f) * k, chassis.rotation, Boot);
         }
         else if (leg != null && leg.gameObject.ActiveInHierarchy)
         {
-            var k = leg.TransformPoint(new Vector2(0.5f, 0.04f));
-            var f = leg.TransformPoint(new Vector2(0.2f, -0.56f));
-            Limb(r, leg.position2, k, f, 0.2f, 0.15f, s.Suit.Scale(0.82f), s.SuitAccent);
-            r.FillCircle(f, 0.09f, Boot);
+            var kn = leg.TransformPoint(new Vector2(0.5f, 0.04f) * k);
+            var f = leg.TransformPoint(new Vector2(0.2f, -0.56f) * k);
+            Limb(r, leg.position2, kn, f, 0.2f * k, 0.15f * k, s.Suit.Scale(0.82f), s.SuitAccent);
+            r.FillCircle(f, 0.09f * k, Boot);
         }
 
         // torso
         var up = torso.up;
         var fwd = torso.right;
-        Vector2 T(float x, float y) => hip + fwd * x + up * y;
+        Vector2 T(float x, float y) => hip + fwd * (x * k) + up * (y * k);
         p[0] = T(-0.2f, -0.05f); p[1] = T(0.22f, -0.02f); p[2] = T(0.2f, 0.9f); p[3] = T(0.02f, 1.0f); p[4] = T(-0.16f, 0.92f);
         r.FillPolygon(p[..5], s.Suit);
-        r.Line(T(0.16f, 0.05f), T(0.13f, 0.85f), 0.07f, s.SuitAccent);
-        r.FillCircle(T(-0.02f, 0.0f), 0.2f, s.Suit);
+        r.Line(T(0.16f, 0.05f), T(0.13f, 0.85f), 0.07f * k, s.SuitAccent);
+        r.FillCircle(T(-0.02f, 0.0f), 0.2f * k, s.Suit);
 
         // helmet with visor and chin guard
-        var head = torso.TransformPoint(new Vector2(0.05f, 1.17f));
-        r.FillCircle(T(0.05f, 0.98f), 0.09f, Skin);
-        r.FillCircle(head, 0.24f, s.Helmet);
-        p[0] = head + fwd * 0.05f + up * 0.06f; p[1] = head + fwd * 0.25f + up * 0.04f;
-        p[2] = head + fwd * 0.24f - up * 0.08f; p[3] = head + fwd * 0.06f - up * 0.07f;
+        var head = torso.TransformPoint(new Vector2(0.05f, 1.17f) * k);
+        r.FillCircle(T(0.05f, 0.98f), 0.09f * k, Skin);
+        r.FillCircle(head, 0.24f * k, s.Helmet);
+        Vector2 H(float x, float y) => head + fwd * (x * k) + up * (y * k);
+        p[0] = H(0.05f, 0.06f); p[1] = H(0.25f, 0.04f);
+        p[2] = H(0.24f, -0.08f); p[3] = H(0.06f, -0.07f);
         r.FillPolygon(p[..4], s.Visor);
-        r.Line(head - fwd * 0.18f + up * 0.12f, head + fwd * 0.12f + up * 0.2f, 0.05f, s.SuitAccent);
+        r.Line(H(-0.18f, 0.12f), H(0.12f, 0.2f), 0.05f * k, s.SuitAccent);
         if (s.Style is BikeStyle.Trail or BikeStyle.Scrambler or BikeStyle.Enduro)
-            r.Line(head + fwd * 0.08f + up * 0.2f, head + fwd * 0.36f + up * 0.12f, 0.07f, s.Helmet.Scale(0.85f));
+            r.Line(H(0.08f, 0.2f), H(0.36f, 0.12f), 0.07f * k, s.Helmet.Scale(0.85f));
 
         // arm, in front of the torso
-        var shoulder = torso.TransformPoint(BikeBuilder.Shoulder);
+        var shoulder = torso.TransformPoint(BikeBuilder.Shoulder * k);
         if (seated && arm != null && armJoint != null && armJoint.enabled)
         {
-            var grip = chassis!.TransformPoint(BikeBuilder.Grip);
-            var elbow = Joint(shoulder, grip, UpperArm, Forearm, chassis.right, bendForward: false);
-            Limb(r, shoulder, elbow, grip, 0.14f, 0.11f, s.Suit, s.SuitAccent);
-            r.FillCircle(grip, 0.08f, Glove);
+            var grip = chassis!.TransformPoint(BikeBuilder.Grip * k);
+            var elbow = Joint(shoulder, grip, UpperArm * k, Forearm * k, chassis.right, bendForward: false);
+            Limb(r, shoulder, elbow, grip, 0.14f * k, 0.11f * k, s.Suit, s.SuitAccent);
+            r.FillCircle(grip, 0.08f * k, Glove);
         }
         else if (arm != null && arm.gameObject.ActiveInHierarchy)
         {
             var sh = arm.position2;
-            var e = arm.TransformPoint(new Vector2(0.4f, -0.24f));
-            var hnd = arm.TransformPoint(new Vector2(0.76f, -0.38f));
-            Limb(r, sh, e, hnd, 0.14f, 0.11f, s.Suit, s.SuitAccent);
-            r.FillCircle(hnd, 0.08f, Glove);
+            var e = arm.TransformPoint(new Vector2(0.4f, -0.24f) * k);
+            var hnd = arm.TransformPoint(new Vector2(0.76f, -0.38f) * k);
+            Limb(r, sh, e, hnd, 0.14f * k, 0.11f * k, s.Suit, s.SuitAccent);
+            r.FillCircle(hnd, 0.08f * k, Glove);
         }
     }
 

@@ -23,7 +23,7 @@ public sealed class WheelRenderer : Renderer2D
         var s = tune;
         if (s == null) return;
         var c = transform.position2;
-        float rad = s.WheelRadius;
+        float k = s.Size, rad = s.WheelRadius * k;
         if (c.X + rad < view.Left || c.X - rad > view.Right || c.Y + rad < view.Bottom || c.Y - rad > view.Top) return;
         float turn = transform.rotation * MathF.PI / 180f;
         bool knobbly = s.Style is BikeStyle.Trail or BikeStyle.Scrambler or BikeStyle.Enduro;
@@ -37,7 +37,7 @@ public sealed class WheelRenderer : Renderer2D
             {
                 float a = turn + i * (MathF.Tau / TreadBlocks);
                 var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
-                r.FillRect(c + dir * (rad - 0.04f), new Vector2(0.09f, 0.07f), a * 180f / MathF.PI, Tread);
+                r.FillRect(c + dir * (rad - 0.04f * k), new Vector2(0.09f, 0.07f) * k, a * 180f / MathF.PI, Tread);
             }
         }
         else
@@ -45,7 +45,7 @@ public sealed class WheelRenderer : Renderer2D
             // slick: a sidewall ring with a marker that shows the spin
             r.FillCircle(c, rad * 0.9f, Sidewall);
             var m = new Vector2(MathF.Cos(turn + 0.4f), MathF.Sin(turn + 0.4f));
-            r.Line(c + m * rad * 0.8f, c + m * rad * 0.88f, 0.05f, s.Accent);
+            r.Line(c + m * rad * 0.8f, c + m * rad * 0.88f, 0.05f * k, s.Accent);
         }
         float rimOuter = rad * 0.78f, rimInner = rad * 0.7f;
         r.FillCircle(c, rimOuter, s.Rim);
@@ -58,10 +58,10 @@ public sealed class WheelRenderer : Renderer2D
                 float a = turn + i * (MathF.Tau / AlloyArms);
                 var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
                 var side = new Vector2(-dir.Y, dir.X);
-                arm[0] = c + side * 0.06f;
-                arm[1] = c + dir * rimInner + side * 0.045f;
-                arm[2] = c + dir * rimInner - side * 0.045f;
-                arm[3] = c - side * 0.06f;
+                arm[0] = c + side * (0.06f * k);
+                arm[1] = c + dir * rimInner + side * (0.045f * k);
+                arm[2] = c + dir * rimInner - side * (0.045f * k);
+                arm[3] = c - side * (0.06f * k);
                 r.FillPolygon(arm, s.Rim);
             }
             r.FillCircle(c, rad * 0.38f, Disc);
@@ -73,12 +73,12 @@ public sealed class WheelRenderer : Renderer2D
                 // crossed lacing: each spoke leaves the hub a little off its own radius
                 float a = turn + i * (MathF.Tau / WireSpokes);
                 float b = a + ((i & 1) == 0 ? 0.35f : -0.35f);
-                var hubPt = c + new Vector2(MathF.Cos(b), MathF.Sin(b)) * 0.07f;
+                var hubPt = c + new Vector2(MathF.Cos(b), MathF.Sin(b)) * (0.07f * k);
                 var rimPt = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * rimInner;
-                r.Line(hubPt, rimPt, 0.022f, s.Rim);
+                r.Line(hubPt, rimPt, 0.022f * k, s.Rim);
             }
         }
-        r.FillCircle(c, 0.11f, Hub);
-        r.FillCircle(c, 0.05f, s.Accent);
+        r.FillCircle(c, 0.11f * k, Hub);
+        r.FillCircle(c, 0.05f * k, s.Accent);
     }
 }

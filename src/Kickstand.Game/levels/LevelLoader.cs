@@ -40,9 +40,9 @@ public static class LevelLoader
     static readonly string[] BlockStyles = ["rock", "steel", "wood", "ground"];
     static readonly string[] DecorKinds = ["palm", "tree", "bush", "sign", "finishArch", "water", "rock", "umbrella"];
 
-    /// <summary>Default sizes per decor kind (index = DecorKind).</summary>
+    /// <summary>Default sizes per decor kind (index = DecorKind), in step with the bike (about 4.5 units long).</summary>
     static readonly Vector2[] DecorSizes =
-        [new(4f, 7f), new(5f, 8f), new(3f, 1.6f), new(1.6f, 2.6f), new(9f, 6.5f), new(6f, 2f), new(2f, 1.4f), new(3f, 3.2f)];
+        [new(6f, 10.5f), new(7.5f, 12f), new(4.5f, 2.4f), new(2.4f, 3.9f), new(13.5f, 9.75f), new(9f, 3f), new(3f, 2.1f), new(4.5f, 4.8f)];
 
     /// <summary>Load a level file, from the cache when it was read before.</summary>
     public static LevelData Load(string path)

@@ -8,7 +8,7 @@ public static partial class MenuBuilder
     /// <summary>Bike card size and spacing (reference px).</summary>
     const float BikeCardW = 440, BikeCardH = 640, BikeCardStep = 480;
     /// <summary>Highest speed and grip of the list, for the stat bars.</summary>
-    const float TopSpeed = 6.5f, TopGrip = 1.6f;
+    const float TopSpeed = 6.5f, TopGrip = 0.6f;
 
     static void BuildShop(MainMenu m, GameObject canvas, Transform models)
     {

@@ -13,7 +13,7 @@ public sealed class ShopBikePreview : Graphic
     public static readonly Vector2 ModelsOrigin = new(10000f, 10000f);
     /// <summary>Spacing of the models.</summary>
     const float ModelSpacing = 20f;
-    /// <summary>World size fitted into the rectangle (a bike is about 4 units long, 2.3 high).</summary>
+    /// <summary>Frame units fitted into the rectangle (a bike is about 4 frame units long, 2.3 high).</summary>
     const float FitWidth = 4.3f, FitHeight = 2.6f;
     /// <summary>Wheel turn, degrees per second.</summary>
     const float WheelSpin = -120f;
@@ -35,13 +35,13 @@ public sealed class ShopBikePreview : Graphic
         WheelRenderer Wheel(string name, float x)
         {
             var w = new GameObject(name, root.transform);
-            w.transform.localPosition = new Vector3(x, tune.AxleY, 0);
+            w.transform.localPosition = new Vector3(x, tune.AxleY * tune.Size, 0);
             var wr = w.AddComponent<WheelRenderer>();
             wr.tune = tune;
             return wr;
         }
-        var rear = Wheel("RearWheel", -tune.AxleX);
-        var front = Wheel("FrontWheel", tune.AxleX);
+        var rear = Wheel("RearWheel", -tune.AxleX * tune.Size);
+        var front = Wheel("FrontWheel", tune.AxleX * tune.Size);
         frame.front = front.transform;
         frame.rear = rear.transform;
         var p = uiObject.AddComponent<ShopBikePreview>();
@@ -61,19 +61,20 @@ public sealed class ShopBikePreview : Graphic
         if (frame == null || front == null || rear == null) return;
         var rect = a.Rect;
         if (rect.W <= 1 || rect.H <= 1 || r.Height <= 0) return;
-        float k = MathF.Min(rect.W / FitWidth, rect.H / FitHeight);
-        var at = frame.transform.position2 + new Vector2(0, 0.15f);
+        float size = frame.tune!.Size;
+        float k = MathF.Min(rect.W / FitWidth, rect.H / FitHeight) / size;
+        var at = frame.transform.position2 + new Vector2(0, 0.15f * size);
         float sw = r.Width, sh = r.Height;
         var centre = new Vector2(at.X - (rect.Center.X - sw * 0.5f) / k, at.Y + (rect.Center.Y - sh * 0.5f) / k);
         var view = new CameraView(centre, sh / (2f * k), sw / sh);
         r.BeginWorld(view);
         // ground shadow, then wheels, swingarm and fork, then the frame over them
-        r.FillRect(new Vector2(at.X, rear.transform.position.Y - frame.tune!.WheelRadius - 0.04f), new Vector2(FitWidth * 0.85f, 0.08f), 0, new Color(0, 0, 0, 60));
+        r.FillRect(new Vector2(at.X, rear.transform.position.Y - (frame.tune.WheelRadius + 0.04f) * size), new Vector2(FitWidth * 0.85f, 0.08f) * size, 0, new Color(0, 0, 0, 60));
         rear.Draw(r, view);
         front.Draw(r, view);
         var body = frame.transform.position2;
-        r.Line(body + new Vector2(-0.3f, -0.15f), rear.transform.position2, 0.13f, Metal);
-        r.Line(body + new Vector2(0.8f, 0.62f), front.transform.position2, 0.1f, Chrome);
+        r.Line(body + new Vector2(-0.3f, -0.15f) * size, rear.transform.position2, 0.13f * size, Metal);
+        r.Line(body + new Vector2(0.8f, 0.62f) * size, front.transform.position2, 0.1f * size, Chrome);
         frame.Draw(r, view);
         r.EndWorld();
     }

@@ -133,6 +133,31 @@ public class BodyTests
     }
 
     [Fact]
+    public void SetInertiaAndCentreOfMassOverrideTheShapesAndSurviveAMassChange()
+    {
+        Rigidbody2D? rb = null;
+        using var host = PhysicsRig.Host(_ =>
+        {
+            rb = Box("box", 0, 0, 2f, 1f, mass: 2f);
+            rb.gravityScale = 0f; rb.angularDamping = 0f;
+            rb.inertia = 0.05f;
+        });
+        rb!.centerOfMass = new Vector2(0.5f, 0f);
+        rb.mass = 4f;
+        Assert.Equal(0.05f, rb.inertia, 4);
+        Assert.Equal(new Vector2(0.5f, 0f), rb.centerOfMass);
+        rb.AddTorque(0.05f);
+        host.RunFrames(1);
+        // α = τ/I = 1 rad/s² for one step
+        Assert.Equal(180f / MathF.PI / 60f, rb.angularVelocity, 2);
+        // a force through the set centre turns nothing
+        rb.angularVelocity = 0f;
+        rb.AddForce(new Vector2(0f, 10f));
+        host.RunFrames(1);
+        Assert.Equal(0f, rb.angularVelocity, 4);
+    }
+
+    [Fact]
     public void ForceOnAnOffCentreBodyActsAtItsCentreOfMass()
     {
         Rigidbody2D? rb = null;

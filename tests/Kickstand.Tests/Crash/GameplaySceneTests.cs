@@ -41,7 +41,7 @@ public sealed class GameplaySceneTests : IDisposable
         var body = Bike_Body_script.instance!;
         Assert.NotNull(body.bike_body_burn);
         Assert.NotNull(rig.Gp.bikeExplosion);
-        Shift(new Vector2(0, -1.6f));
+        Shift(new Vector2(0, -2.4f));
         // sunk into the track, the rider's head meets it first: the rider's crash, which keeps the body's from repeating it
         Assert.True(rig.Host.RunUntil(() => Rider.instance!.isHeadFail, 10));
         Assert.False(body.enabled);
@@ -71,7 +71,7 @@ public sealed class GameplaySceneTests : IDisposable
         rig.Host.RunFrames(5);
         float saved = GamePlay.timeSaved;
         int loads = SceneManager.LoadCount;
-        Shift(new Vector2(0, -1.6f));
+        Shift(new Vector2(0, -2.4f));
         Assert.True(rig.Host.RunUntil(() => SceneManager.LoadCount == loads + 1, (int)(2.5f * Sec)));
         rig.Host.RunFrames(2);
         Assert.Equal(cp.X, BikeRoot.transform.position.X, 1);

@@ -33,7 +33,7 @@ public class LevelBuilderTests
         var (host, level, _) = BuildLevelOne();
         using var _h = host;
         Assert.Equal(0, level.Theme);
-        Assert.Equal(new Vector3(0, 1.2f, 0), level.Start);
+        Assert.Equal(new Vector3(0, 1.8f, 0), level.Start);
         Assert.True(level.Bounds.size.X > 600, $"track is {level.Bounds.size.X} long");
 
         var track = level.Find("track")!;

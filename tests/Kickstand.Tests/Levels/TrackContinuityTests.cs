@@ -10,15 +10,15 @@ namespace Kickstand.Tests.Levels;
 /// </summary>
 public class TrackContinuityTests
 {
-    // Bike facts: wheel radius 0.55, climbs 20 degrees at full throttle, ~11 u/s top speed.
+    // Bike facts: wheel radius 0.8, climbs 20 degrees at full throttle, ~17 u/s top speed.
     const float Step = 0.05f;
-    const float MaxRollOverStep = 0.3f;      // highest upward step a wheel rolls over
+    const float MaxRollOverStep = 0.45f;     // highest upward step a wheel rolls over
     const float MaxClimbDeg = 22f;           // steepest climb over a wheelbase
-    const float Wheelbase = 1.9f;
-    const float HoleDrop = 1f;               // a fall steeper than this within one step opens a hole
-    const float MaxRolledHole = 0.5f;        // holes narrower than this are rolled over
-    const float MaxLandingBelowLip = 3f, MaxJumpGap = 4f;
-    const float RampMinDeg = 10f, RampMaxDeg = 25f, RampLength = 3f;
+    const float Wheelbase = 2.85f;
+    const float HoleDrop = 1.5f;             // a fall steeper than this within one step opens a hole
+    const float MaxRolledHole = 0.75f;       // holes narrower than this are rolled over
+    const float MaxLandingBelowLip = 4.5f, MaxJumpGap = 6f;
+    const float RampMinDeg = 10f, RampMaxDeg = 25f, RampLength = 4.5f;
 
     /// <summary>Top of everything solid the bike rides on at x: ground lines and active solid pieces.</summary>
     static bool RideSurface(LevelData d, float x, out float y)
@@ -114,9 +114,9 @@ public class TrackContinuityTests
         // the trigger of the pillar comes before the pillar, the rocks show comes after the finish
         Assert.True(d.Zones.First(z => z.Tag == "Level1_steelpillarup").Center.X < d.FindObject("level1_steelPillar")!.Position.X);
         Assert.True(d.FindObject("Level1_completehurdle")!.Position.X > finish.Center.X);
-        // about 60 s at a steady 10-11 u/s
+        // about 60 s at a steady 15-17 u/s
         float length = finish.Center.X - d.Start.X;
-        Assert.InRange(length, 550f, 720f);
+        Assert.InRange(length, 825f, 1080f);
     }
 
     [Fact]
