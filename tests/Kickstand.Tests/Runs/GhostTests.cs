@@ -63,18 +63,18 @@ public class GhostTests
         RunRig.RideToCompletion(rig);
         rig.Gp.buttonsArgs("Restart_complete");
         rig.Host.RunFrames(2);
-        // half a second later on the throttle than the best run
+        // three seconds later on the throttle than the best run (the ride to the checkpoint itself varies by half a second)
         var host = rig.Host;
         host.Click("HUD2back");
-        host.RunFrames(RunRig.ThrottleAfter + 30);
+        host.RunFrames(RunRig.ThrottleAfter + 180);
         host.Press(Key.Up);
         var split = SplitLabel.Current!;
         var rec = RunRig.Recorder(rig);
         Assert.True(host.RunUntil(() => rec.Checkpoints.Count > 0, RunRig.RideFrames));
         host.RunFrames(1);
-        // about the half second lost at the start (the bike settles a little longer on its springs)
+        // about the three seconds lost at the start
         float behind = split.Last!.Value;
-        Assert.InRange(behind, 0.4f, 1f);
+        Assert.InRange(behind, 2f, 4f);
         var label = split.text!;
         Assert.True(label.gameObject.activeInHierarchy);
         Assert.Equal("+" + behind.ToString("F2", System.Globalization.CultureInfo.InvariantCulture), label.text);
