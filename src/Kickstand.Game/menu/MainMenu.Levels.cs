@@ -34,7 +34,13 @@ public sealed partial class MainMenu
             var button = LevelButton(p, k);
             if (button == null) continue;
             var click = button.GetComponent<Button>();
-            if (click != null) click.interactable = true;
+            if (click != null)
+            {
+                click.interactable = true;
+                // keys and the pad start on the newest open level: the one a player comes to ride
+                var panel = LevelSelectionPanel1?.GetComponent<RectTransform>();
+                if (panel != null) panel.firstSelected = click;
+            }
             for (int j = 0; j < 3 && j < button.transform.childCount; j++) button.transform.GetChild(j).gameObject.SetActive(true);
             if ((uint)(n - 1) < (uint)LockBtnss.Length) LockBtnss[n - 1].SetActive(true);
 

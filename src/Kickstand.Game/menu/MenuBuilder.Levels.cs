@@ -19,7 +19,8 @@ public static partial class MenuBuilder
 
     static void BuildLevelSelection(MainMenu m, GameObject canvas)
     {
-        var panel = UIBuild.Panel(canvas, "LevelSelectionPanel1", UIRect.Fill, Color.Hex(0x7FD3F0));
+        // a keyboard group of its own: it opens with the newest open level focused (see Star_show_unlock)
+        var panel = UIBuild.Panel(canvas, "LevelSelectionPanel1", UIRect.Fill, Color.Hex(0x7FD3F0), navigable: true);
         panel.GetComponent<Image>()!.gradientBottom = Color.Hex(0xE4F6FF);
         m.LevelSelectionPanel1 = panel;
 

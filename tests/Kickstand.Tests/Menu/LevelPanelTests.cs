@@ -136,8 +136,10 @@ public sealed class LevelPanelTests
         Assert.Equal("Play", rig.Host.Engine.UI.Focused!.gameObject.name);
         rig.Tap(Key.Enter);
         Assert.True(MenuRig.Shown(M.LevelSelectionPanel1));
-        rig.Seconds(0.6f);
-        rig.Tap(Key.Down);
+        // the panel opens on the newest open level; the arrows move from there
+        Assert.Equal("Level2", rig.Host.Engine.UI.Focused!.gameObject.name);
+        rig.Tap(Key.Left);
+        Assert.Equal("Level1", rig.Host.Engine.UI.Focused!.gameObject.name);
         rig.Tap(Key.Right);
         Assert.Equal("Level2", rig.Host.Engine.UI.Focused!.gameObject.name);
         rig.Tap(Key.Enter);
