@@ -541,8 +541,9 @@ public sealed class UISystem
 
         // a screen that appears while keys are in use shows its focus at once, on its first control
         // (its firstSelected: the main action), so the first arrow press moves away from there
+        // (watched only while keys are in use: pointer play pays nothing for it)
         bool refocused = false;
-        var group = TopGroup();
+        var group = keyboardMode ? TopGroup() : topGroup;
         bool appeared = group != topGroup;
         topGroup = group;
 
@@ -638,10 +639,16 @@ public sealed class UISystem
     /// <summary>The object of the top-most shown navigable group that has a focusable control, or null.</summary>
     GameObject? TopGroup()
     {
-        CollectCandidates(true);
-        if (candidates.Count == 0) return null;
-        int root = nodes[candidates[0]].navRoot;
-        return root >= 0 ? nodes[root].go : null;
+        EnsureLayout();
+        // the group CollectCandidates(true) would pick (the highest group index with a focusable
+        // control), testing focus only where it could raise the answer: this runs every frame
+        int best = -1;
+        for (int i = nodeCount - 1; i >= 0; i--)
+        {
+            int root = nodes[i].navRoot;
+            if (root > best && nodes[i].sel != null && IsFocusable(i)) best = root;
+        }
+        return best >= 0 ? nodes[best].go : null;
     }
 
     /// <summary>The object of a control's navigable group, or null.</summary>
