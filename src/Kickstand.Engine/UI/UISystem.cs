@@ -77,6 +77,8 @@ public sealed class UISystem
     float repeatIn;
     /// <summary>The navigable group that was on top last frame (its object), to notice a screen appearing.</summary>
     GameObject? topGroup;
+    /// <summary>The top group was watched last frame (keys in use): a change since is a screen that appeared.</summary>
+    bool watchedGroup;
     /// <summary>A direction held since before the top screen appeared (a lean key from riding) does not move the focus until released.</summary>
     bool heldFromBefore;
 
@@ -543,9 +545,10 @@ public sealed class UISystem
         // (its firstSelected: the main action), so the first arrow press moves away from there
         // (watched only while keys are in use: pointer play pays nothing for it)
         bool refocused = false;
-        var group = keyboardMode ? TopGroup() : topGroup;
-        bool appeared = group != topGroup;
+        var group = keyboardMode ? TopGroup() : null;
+        bool appeared = watchedGroup && group != topGroup;
         topGroup = group;
+        watchedGroup = keyboardMode;
 
         // arrows, d-pad and left stick: one move on the press, then repeats while held
         int hx = 0, hy = 0;
