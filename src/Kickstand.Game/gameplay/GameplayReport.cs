@@ -24,7 +24,7 @@ public static class GameplayReport
         var body = live ? BikeBody(gp!) : null;
         report["bikePosition"] = body == null ? null : new[] { body.transform.position.X, body.transform.position.Y };
         report["bestTime"] = PreferenceStore.IsOpen ? PersonalRecords.BestTime(MainMenu.currentlevel) : null;
-        var ghost = GhostRenderer.Current;
+        var ghost = GhostRenderer.Current is { Shown: true } g ? g : null;
         report["ghost"] = new Dictionary<string, object?>
         {
             ["shown"] = ghost != null,

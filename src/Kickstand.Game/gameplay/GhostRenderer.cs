@@ -38,6 +38,14 @@ public sealed class GhostRenderer : Renderer2D
     /// <summary>Ride step whose pose is shown: the one the player's bike has reached.</summary>
     public int ShownStep => clock == null ? 0 : Math.Max(0, clock.Steps - 1);
 
+    /// <summary>Steps the ghost still stands where its poses end before it goes.</summary>
+    const int LingerSteps = 120;
+    /// <summary>Wheelbase half the drawing's numbers are made for (a bigger bike draws bigger).</summary>
+    const float DrawnAxleX = 0.95f;
+
+    /// <summary>The ghost rides: a ride from the start line (a resume at a checkpoint starts elsewhere) until a while past its last pose.</summary>
+    public bool Shown => run != null && clock != null && clock.FromStart && clock.Steps - 1 < run.PoseCount + LingerSteps;
+
     /// <summary>The ghost has passed the finish.</summary>
     public bool Finished => run != null && clock != null && clock.Steps - 1 >= run.FinishStep;
 
@@ -57,7 +65,7 @@ public sealed class GhostRenderer : Renderer2D
 
     public override void Draw(IRenderer r, in CameraView view)
     {
-        if (run == null || tune == null || run.PoseCount == 0) return;
+        if (run == null || tune == null || run.PoseCount == 0 || !Shown) return;
         var c = Pose(0, out float bodyDeg);
         if (c.X + 4f < view.Left || c.X - 4f > view.Right || c.Y + 4f < view.Bottom || c.Y - 4f > view.Top) return;
         var f = Pose(1, out float frontDeg);
@@ -68,7 +76,8 @@ public sealed class GhostRenderer : Renderer2D
         Wheel(r, b, rad, rearDeg);
 
         float a = bodyDeg * MathF.PI / 180f;
-        var right = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        float size = tune.AxleX / DrawnAxleX;
+        var right = new Vector2(MathF.Cos(a), MathF.Sin(a)) * size;
         var up = new Vector2(-right.Y, right.X);
         Vector2 W(Vector2 local) => c + right * local.X + up * local.Y;
         // frame: swingarm, fork, a body block and the seat

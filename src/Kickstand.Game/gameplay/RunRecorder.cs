@@ -23,6 +23,8 @@ public sealed class RunRecorder : Component
     public int FinishStep { get; private set; } = -1;
     /// <summary>Steps at which checkpoints were passed, in order.</summary>
     public readonly List<int> Checkpoints = new();
+    /// <summary>This attempt rides from the start line, as a kept run did (the ghost and the splits show only then).</summary>
+    public bool FromStart => gp != null && gp.freshStart && !RunWatch.Active;
     /// <summary>A checkpoint or the finish was passed this frame (the splits read it).</summary>
     public bool PassedThisFrame { get; private set; }
 

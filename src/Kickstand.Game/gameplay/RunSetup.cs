@@ -55,13 +55,13 @@ public static class RunSetup
         driver.stateLabel = UIBuild.Label(bar, "WatchState", "WATCHING 1×", UIRect.At(Anchor.Left, 36, -18, 420, 56), HudStyle.Body, Color.White, TextAnchor.MiddleLeft);
         UIBuild.Label(bar, "WatchTime", "BEST RUN " + GamePlay.ElapsedLabel(run.Time), UIRect.At(Anchor.Left, 36, 28, 420, 44), HudStyle.Small, HudStyle.Gold, TextAnchor.MiddleLeft);
         Action<string> click = driver.buttons;
-        UIBuild.Button(bar, "Watch1x", "1×", UIRect.At(Anchor.Right, -620, 0, 140, 96), click, HudStyle.Neutral, fontSize: 44f, radius: HudStyle.ButtonRadius);
-        UIBuild.Button(bar, "Watch2x", "2×", UIRect.At(Anchor.Right, -464, 0, 140, 96), click, HudStyle.Neutral, fontSize: 44f, radius: HudStyle.ButtonRadius);
+        driver.speed1 = UIBuild.Button(bar, "Watch1x", "1×", UIRect.At(Anchor.Right, -620, 0, 140, 96), click, HudStyle.Go, fontSize: 44f, radius: HudStyle.ButtonRadius).GetComponent<Image>();
+        driver.speed2 = UIBuild.Button(bar, "Watch2x", "2×", UIRect.At(Anchor.Right, -464, 0, 140, 96), click, HudStyle.Neutral, fontSize: 44f, radius: HudStyle.ButtonRadius).GetComponent<Image>();
         var pause = UIBuild.Button(bar, "WatchPause", "", UIRect.At(Anchor.Right, -308, 0, 140, 96), click, HudStyle.Accent(theme), radius: HudStyle.ButtonRadius);
         HudBuilder.Icon(pause.gameObject, "PauseIcon", HudGlyph.Pause, UIRect.Center(56, 56), Color.White);
         driver.pauseButton = pause;
         UIBuild.Button(bar, "WatchBack", "Back", UIRect.At(Anchor.Right, -32, 0, 250, 96), click, HudStyle.Stop, fontSize: 40f, radius: HudStyle.ButtonRadius);
-        UIBuild.Label(canvas, "WatchKeys", "1 · 2 speed   Space pause   Esc back", UIRect.At(Anchor.Bottom, 0, -176, 1000, 40), HudStyle.Small, HudStyle.Muted);
+        UIBuild.Label(canvas, "WatchKeys", "1 · 2 speed   Space pause   Esc back", UIRect.At(Anchor.Bottom, 0, -176, 1000, 40), HudStyle.Small, Color.White).shadow = true;
     }
 
     /// <summary>"1:06.13" of a level's best, or "" before its first finish.</summary>

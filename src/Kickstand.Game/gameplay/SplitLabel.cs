@@ -32,7 +32,7 @@ public sealed class SplitLabel : Component
 
     protected override void LateUpdate()
     {
-        if (clock == null || run == null || text == null) return;
+        if (clock == null || run == null || text == null || !clock.FromStart) return;
         if (left > 0 && (left -= Time.unscaledDeltaTime) <= 0) text.gameObject.SetActive(false);
         if (clock.Checkpoints.Count > shownCheckpoints)
         {

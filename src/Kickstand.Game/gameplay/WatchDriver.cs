@@ -18,6 +18,8 @@ public sealed class WatchDriver : Component
     /// <summary>"WATCHING 2×", "PAUSED"...</summary>
     public Text? stateLabel;
     public Button? pauseButton;
+    /// <summary>The 1x and 2x buttons' faces: the speed in use shows lit.</summary>
+    public Image? speed1, speed2;
 
     int next;
     bool tapped, paused, ended;
@@ -128,6 +130,8 @@ public sealed class WatchDriver : Component
         shownSpeed = speed;
         shownPaused = paused;
         stateLabel.text = ended ? "END OF THE RUN" : paused ? "PAUSED" : speed == 2 ? "WATCHING 2×" : "WATCHING 1×";
+        if (speed1 != null) speed1.color = speed == 1 ? HudStyle.Go : HudStyle.Neutral;
+        if (speed2 != null) speed2.color = speed == 2 ? HudStyle.Go : HudStyle.Neutral;
     }
 
     protected override void OnDestroy() => RunWatch.End();

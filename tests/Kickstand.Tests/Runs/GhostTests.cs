@@ -80,4 +80,26 @@ public class GhostTests
         Assert.Equal("+" + behind.ToString("F2", System.Globalization.CultureInfo.InvariantCulture), label.text);
         Assert.Equal(Color.Hex(0xFF5A4E), label.color);
     }
+
+    [Fact]
+    public void AResumeAtACheckpointRidesWithoutTheGhostAndIsNotKept()
+    {
+        using var rig = new GameplayRig(bike: 0);
+        RunRig.RideToCompletion(rig);
+        string kept = File.ReadAllText(RunFile.RunPath(1));
+        rig.Gp.buttonsArgs("Restart_complete");
+        rig.Host.RunFrames(2);
+        rig.StartRiding();
+        Checkpoint.isCheckpointReached = true;
+        rig.Gp.Current_levelResume();
+        rig.Host.RunFrames(2);
+        // the ride now starts elsewhere than the kept run did
+        rig.StartRiding();
+        rig.Host.RunFrames(10);
+        Assert.False(GhostRenderer.Current!.Shown);
+        var report = new Dictionary<string, object?>();
+        GameBoot.AddReport(report);
+        Assert.Equal(false, ((Dictionary<string, object?>)report["ghost"]!)["shown"]);
+        Assert.Equal(kept, File.ReadAllText(RunFile.RunPath(1)));
+    }
 }
