@@ -101,5 +101,12 @@ public class GhostTests
         GameBoot.AddReport(report);
         Assert.Equal(false, ((Dictionary<string, object?>)report["ghost"]!)["shown"]);
         Assert.Equal(kept, File.ReadAllText(RunFile.RunPath(1)));
+
+        // the settings switch: no ghost at all
+        PreferenceStore.SetInt(RunSetup.GhostsKey, 0);
+        rig.Gp.buttonsArgs("Restart");
+        rig.Host.RunFrames(2);
+        Assert.Null(GhostRenderer.Current);
+        Assert.Null(SplitLabel.Current);
     }
 }
