@@ -239,9 +239,9 @@ public static class PanelBuilder
         Button(card, "Credit_to_Home", "Home", UIRect.At(Anchor.BottomLeft, 350, -30, 240, 100), HudStyle.Neutral, gp.buttonsArgs);
         Button(card, "Shop", "Shop", UIRect.At(Anchor.BottomLeft, 610, -30, 230, 100), HudStyle.Neutral, gp.buttonsArgs);
         // shown once the level has a best run to watch
-        gp.watchBestButton = Button(card, "WatchBest", "Watch best run", UIRect.At(Anchor.TopLeft, 90, 400, 420, 90), HudStyle.Neutral, gp.buttonsArgs, 36f).gameObject;
+        gp.watchBestButton = Button(card, "WatchBest", "Watch best run", UIRect.At(Anchor.TopLeft, 560, 318, 310, 76), HudStyle.Neutral, gp.buttonsArgs, 32f).gameObject;
         gp.watchBestButton.SetActive(false);
-        gp.bestTimeText = UIBuild.Label(card, "bestTimeText", "", UIRect.At(Anchor.TopLeft, 540, 400, 360, 90), HudStyle.Small, HudStyle.Gold, TextAnchor.MiddleLeft);
+        gp.bestTimeText = UIBuild.Label(card, "bestTimeText", "", UIRect.At(Anchor.TopLeft, 560, 250, 320, 60), HudStyle.Small, HudStyle.Gold, TextAnchor.MiddleLeft);
         gp.current_CPbanner_levelcomplete = Holder(card, "current_CPbanner_levelcomplete", UIRect.At(Anchor.Right, -70, -30, 420, 480), gp.open_promo_ban_links);
         var mini = UIBuild.Panel(card, "mini_panel_anim", UIRect.At(Anchor.TopLeft, 40, 40, 270, 60), HudStyle.Gold, radius: 30, blocks: false);
         UIBuild.Label(mini, "Text", "First finish!", UIRect.Fill, HudStyle.Small, Color.Hex(0x1B2540));
