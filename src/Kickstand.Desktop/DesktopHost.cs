@@ -41,19 +41,33 @@ public sealed class DesktopHost
         string contentDir = Path.Combine(AppContext.BaseDirectory, "content");
 
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        InitWindow(cmd.WindowWidth, cmd.WindowHeight, "Kickstand");
-        // the probe before covers what is known to crash the set-up; anything else it missed ends here
-        if (!IsWindowReady()) return Program.NoWindow("the window could not be made", log);
-        X11Display.ExitWhenTheDisplayGoes(log);
         RaylibRenderer? renderer = null;
         RaylibAudio? audio = null;
-        SqlitePreferenceStore? store = null;
         GameEngine? engine = null;
         InputRecorder? recorder = null;
         int exit = 0;
+        // The store first: the window is made with or without multisampling as the player chose.
+        var store = new SqlitePreferenceStore(Path.Combine(dataDir, DataDirectory.PrefsFileName), log);
+        bool windowOpen = false;
         try
         {
+            // the probe before covers what is known to crash the set-up; anything else it missed ends here
+            if (!OpenWindow(DisplaySettings.SmoothEdges(store, softwareRenderer: false))) return Program.NoWindow("the window could not be made", log);
+            windowOpen = true;
+            string gl = GraphicsInfo.RendererName();
+            bool software = GraphicsInfo.IsSoftware(gl);
+            if (software && multisampled)
+            {
+                // chosen on another machine: a software renderer draws without it
+                CloseWindow();
+                windowOpen = false;
+                if (!OpenWindow(false)) return Program.NoWindow("the window could not be made", log);
+                windowOpen = true;
+            }
+            X11Display.ExitWhenTheDisplayGoes(log);
+            Application.graphicsDeviceName = gl;
+            Application.softwareRenderer = software;
+
             // Escape is the game's back key, not a way out of the window.
             SetExitKey(KeyboardKey.Null);
             SetWindowMinSize(MinWidth, MinHeight);
@@ -61,9 +75,9 @@ public sealed class DesktopHost
             // Vsync paces the loop where it works; the target rate covers drivers that ignore it.
             SetTargetFPS(hz > 0 ? hz : FallbackRefreshRate);
 
-            renderer = new RaylibRenderer(contentDir, log);
+            // without multisampling the shapes whose edges show most get soft edges of their own
+            renderer = new RaylibRenderer(contentDir, log) { SoftEdges = !multisampled };
             audio = RaylibAudio.TryOpen(log);
-            store = new SqlitePreferenceStore(Path.Combine(dataDir, DataDirectory.PrefsFileName), log);
             engine = new GameEngine(new EngineOptions
             {
                 Renderer = renderer,
@@ -100,10 +114,10 @@ public sealed class DesktopHost
             engine?.Dispose();
             Application.UrlOpener = null;
             audio?.Dispose();
-            store?.Dispose();
+            store.Dispose();
             if (PreferenceStore.IsOpen) PreferenceStore.Store = null!;
             renderer?.Dispose();
-            CloseWindow();
+            if (windowOpen) CloseWindow();
         }
         return exit;
     }
@@ -116,6 +130,18 @@ public sealed class DesktopHost
         return new DisplayInfo(w, h, PlatformBridge.Dpi(w, GetMonitorPhysicalWidth(m)), PlatformBridge.Dpi(h, GetMonitorPhysicalHeight(m)));
     }
 
+    bool multisampled;
+
+    bool OpenWindow(bool multisample)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (multisample) flags |= ConfigFlags.Msaa4xHint;
+        SetConfigFlags(flags);
+        InitWindow(cmd.WindowWidth, cmd.WindowHeight, "Kickstand");
+        multisampled = multisample;
+        return IsWindowReady();
+    }
+
     void OnSignal(PosixSignalContext context)
     {
         context.Cancel = true;
@@ -126,6 +152,8 @@ public sealed class DesktopHost
     {
         report["window"] = new[] { GetScreenWidth(), GetScreenHeight() };
         report["fullscreen"] = IsWindowState(ConfigFlags.BorderlessWindowMode) || IsWindowFullscreen();
+        report["glRenderer"] = Application.graphicsDeviceName;
+        report["smoothEdges"] = multisampled;
         timer.AddTo(report);
     }
 

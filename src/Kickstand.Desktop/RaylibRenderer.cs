@@ -33,6 +33,14 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     const int TrianglesPerBlock = 1024;
     // Font files in the content folder.
     const string FontFile = "fonts/DejaVuSans.ttf";
+    // Fragment shader for untextured shapes: the vertex colour as it is. raylib's own samples its
+    // 1x1 white texture for every pixel, which on a software rasteriser is a third of a frame.
+    const string FlatFragmentShader = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
 
     readonly FontSlot?[] fonts = new FontSlot?[FontSizes.Length];
     readonly string fontPath;
@@ -43,6 +51,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     int clipDepth;
     int[] codepoints = new int[256];
 
+    Shader flat;
+    bool hasFlat, inFlat, blending = true;
     bool inWorld;
     Vector2 worldCenter;
     float worldScale, halfW, halfH;
@@ -55,6 +65,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         fontFound = File.Exists(fontPath);
         if (!fontFound) log($"Font {fontPath} is missing; text uses raylib's small built-in font.");
         RefreshSize();
+        flat = LoadShaderFromMemory(null, FlatFragmentShader);
+        hasFlat = flat.Id != 0 && flat.Id != Rlgl.GetShaderIdDefault();
+        if (!hasFlat) log("The flat-colour shader did not compile; shapes use raylib's default shader.");
     }
 
     static int[] BuildCodepoints()
@@ -69,6 +82,18 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public int Width => width;
     public int Height => height;
 
+    /// <summary>
+    /// Circles, rounded rectangles, polygons and lines get a one-pixel fade at their outline, so
+    /// their edges look smooth without a multisampled window (which costs every pixel four times).
+    /// </summary>
+    public bool SoftEdges { get; set; }
+    // the shapes being drawn asked for smoothing
+    bool smoothNow;
+
+    public void SmoothShapes(bool on) => smoothNow = on;
+
+    bool Soft => SoftEdges && smoothNow;
+
     /// <summary>Re-read the window size (it changes on resize and fullscreen).</summary>
     public void RefreshSize()
     {
@@ -81,13 +106,51 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         RefreshSize();
         clipDepth = 0;
         inWorld = false;
+        inFlat = false;
+        blending = true;
         ClearBackground(Rl(clear));
     }
 
     public void EndFrame()
     {
+        Textured();
         if (clipDepth > 0) { EndScissorMode(); clipDepth = 0; }
         inWorld = false;
+    }
+
+    // Shapes go through the flat shader, text and images through raylib's; opaque shapes are
+    // drawn without blending (a software rasteriser then skips reading back every pixel). Either
+    // change flushes the batch, so it only happens when the kind of draw changes.
+    void Untextured(bool opaque)
+    {
+        if (!inFlat && hasFlat)
+        {
+            inFlat = true;
+            BeginShaderMode(flat);
+        }
+        Blend(!opaque);
+    }
+
+    // Only big opaque fills are worth a change of blending (each change flushes the batch).
+    static bool Unblended(Color c, float areaPx) => c.A == 255 && areaPx >= UnblendedArea;
+
+    void Textured()
+    {
+        if (inFlat)
+        {
+            inFlat = false;
+            EndShaderMode();
+        }
+        Blend(true);
+    }
+
+    void Blend(bool on)
+    {
+        if (on == blending) return;
+        blending = on;
+        // rlgl switches blending at once, not at its next flush: what is queued goes out first
+        Rlgl.DrawRenderBatchActive();
+        if (on) Rlgl.EnableColorBlend(); else Rlgl.DisableColorBlend();
     }
 
     public void BeginWorld(in CameraView view)
@@ -118,6 +181,24 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         (a.X < 0 && b.X < 0 && c.X < 0) || (a.Y < 0 && b.Y < 0 && c.Y < 0) ||
         (a.X > width && b.X > width && c.X > width) || (a.Y > height && b.Y > height && c.Y > height);
 
+    // Width of the fade at a soft edge, in pixels (half inside the outline, half outside).
+    const float Fade = 1f;
+    // Longest side of the polygon a soft circle is drawn as, in pixels, and the fewest sides.
+    const float CircleSideLength = 7f;
+    const int MinCircleSides = 20, MaxCircleSides = 96;
+    // Corner segments of a soft rounded rectangle: one per this many pixels of radius, within limits.
+    const float CornerSegmentLength = 3f;
+    const int MinCornerSegments = 3, MaxCornerSegments = 16;
+    // Longest mitre at a sharp polygon corner, in fade widths (keeps spikes off thin tips).
+    const float MaxMitre = 2f;
+    // Smallest opaque fill, in square pixels, drawn without blending.
+    const float UnblendedArea = 96 * 96;
+    // Polygons with more points than this are drawn hard-edged (they are terrain-sized, not icons).
+    const int MaxSoftPolygon = 64;
+
+    // Outline points of the soft shape being drawn: inner and outer ring of the fade.
+    Vector2[] ringIn = new Vector2[256], ringOut = new Vector2[256];
+
     // Backface culling is on in raylib: a triangle must be counter-clockwise as seen on screen.
     // With y down that is a negative cross product; the other order is emitted swapped.
     static void Emit(Vector2 a, Vector2 b, Vector2 c)
@@ -128,10 +209,186 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         else { Rlgl.Vertex2f(c.X, c.Y); Rlgl.Vertex2f(b.X, b.Y); }
     }
 
+    static void EmitColored(Vector2 a, RlColor ca, Vector2 b, RlColor cb, Vector2 c, RlColor cc)
+    {
+        float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (cross > 0) { (b, c) = (c, b); (cb, cc) = (cc, cb); }
+        Rlgl.Color4ub(ca.R, ca.G, ca.B, ca.A); Rlgl.Vertex2f(a.X, a.Y);
+        Rlgl.Color4ub(cb.R, cb.G, cb.B, cb.A); Rlgl.Vertex2f(b.X, b.Y);
+        Rlgl.Color4ub(cc.R, cc.G, cc.B, cc.A); Rlgl.Vertex2f(c.X, c.Y);
+    }
+
+    void EnsureRing(int n)
+    {
+        if (ringIn.Length >= n) return;
+        ringIn = new Vector2[Math.Max(n, ringIn.Length * 2)];
+        ringOut = new Vector2[ringIn.Length];
+    }
+
+    /// <summary>
+    /// A convex shape from its outline in screen pixels: the inside up to the inner ring at full
+    /// colour, and the band to the outer ring fading to clear.
+    /// </summary>
+    void SoftConvex(Vector2 centre, int n, Color color)
+    {
+        var solid = Rl(color);
+        var clear = new RlColor(color.R, color.G, color.B, (byte)0);
+        int tris = 0;
+        BeginTris(color);
+        for (int i = 0; i < n; i++)
+        {
+            int j = i + 1 == n ? 0 : i + 1;
+            if (tris + 3 > TrianglesPerBlock) { EndTris(); BeginTris(color); tris = 0; }
+            EmitColored(centre, solid, ringIn[i], solid, ringIn[j], solid);
+            EmitColored(ringIn[i], solid, ringOut[i], clear, ringOut[j], clear);
+            EmitColored(ringIn[i], solid, ringOut[j], clear, ringIn[j], solid);
+            tris += 3;
+        }
+        EndTris();
+    }
+
+    void SoftCircle(Vector2 c, float r, Color color)
+    {
+        int n = Math.Clamp((int)MathF.Ceiling(MathF.Tau * r / CircleSideLength), MinCircleSides, MaxCircleSides);
+        EnsureRing(n);
+        float rin = MathF.Max(r - Fade * 0.5f, 0f), rout = r + Fade * 0.5f;
+        // a disc under a pixel across is only its fade, dimmed by how much of the pixel it covers
+        if (r < Fade * 0.5f) color = color.WithAlpha((byte)(color.A * 2f * r / Fade));
+        for (int i = 0; i < n; i++)
+        {
+            float a = MathF.Tau * i / n;
+            var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            ringIn[i] = c + d * rin;
+            ringOut[i] = c + d * rout;
+        }
+        SoftConvex(c, n, color);
+    }
+
+    void SoftRoundedRect(RectF rect, float radius, Color color)
+    {
+        radius = MathF.Min(radius, MathF.Min(rect.W, rect.H) * 0.5f);
+        int k = Math.Clamp((int)MathF.Ceiling(radius / CornerSegmentLength), MinCornerSegments, MaxCornerSegments);
+        int n = 4 * (k + 1);
+        EnsureRing(n);
+        float h = Fade * 0.5f;
+        // corner centres, clockwise on screen from the top-left; each corner sweeps a quarter turn
+        Span<Vector2> centres = stackalloc Vector2[4];
+        centres[0] = new Vector2(rect.X + radius, rect.Y + radius);
+        centres[1] = new Vector2(rect.Right - radius, rect.Y + radius);
+        centres[2] = new Vector2(rect.Right - radius, rect.Bottom - radius);
+        centres[3] = new Vector2(rect.X + radius, rect.Bottom - radius);
+        int p = 0;
+        for (int corner = 0; corner < 4; corner++)
+        {
+            float start = MathF.PI + corner * MathF.PI * 0.5f;
+            for (int i = 0; i <= k; i++)
+            {
+                float a = start + MathF.PI * 0.5f * i / k;
+                var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+                ringIn[p] = centres[corner] + d * MathF.Max(radius - h, 0f);
+                ringOut[p] = centres[corner] + d * (radius + h);
+                p++;
+            }
+        }
+        SoftConvex(rect.Center, n, color);
+    }
+
+    /// <summary>A convex polygon already in screen pixels, any winding.</summary>
+    void SoftPolygon(ReadOnlySpan<Vector2> pts, Color color)
+    {
+        int n = pts.Length;
+        EnsureRing(n);
+        var centre = Vector2.Zero;
+        for (int i = 0; i < n; i++) centre += pts[i];
+        centre /= n;
+        // the outward side of each edge depends on the winding
+        float area = 0;
+        for (int i = 0; i < n; i++) { var a = pts[i]; var b = pts[(i + 1) % n]; area += a.X * b.Y - b.X * a.Y; }
+        float side = area >= 0 ? 1f : -1f;
+        float h = Fade * 0.5f;
+        for (int i = 0; i < n; i++)
+        {
+            var prev = pts[(i + n - 1) % n];
+            var cur = pts[i];
+            var next = pts[(i + 1) % n];
+            var n0 = EdgeNormal(prev, cur, side);
+            var n1 = EdgeNormal(cur, next, side);
+            var m = n0 + n1;
+            float len = m.Length();
+            Vector2 offset;
+            if (len < 1e-4f) offset = n1 * h;
+            else
+            {
+                m /= len;
+                float cos = Vector2.Dot(m, n1);
+                offset = m * (h / MathF.Max(cos, 1f / MaxMitre));
+            }
+            ringIn[i] = cur - offset;
+            ringOut[i] = cur + offset;
+        }
+        SoftConvex(centre, n, color);
+    }
+
+    static bool IsConvex(ReadOnlySpan<Vector2> pts)
+    {
+        int n = pts.Length, sign = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var a = pts[i]; var b = pts[(i + 1) % n]; var c = pts[(i + 2) % n];
+            float cross = (b.X - a.X) * (c.Y - b.Y) - (b.Y - a.Y) * (c.X - b.X);
+            if (MathF.Abs(cross) < 1e-3f) continue;
+            int sg = cross > 0 ? 1 : -1;
+            if (sign == 0) sign = sg;
+            else if (sg != sign) return false;
+        }
+        return true;
+    }
+
+    static Vector2 EdgeNormal(Vector2 a, Vector2 b, float side)
+    {
+        var d = b - a;
+        float len = d.Length();
+        if (len < 1e-6f) return Vector2.Zero;
+        // screen y runs down: (d.Y, -d.X) points outward of a shape wound with positive area
+        return new Vector2(d.Y, -d.X) * (side / len);
+    }
+
+    /// <summary>A line as a quad with a fade along both long sides.</summary>
+    void SoftLine(Vector2 a, Vector2 b, float t, Color color)
+    {
+        var d = b - a;
+        float len = d.Length();
+        if (len < 1e-4f) return;
+        var n = new Vector2(-d.Y, d.X) / len;
+        // thinner than the fade: a fade-only line dimmed by how much of a pixel it covers
+        if (t < Fade) { color = color.WithAlpha((byte)(color.A * t / Fade)); t = Fade; }
+        float core = (t - Fade) * 0.5f, outer = (t + Fade) * 0.5f;
+        var solid = Rl(color);
+        var clear = new RlColor(color.R, color.G, color.B, (byte)0);
+        BeginTris(color);
+        Vector2 ai = a + n * core, bi = b + n * core, ao = a + n * outer, bo = b + n * outer;
+        Vector2 aj = a - n * core, bj = b - n * core, ap = a - n * outer, bp = b - n * outer;
+        if (core > 0)
+        {
+            EmitColored(ai, solid, bi, solid, bj, solid);
+            EmitColored(ai, solid, bj, solid, aj, solid);
+        }
+        EmitColored(ai, solid, ao, clear, bo, clear);
+        EmitColored(ai, solid, bo, clear, bi, solid);
+        EmitColored(aj, solid, bp, clear, ap, clear);
+        EmitColored(aj, solid, bj, solid, bp, clear);
+        EndTris();
+    }
+
     int blockTris;
 
-    void BeginTris(Color color)
+    // the block being filled is drawn without blending
+    bool blockUnblended;
+
+    void BeginTris(Color color, bool unblended = false)
     {
+        blockUnblended = unblended;
+        Untextured(unblended);
         Rlgl.CheckRenderBatchLimit(TrianglesPerBlock * 3);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Triangles);
@@ -142,7 +399,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     void Tri(Vector2 a, Vector2 b, Vector2 c, Color color)
     {
         if (OffScreen(a, b, c)) return;
-        if (blockTris == TrianglesPerBlock) { EndTris(); BeginTris(color); }
+        if (blockTris == TrianglesPerBlock) { EndTris(); BeginTris(color, blockUnblended); }
         Emit(a, b, c);
         blockTris++;
     }
@@ -164,7 +421,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void FillTriangleStrip(ReadOnlySpan<Vector2> points, Color color)
     {
         if (points.Length < 3) return;
-        BeginTris(color);
+        // strips are the big fills: ground bands, ridges
+        BeginTris(color, unblended: color.A == 255);
         Vector2 a = P(points[0]), b = P(points[1]);
         for (int i = 2; i < points.Length; i++)
         {
@@ -178,6 +436,20 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void FillPolygon(ReadOnlySpan<Vector2> points, Color color)
     {
         if (points.Length < 3) return;
+        if (Soft && points.Length <= MaxSoftPolygon)
+        {
+            Span<Vector2> px = stackalloc Vector2[points.Length];
+            float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+            for (int i = 0; i < points.Length; i++)
+            {
+                var q = P(points[i]);
+                px[i] = q;
+                x0 = MathF.Min(x0, q.X); y0 = MathF.Min(y0, q.Y); x1 = MathF.Max(x1, q.X); y1 = MathF.Max(y1, q.Y);
+            }
+            if (x1 < -Fade || y1 < -Fade || x0 > width + Fade || y0 > height + Fade) return;
+            // a concave outline is drawn as the fan it always was (its look depends on the first point)
+            if (IsConvex(px)) { SoftPolygon(px, color); return; }
+        }
         BeginTris(color);
         Vector2 o = P(points[0]), b = P(points[1]);
         for (int i = 2; i < points.Length; i++)
@@ -193,7 +465,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         var c = P(center);
         float r = L(radius);
-        if (r <= 0 || OffScreen(c, r)) return;
+        if (r <= 0 || OffScreen(c, r + Fade)) return;
+        if (Soft) { SoftCircle(c, r, color); return; }
+        Untextured(Unblended(color, 4 * r * r));
         DrawCircleV(c, r, Rl(color));
     }
 
@@ -202,6 +476,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var c = P(center);
         float w = MathF.Abs(L(size.X)), h = MathF.Abs(L(size.Y));
         if (w <= 0 || h <= 0 || OffScreen(c, 0.5f * MathF.Sqrt(w * w + h * h))) return;
+        Untextured(Unblended(color, w * h));
         DrawRectanglePro(new Rectangle(c.X, c.Y, w, h), new Vector2(w * 0.5f, h * 0.5f), Rot(rotationDeg), Rl(color));
     }
 
@@ -212,6 +487,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         float t = MathF.Max(L(thickness), 1f);
         if ((pa.X < -t && pb.X < -t) || (pa.Y < -t && pb.Y < -t) ||
             (pa.X > width + t && pb.X > width + t) || (pa.Y > height + t && pb.Y > height + t)) return;
+        if (Soft) { SoftLine(pa, pb, L(thickness), color); return; }
+        Untextured(false);
         DrawLineEx(pa, pb, t, Rl(color));
     }
 
@@ -222,6 +499,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         float shorter = MathF.Min(rect.W, rect.H);
         float roundness = Math.Clamp(2f * radius / shorter, 0f, 1f);
         var r = new Rectangle(rect.X, rect.Y, rect.W, rect.H);
+        if (roundness > 0 && Soft) { SoftRoundedRect(rect, radius, color); return; }
+        Untextured(Unblended(color, rect.W * rect.H));
         if (roundness <= 0) DrawRectangleRec(r, Rl(color));
         else DrawRectangleRounded(r, roundness, 0, Rl(color));
     }
@@ -229,6 +508,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void GradientRect(RectF rect, Color top, Color bottom)
     {
         if (rect.W <= 0 || rect.H <= 0) return;
+        Untextured(top.A == 255 && Unblended(bottom, rect.W * rect.H));
         // Colours in raylib's vertex order: top-left, bottom-left, bottom-right, top-right.
         DrawRectangleGradientEx(new Rectangle(rect.X, rect.Y, rect.W, rect.H), Rl(top), Rl(bottom), Rl(bottom), Rl(top));
     }
@@ -266,6 +546,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var src = new Rectangle(0, 0, w < 0 ? -tex.Width : tex.Width, h < 0 ? -tex.Height : tex.Height);
         w = MathF.Abs(w); h = MathF.Abs(h);
         if (w <= 0 || h <= 0 || OffScreen(c, 0.5f * MathF.Sqrt(w * w + h * h))) return;
+        Textured();
         DrawTexturePro(tex, src, new Rectangle(c.X, c.Y, w, h), new Vector2(w * 0.5f, h * 0.5f), Rot(rotationDeg), Rl(tint));
     }
 
@@ -287,6 +568,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void DrawText(string text, Vector2 topLeft, float size, Color color)
     {
         if (string.IsNullOrEmpty(text) || size <= 0 || color.A == 0) return;
+        Textured();
         int n = ToCodepoints(text);
         var p = P(topLeft);
         // Whole pixels keep the glyphs crisp.
@@ -360,6 +642,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
+        if (hasFlat) { UnloadShader(flat); hasFlat = false; }
         foreach (var t in textures) UnloadTexture(t);
         textures.Clear();
         var fallback = GetFontDefault();

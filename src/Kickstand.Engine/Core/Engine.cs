@@ -124,4 +124,8 @@ public static class Application
     /// <summary>Folder for copies of the progress that outlive the data directory (empty: beside it).</summary>
     public static string backupDataPath = "";
     public static bool isHeadless = true;
+    /// <summary>The renderer the window draws with, as the graphics driver names it ("" without a window).</summary>
+    public static string graphicsDeviceName = "";
+    /// <summary>The CPU draws every pixel (no graphics chip at hand): effects that multiply fill stay off.</summary>
+    public static bool softwareRenderer;
 }

@@ -41,6 +41,11 @@ public interface IRenderer
     void DrawTexture(TextureHandle texture, Vector2 center, Vector2 size, float rotationDeg, Color tint);
     void DrawText(string text, Vector2 topLeft, float size, Color color);
     Vector2 MeasureText(string text, float size);
+    /// <summary>
+    /// Shapes drawn from here on are ones whose outline shows (the bike, the interface): a backend
+    /// without multisampling smooths their edges its own way. Scenery is drawn with it off.
+    /// </summary>
+    void SmoothShapes(bool on);
     void PushClip(RectF screenRect);
     void PopClip();
     void EndFrame();

@@ -26,16 +26,20 @@ public sealed class RenderSystem
             if (dirty) { SortStable(); dirty = false; }
             else SortStable();
             target.BeginWorld(view);
+            bool smooth = false;
+            target.SmoothShapes(false);
             for (int i = 0; i < renderers.Count; i++)
             {
                 var r = renderers[i];
                 if (!r.enabled || !r.gameObject.ActiveInHierarchy) continue;
+                if (r.smoothEdges != smooth) target.SmoothShapes(smooth = r.smoothEdges);
                 r.Draw(target, view);
                 drawn++;
             }
             target.EndWorld();
         }
         DrawnLastFrame = drawn;
+        target.SmoothShapes(true);
         ui.Draw(target);
         target.EndFrame();
     }

@@ -8,6 +8,8 @@ public abstract class Renderer2D : Component
 {
     public int sortingLayer;
     public int sortingOrder;
+    /// <summary>Its outline shows (the bike, its rider): drawn with smoothed edges where the backend offers them.</summary>
+    public bool smoothEdges;
     [NonSerialized] internal long liveSeq;
 
     /// <summary>Draw in world units (y up).</summary>

@@ -89,11 +89,14 @@ public sealed class Image : Graphic
         var baseRect = new RectF(rect.X + shadowOffset.X * s, rect.Y + shadowOffset.Y * s, rect.W, rect.H);
         int layers = Math.Max(1, ShadowLayers);
         var c = shadowColor.WithAlpha((byte)(shadowColor.A * color.A / 255 / layers));
+        // soft by design: no edge smoothing for the layers
+        r.SmoothShapes(false);
         for (int i = layers; i >= 1; i--)
         {
             float grow = shadowSoftness * s * i / layers;
             r.FillRoundedRect(baseRect.Inflate(grow), rad + grow, c);
         }
+        r.SmoothShapes(true);
     }
 
     // A fan from the centre to the rectangle's edge, starting at the top; corners are approximated.

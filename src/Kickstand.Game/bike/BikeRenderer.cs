@@ -19,7 +19,7 @@ public sealed class BikeRenderer : Renderer2D
     public Transform? front, rear;
     public WheelJoint2D? frontJoint, rearJoint;
 
-    public BikeRenderer() { sortingOrder = BikeDrawOrder.Frame; }
+    public BikeRenderer() { sortingOrder = BikeDrawOrder.Frame; smoothEdges = true; }
 
     Vector2 pos;
     float cs, sn, k = 1f;

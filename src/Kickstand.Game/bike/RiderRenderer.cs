@@ -19,7 +19,7 @@ public sealed class RiderRenderer : Renderer2D
     /// <summary>Hands on the grips, feet on the pegs while active; the rider's crash switches it off.</summary>
     public GameObject? pose;
 
-    public RiderRenderer() { sortingOrder = BikeDrawOrder.Rider; }
+    public RiderRenderer() { sortingOrder = BikeDrawOrder.Rider; smoothEdges = true; }
 
     public override void Draw(IRenderer r, in CameraView view)
     {

@@ -16,7 +16,7 @@ public sealed class WheelRenderer : Renderer2D
 
     public BikeTune? tune;
 
-    public WheelRenderer() { sortingOrder = BikeDrawOrder.Wheels; }
+    public WheelRenderer() { sortingOrder = BikeDrawOrder.Wheels; smoothEdges = true; }
 
     public override void Draw(IRenderer r, in CameraView view)
     {

@@ -56,6 +56,10 @@ public sealed partial class MainMenu
                 soundManager.SaveMusicOn();
                 ShowAudioSwitches();
                 break;
+            case "smoothEdges":
+                if (DisplaySettings.SmoothEdgesAvailable) DisplaySettings.ChooseSmoothEdges(!DisplaySettings.SmoothEdgesShown);
+                smoothEdgesToggle?.SetIsOnWithoutNotify(DisplaySettings.SmoothEdgesShown);
+                break;
             case "soundOnOff":
                 soundManager.isSound = !soundManager.isSound;
                 AudioListener.pause = soundManager.isSound;
@@ -244,7 +248,7 @@ public sealed partial class MainMenu
     }
 
     /// <summary>The on/off switches show the audio flags (music on, sound not muted).</summary>
-    public Toggle? musicToggle, soundToggle;
+    public Toggle? musicToggle, soundToggle, smoothEdgesToggle;
 
     void ShowAudioSwitches()
     {

@@ -57,6 +57,13 @@ public static partial class MenuBuilder
         LinkButton(card, "WebSite_Setting", "Web site", 2, m.buttonsDef);
         LinkButton(card, "Privacy", "Privacy policy", 3, m.buttonsArgs);
 
+        // display: multisampling, from the next start; not offered where the CPU draws
+        UIBuild.Label(card, "SmoothEdgesCaption", "Smooth edges", UIRect.At(Anchor.TopRight, -140, 620, 360, 56), MenuStyle.Body, Color.White, TextAnchor.MiddleLeft);
+        m.smoothEdgesToggle = UIBuild.Toggle(card, "smoothEdges", UIRect.At(Anchor.TopRight, -60, 618, 60, 60), DisplaySettings.SmoothEdgesShown, _ => m.buttonsArgs("smoothEdges"));
+        m.smoothEdgesToggle.interactable = DisplaySettings.SmoothEdgesAvailable;
+        UIBuild.Label(card, "SmoothEdgesHint", DisplaySettings.SmoothEdgesAvailable ? "from the next start" : "off: drawn without a graphics chip",
+            UIRect.At(Anchor.TopRight, -60, 672, 440, 28), 24f, MenuStyle.Muted, TextAnchor.MiddleLeft);
+
         // cross-promotion: a picture and an icon
         m.current_crosspromotionAd_setting = PromoHolder(card, "current_crosspromotionAd_setting", UIRect.At(Anchor.Bottom, -150, -40, 760, 200), m.open_promo_staticad_links);
         m.current_CPicon_setting = PromoHolder(card, "current_CPicon_setting", UIRect.At(Anchor.Bottom, 360, -40, 200, 200), m.open_promo_icon_links);

@@ -81,6 +81,10 @@ public static class PrefKeys
     public const string AnalyticsOff = "analyticsOff";
     public const string HouseAdsOff = "houseAdsOff";
 
+    // Display.
+    /// <summary>"smoothEdges": 1 when the player turned multisampled drawing on (from the next start).</summary>
+    public const string SmoothEdges = "smoothEdges";
+
     // Prefixes of keys built at run time.
     public const string LevelsPrefix = "levels";
     public const string BikePrefix = "Bike";

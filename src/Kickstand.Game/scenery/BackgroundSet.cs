@@ -16,6 +16,8 @@ public abstract class BackgroundSet : Renderer2D
     protected const int SkyBands = 40;
     /// <summary>Where the sky gradient ends below the view centre, in view half-heights (the track hides what is lower).</summary>
     protected const float SkyLow = 0.45f;
+    /// <summary>How far above a covering layer's lowest point the layers behind it stop (world units; keeps edges as they were).</summary>
+    protected const float CoverMargin = 0.5f;
 
     protected readonly Vector2[] ridge = new Vector2[2 * RidgeSamples];
     protected readonly Vector2[] scratch = new Vector2[64];
@@ -34,14 +36,18 @@ public abstract class BackgroundSet : Renderer2D
     /// <summary>Height of a layer's base line: an offset from the view centre that sinks by py of the camera's height.</summary>
     protected static float BaseY(in CameraView v, float offset, float py) => v.Center.Y * (1f - py) + offset;
 
-    /// <summary>Vertical gradient from the top of the view down to <paramref name="low"/>; below it the bottom colour.</summary>
-    protected static void Sky(IRenderer r, in CameraView v, Color top, Color mid, Color bottom, float low)
+    /// <summary>
+    /// Vertical gradient from the top of the view down to <paramref name="low"/>; below it the bottom
+    /// colour. Nothing is drawn below <paramref name="floor"/>, where an opaque layer drawn later covers all.
+    /// </summary>
+    protected static void Sky(IRenderer r, in CameraView v, Color top, Color mid, Color bottom, float low, float floor = float.NegativeInfinity)
     {
         low = MathF.Min(low, v.Top - 1f);
-        if (low > v.Bottom) Band(r, v, low + 0.05f, v.Bottom - 1f, bottom);
+        if (low > v.Bottom && low + 0.05f > floor) Band(r, v, low + 0.05f, MathF.Max(v.Bottom - 1f, floor), bottom);
         float h = (v.Top - low) / SkyBands;
         for (int i = 0; i < SkyBands; i++)
         {
+            if (low + (i + 1) * h < floor) continue;
             float f = i / (float)(SkyBands - 1);
             var c = f < 0.5f ? Color.Lerp(bottom, mid, f * 2f) : Color.Lerp(mid, top, (f - 0.5f) * 2f);
             r.FillRect(new Vector2(v.Center.X, low + (i + 0.5f) * h), new Vector2(v.HalfWidth * 2f + 2f, h + 0.05f), 0, c);
@@ -49,24 +55,28 @@ public abstract class BackgroundSet : Renderer2D
     }
 
     /// <summary>Sky gradient over the upper part of the view, where it shows above the track.</summary>
-    protected static void Sky(IRenderer r, in CameraView v, Color top, Color mid, Color bottom) =>
-        Sky(r, v, top, mid, bottom, v.Center.Y - v.OrthoSize * SkyLow);
+    protected static void Sky(IRenderer r, in CameraView v, Color top, Color mid, Color bottom, float floor = float.NegativeInfinity) =>
+        Sky(r, v, top, mid, bottom, v.Center.Y - v.OrthoSize * SkyLow, floor);
 
-    /// <summary>A soft glow: stacked bands fading out above and below a line.</summary>
-    protected static void Glow(IRenderer r, in CameraView v, float y, float reach, Color c)
+    /// <summary>A soft glow: stacked bands fading out above and below a line (none of it below <paramref name="floor"/>).</summary>
+    protected static void Glow(IRenderer r, in CameraView v, float y, float reach, Color c, float floor = float.NegativeInfinity)
     {
         const int steps = 5;
         for (int i = steps; i >= 1; i--)
         {
             float k = i / (float)steps;
-            Band(r, v, y + reach * k, y - reach * k * 0.5f, c.WithAlpha((byte)(c.A / steps)));
+            Band(r, v, y + reach * k, MathF.Max(y - reach * k * 0.5f, floor), c.WithAlpha((byte)(c.A / steps)));
         }
     }
 
-    /// <summary>Fill from a ridge line down to the bottom of the view. The height function takes the scrolled coordinate.</summary>
-    protected void Ridge(IRenderer r, in CameraView v, float p, float baseY, Func<float, float> height, Color c)
+    /// <summary>
+    /// Fill from a ridge line down to the bottom of the view, or only down to <paramref name="floor"/>
+    /// where an opaque layer drawn later covers everything below. The height function takes the
+    /// scrolled coordinate.
+    /// </summary>
+    protected void Ridge(IRenderer r, in CameraView v, float p, float baseY, Func<float, float> height, Color c, float floor = float.NegativeInfinity)
     {
-        float x0 = v.Left - 1f, span = v.HalfWidth * 2f + 2f, bottom = v.Bottom - 1f;
+        float x0 = v.Left - 1f, span = v.HalfWidth * 2f + 2f, bottom = MathF.Max(v.Bottom - 1f, floor);
         for (int i = 0; i < RidgeSamples; i++)
         {
             float x = x0 + span * i / (RidgeSamples - 1);
@@ -75,6 +85,18 @@ public abstract class BackgroundSet : Renderer2D
             ridge[2 * i + 1] = new Vector2(x, MathF.Min(bottom, y - 0.01f));
         }
         r.FillTriangleStrip(ridge, c);
+    }
+
+    /// <summary>
+    /// What a layer drawn later surely covers: the lowest point of its ridge line across the view
+    /// (the line is drawn straight between the same samples), less a margin.
+    /// </summary>
+    protected static float Covered(in CameraView v, float p, float baseY, Func<float, float> height)
+    {
+        float x0 = v.Left - 1f, span = v.HalfWidth * 2f + 2f, low = float.PositiveInfinity;
+        for (int i = 0; i < RidgeSamples; i++)
+            low = MathF.Min(low, baseY + height(Scroll(x0 + span * i / (RidgeSamples - 1), v, p)));
+        return low - CoverMargin;
     }
 
     /// <summary>Visible repeats of a feature spaced <paramref name="spacing"/> apart in a layer's scrolled coordinate.</summary>

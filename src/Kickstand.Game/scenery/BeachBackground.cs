@@ -27,17 +27,22 @@ public sealed class BeachBackground : BackgroundSet
 
     public override void Draw(IRenderer r, in CameraView v)
     {
-        Sky(r, v, SkyTop, SkyMid, SkyLowColor);
+        // every layer stops where the opaque ones in front of it cover all below: only what shows is filled
+        float horizon = BaseY(v, HorizonY, HorizonPy);
+        float farBase = BaseY(v, FarY, FarPy), nearBase = BaseY(v, NearY, NearPy);
+        float underLip = Covered(v, NearP, nearBase, nearHeight);
+        float underFar = MathF.Min(Covered(v, NearP, nearBase + 0.25f, nearHeight), underLip);
+        float underSea = MathF.Min(Covered(v, FarP, farBase, farHeight), underFar);
+        Sky(r, v, SkyTop, SkyMid, SkyLowColor, MathF.Min(horizon - CoverMargin, underSea));
         float size = v.OrthoSize;
         var sun = new Vector2(v.Center.X + v.HalfWidth * 0.45f, v.Top - size * 0.32f);
         r.FillCircle(sun, size * 0.2f, SunGlow);
         r.FillCircle(sun, size * 0.15f, SunGlow);
         r.FillCircle(sun, size * 0.1f, Sun);
 
-        float horizon = BaseY(v, HorizonY, HorizonPy);
         Clouds(r, v, horizon);
 
-        Band(r, v, horizon, v.Bottom - 1f, Sea);
+        Band(r, v, horizon, MathF.Max(v.Bottom - 1f, underSea), Sea);
         Band(r, v, horizon, horizon - 0.7f, SeaFar);
         Repeats(v, SeaP, 7f, 2f, out int g0, out int g1);
         for (int k = g0; k <= g1; k++)
@@ -48,9 +53,8 @@ public sealed class BeachBackground : BackgroundSet
             r.Line(new Vector2(x - w, y), new Vector2(x + w, y), 0.09f, SeaGlint);
         }
 
-        Ridge(r, v, FarP, BaseY(v, FarY, FarPy), farHeight, FarDune);
+        Ridge(r, v, FarP, farBase, farHeight, FarDune, underFar);
 
-        float nearBase = BaseY(v, NearY, NearPy);
         Repeats(v, NearP, PalmSpacing, 8f, out int p0, out int p1);
         for (int k = p0; k <= p1; k++)
         {
@@ -59,7 +63,7 @@ public sealed class BeachBackground : BackgroundSet
             var foot = new Vector2(Unscroll(u, v, NearP), nearBase + NearHeight(u) - 0.4f);
             PalmSilhouette(r, foot, 5.5f + Hash(k, 13) * 3f, Hash(k, 14) < 0.5f ? -1f : 1f);
         }
-        Ridge(r, v, NearP, nearBase + 0.25f, nearHeight, NearDuneLip);
+        Ridge(r, v, NearP, nearBase + 0.25f, nearHeight, NearDuneLip, underLip);
         Ridge(r, v, NearP, nearBase, nearHeight, NearDune);
     }
 

@@ -28,29 +28,33 @@ public sealed class JungleBackground : BackgroundSet
 
     public override void Draw(IRenderer r, in CameraView v)
     {
-        Sky(r, v, SkyTop, SkyMid, SkyLowColor);
+        // every layer stops where the opaque ones in front of it cover all below: only what shows is filled
+        float hillBase = BaseY(v, HillY, HillPy), farBase = BaseY(v, FarY, FarPy), nearBase = BaseY(v, NearY, NearPy);
+        float underTop = Covered(v, NearP, nearBase, nearHeight);
+        float underFar = MathF.Min(Covered(v, NearP, nearBase + 0.3f, nearHeight), underTop);
+        float underHill = MathF.Min(Covered(v, FarP, farBase, farHeight), underFar);
+        float underSky = MathF.Min(Covered(v, HillP, hillBase, hillHeight), underHill);
+        Sky(r, v, SkyTop, SkyMid, SkyLowColor, underSky);
         var sun = new Vector2(v.Center.X - v.HalfWidth * 0.35f, v.Top - v.OrthoSize * 0.25f);
         r.FillCircle(sun, v.OrthoSize * 0.35f, Haze);
         r.FillCircle(sun, v.OrthoSize * 0.2f, Haze);
 
-        float hillBase = BaseY(v, HillY, HillPy);
-        Ridge(r, v, HillP, hillBase, hillHeight, FarHill);
-        Glow(r, v, hillBase + 0.5f, 4f, Mist);
-        float farBase = BaseY(v, FarY, FarPy);
-        Ridge(r, v, FarP, farBase, farHeight, FarCanopy);
-        Glow(r, v, farBase, 4f, Mist);
+        Ridge(r, v, HillP, hillBase, hillHeight, FarHill, underHill);
+        Glow(r, v, hillBase + 0.5f, 4f, Mist, underHill);
+        Ridge(r, v, FarP, farBase, farHeight, FarCanopy, underFar);
+        Glow(r, v, farBase, 4f, Mist, underFar);
 
-        float nearBase = BaseY(v, NearY, NearPy);
         Repeats(v, NearP, TrunkSpacing, 2f, out int t0, out int t1);
         for (int k = t0; k <= t1; k++)
         {
             float u = k * TrunkSpacing + Hash(k, 21) * 4f;
             float x = Unscroll(u, v, NearP);
             float top = nearBase + NearHeight(u) + 2.5f + Hash(k, 22) * 3f;
-            r.FillRect(new Vector2(x, (top + v.Bottom) * 0.5f), new Vector2(0.5f + Hash(k, 23) * 0.4f, top - v.Bottom + 1f), 0, Trunk);
+            float foot = MathF.Max(v.Bottom - 0.5f, underFar), head = top + 0.5f;
+            r.FillRect(new Vector2(x, (head + foot) * 0.5f), new Vector2(0.5f + Hash(k, 23) * 0.4f, head - foot), 0, Trunk);
             r.FillCircle(new Vector2(x, top), 1.6f + Hash(k, 24), NearCanopyTop);
         }
-        Ridge(r, v, NearP, nearBase + 0.3f, nearHeight, NearCanopyTop);
+        Ridge(r, v, NearP, nearBase + 0.3f, nearHeight, NearCanopyTop, underTop);
         Ridge(r, v, NearP, nearBase, nearHeight, NearCanopy);
 
         // leaves hanging into the top of the view, with vines

@@ -24,7 +24,13 @@ public sealed class ShadowBackground : BackgroundSet
 
     public override void Draw(IRenderer r, in CameraView v)
     {
-        Sky(r, v, SkyTop, SkyMid, SkyLowColor);
+        // every layer stops where the opaque ones in front of it cover all below: only what shows is filled
+        float farBase = BaseY(v, FarY, FarPy), nearBase = BaseY(v, NearY, NearPy);
+        float underRim = Covered(v, NearP, nearBase, nearHeight);
+        float underCliff = MathF.Min(Covered(v, NearP, nearBase + 0.35f, nearHeight), underRim);
+        float underFarRim = MathF.Min(Covered(v, FarP, farBase, farHeight), underCliff);
+        float underSky = MathF.Min(Covered(v, FarP, farBase + 0.3f, farHeight), underFarRim);
+        Sky(r, v, SkyTop, SkyMid, SkyLowColor, underSky);
         float t = Clock;
         float skyLow = v.Center.Y - v.OrthoSize * 0.1f;
         Repeats(v, StarP, StarSpacing, 1f, out int s0, out int s1);
@@ -47,12 +53,10 @@ public sealed class ShadowBackground : BackgroundSet
         r.FillCircle(moon + new Vector2(0.35f, -0.2f) * mr, mr * 0.16f, MoonShade);
         r.FillCircle(moon + new Vector2(0.05f, -0.5f) * mr, mr * 0.12f, MoonShade);
 
-        float farBase = BaseY(v, FarY, FarPy);
-        Glow(r, v, farBase + 1f, 6f, GlowColor);
-        Ridge(r, v, FarP, farBase + 0.3f, farHeight, FarRim);
-        Ridge(r, v, FarP, farBase, farHeight, FarCliff);
-        float nearBase = BaseY(v, NearY, NearPy);
-        Ridge(r, v, NearP, nearBase + 0.35f, nearHeight, NearRim);
+        Glow(r, v, farBase + 1f, 6f, GlowColor, underSky);
+        Ridge(r, v, FarP, farBase + 0.3f, farHeight, FarRim, underFarRim);
+        Ridge(r, v, FarP, farBase, farHeight, FarCliff, underCliff);
+        Ridge(r, v, NearP, nearBase + 0.35f, nearHeight, NearRim, underRim);
         Ridge(r, v, NearP, nearBase, nearHeight, NearCliff);
     }
 }

@@ -51,6 +51,10 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
             Assert.True(root.GetProperty("frameCpuMedianUs").GetDouble() > 0);
             Assert.True(root.GetProperty("frameCpuP99Us").GetDouble() >= root.GetProperty("frameCpuMedianUs").GetDouble());
         }
+        Assert.True(root.GetProperty("rssMb").GetDouble() > 10);
+        Assert.NotEqual("", root.GetProperty("glRenderer").GetString());
+        // a fresh store: no multisampling
+        Assert.False(root.GetProperty("smoothEdges").GetBoolean());
     }
 
     [WindowFact]

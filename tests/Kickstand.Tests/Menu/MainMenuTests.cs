@@ -178,6 +178,30 @@ public sealed class MainMenuTests
         Assert.True(rig.Host.Engine.QuitRequested);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SmoothEdgesIsStoredForTheNextStartAndRefusedOnASoftwareRenderer(bool software)
+    {
+        bool saved = Application.softwareRenderer;
+        Application.softwareRenderer = software;
+        try
+        {
+            using var rig = new MenuRig();
+            rig.Click("Setting");
+            Assert.False(M.smoothEdgesToggle!.isOn);
+            Assert.Equal(!software, M.smoothEdgesToggle.interactable);
+            rig.Click("smoothEdges");
+            Assert.Equal(software ? 0 : 1, PreferenceStore.GetInt(PrefKeys.SmoothEdges));
+            Assert.Equal(!software, M.smoothEdgesToggle.isOn);
+            // the settings panel opened again shows what is stored
+            rig.Host.Load(GameBoot.MenuScene);
+            rig.Frames(1);
+            Assert.Equal(!software, M.smoothEdgesToggle!.isOn);
+        }
+        finally { Application.softwareRenderer = saved; }
+    }
+
     [Fact]
     public void SwitchesAndSlidersDriveTheAudio()
     {
