@@ -9,6 +9,8 @@ public sealed class CommandLine
     public bool Perf;
     /// <summary>Exit after this many logic frames (0 = run until closed).</summary>
     public int Frames;
+    /// <summary>--soak: play round and round for this many minutes, printing memory (0 = no soak).</summary>
+    public int SoakMinutes;
     public string? Screenshot;
     public string? InputPath;
     public string? RecordPath;
@@ -38,6 +40,8 @@ public sealed class CommandLine
           --headless           run without a window: fixed 60 Hz clock, no drawing, no sound
                                (needs --frames; uses the real data directory unless --data-dir)
           --frames N           exit after N logic frames (a logic frame is 1/60 s of game time)
+          --soak MINUTES       play round and round (menu, crashes, continues, completions) for
+                               MINUTES and print the resident memory each minute and its slope
           --screenshot PATH    write the last drawn frame to PATH as PNG (needs a window)
           --input PATH         apply the input changes in the script file PATH
           --record PATH        write this session's input changes to PATH in the same format
@@ -106,6 +110,7 @@ public sealed class CommandLine
                 case "--headless": Flag(); c.Headless = true; break;
                 case "--perf": Flag(); c.Perf = true; break;
                 case "--frames": c.Frames = Number(1); break;
+                case "--soak": c.SoakMinutes = Number(1); break;
                 case "--screenshot": c.Screenshot = Value(); break;
                 case "--input": c.InputPath = Value(); break;
                 case "--record": c.RecordPath = Value(); break;
@@ -132,7 +137,9 @@ public sealed class CommandLine
             }
         }
         if (c.ShowHelp) return c;
-        if (c.Headless && c.Frames == 0)
+        if (c.SoakMinutes > 0 && (c.Level > 0 || c.Scene >= 0 || c.InputPath != null))
+            throw new UsageException("--soak plays by itself; it takes no --level, --scene or --input");
+        if (c.Headless && c.Frames == 0 && c.SoakMinutes == 0)
             throw new UsageException("--headless needs --frames N (there is no window to close)");
         if (c.LevelFile != null && c.Level > 0)
             throw new UsageException("--level-file takes its level from the file: give it without --level");

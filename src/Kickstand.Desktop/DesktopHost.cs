@@ -163,6 +163,7 @@ public sealed class DesktopHost
         bool focused = IsWindowFocused();
         bool minimised = IsWindowMinimized();
         bool stop = false, shotFailed = false;
+        var soak = cmd.SoakMinutes > 0 ? new SoakDriver(cmd.SoakMinutes, Console.WriteLine) : null;
         // One logic frame is due at once, so the first picture shows a started scene.
         double acc = FrameSeconds;
         long last = Stopwatch.GetTimestamp();
@@ -185,6 +186,7 @@ public sealed class DesktopHost
             while (!closing && !stop && acc >= FrameSeconds && ran < MaxLogicFramesPerRefresh)
             {
                 acc -= FrameSeconds;
+                if (soak != null && !soak.Tick(engine)) { stop = true; break; }
                 input.PushFrame();
                 ran++;
                 // a replay at double speed runs two whole logic frames, so it plays exactly as at 1x

@@ -26,7 +26,7 @@ public sealed class HeadlessRunner
         InputRecorder? recorder = null;
         var host = new HeadlessHost(e => GameBoot.Setup(e, new GameOptions { Level = cmd.Level, LevelFile = cmd.LevelFile, Bike = cmd.Bike, Scene = cmd.Scene }, ServiceSet.Headless(dataDir)),
             dataDir: dataDir, renderer: new NullRenderer(),
-            storeFactory: dir => new SqlitePreferenceStore(Path.Combine(dir, DataDirectory.PrefsFileName), log));
+            storeFactory: dir => new SqlitePreferenceStore(Path.Combine(dir, DataDirectory.PrefsFileName), log), log: log);
         try
         {
             var engine = host.Engine;
@@ -39,7 +39,8 @@ public sealed class HeadlessRunner
             }
             host.Load(GameBoot.FirstScene);
             var timer = new FrameTimer();
-            while (host.Frame < cmd.Frames && !engine.QuitRequested)
+            var soak = cmd.SoakMinutes > 0 ? new SoakDriver(cmd.SoakMinutes, Console.WriteLine) : null;
+            while ((soak != null ? soak.Tick(engine) : host.Frame < cmd.Frames) && !engine.QuitRequested)
             {
                 long t0 = Stopwatch.GetTimestamp();
                 host.RunFrames(1);
@@ -54,7 +55,6 @@ public sealed class HeadlessRunner
         {
             recorder?.Dispose();
             host.Dispose();
-            foreach (var line in host.Log) log(line);
         }
         return 0;
     }

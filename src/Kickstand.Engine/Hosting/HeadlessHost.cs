@@ -17,7 +17,8 @@ public sealed class HeadlessHost : IDisposable
     /// <param name="draw">draw every frame (through the renderer)</param>
     /// <param name="audio">defaults to the null backend</param>
     public HeadlessHost(Action<GameEngine>? setup = null, string? dataDir = null, IRenderer? renderer = null,
-        Func<string, IPreferenceStore>? storeFactory = null, bool draw = true, IAudioBackend? audio = null)
+        Func<string, IPreferenceStore>? storeFactory = null, bool draw = true, IAudioBackend? audio = null,
+        Action<string>? log = null)
     {
         ownsDir = dataDir == null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "kickstand-test-" + Guid.NewGuid().ToString("N")[..12]);
@@ -25,7 +26,8 @@ public sealed class HeadlessHost : IDisposable
         Renderer = renderer ?? new RecordingRenderer();
         var store = (storeFactory ?? DefaultStore)(DataDir);
         Draw = draw;
-        Engine = new GameEngine(new EngineOptions { Renderer = Renderer, Audio = audio, Preferences = store, Log = s => Log.Add(s) });
+        // A long run passes its own log: kept in the list, every line of hours of play would stay in memory.
+        Engine = new GameEngine(new EngineOptions { Renderer = Renderer, Audio = audio, Preferences = store, Log = log ?? (s => Log.Add(s)) });
         Application.persistentDataPath = DataDir;
         // a test's backups go with its temporary folder
         Application.backupDataPath = Path.Combine(DataDir, "backup");
@@ -36,6 +38,7 @@ public sealed class HeadlessHost : IDisposable
 
     static IPreferenceStore DefaultStore(string dir) => new SqlitePreferenceStore(Path.Combine(dir, "prefs.db"));
 
+    /// <summary>The engine's log lines, unless a log was given to the constructor.</summary>
     public readonly List<string> Log = new();
     public bool Draw;
     public long Frame => Time.frames;

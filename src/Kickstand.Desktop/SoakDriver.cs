@@ -1,0 +1,129 @@
+using System.Diagnostics;
+using System.Globalization;
+using Kickstand.Engine;
+using Kickstand.Game;
+namespace Kickstand.Desktop;
+
+/// <summary>
+/// --soak MINUTES: plays the game round and round for that long (menu, every level ridden flat out
+/// into crashes, continues and failure panels, level 1 ridden to the finish by its replay) and prints
+/// the resident memory once a minute, then the figures at minute 2 and at the end and the slope
+/// between them. Memory that grows while the same things repeat is a leak.
+/// </summary>
+public sealed class SoakDriver
+{
+    // Frames in the menu, on a level ridden flat out, and on level 1 ridden by its replay.
+    const int MenuFrames = 240, RideFrames = 1800, ReplayFrames = 3900;
+    // Every this many cycles the cycle is a finished level 1 instead of a crash ride.
+    const int CompletionEvery = 3;
+    // The minute the slope is measured from: start-up caches and the first level loads are done by then.
+    const int SteadyMinute = 2;
+
+    readonly double minutes;
+    readonly Action<string> print;
+    readonly List<InputChange> replay;
+    readonly long start = Stopwatch.GetTimestamp();
+    readonly List<(double Minute, double RssMb)> samples = new();
+    // Changes still to come in this phase, in frame order; pushed at their frame.
+    readonly Queue<InputChange> due = new();
+    readonly int[] levels;
+    int cycle, nextMinute = 1, completions;
+    long phaseEnd;
+    bool inMenu = true, started;
+
+    public SoakDriver(double minutes, Action<string> print)
+    {
+        this.minutes = minutes;
+        this.print = print;
+        string file = Path.Combine(Path.GetDirectoryName(LevelPaths.LevelsDir) ?? ".", "replays", "level01.input");
+        replay = File.Exists(file) ? InputScript.Load(file) : new List<InputChange>();
+        var table = LevelTable.Default;
+        levels = Enumerable.Range(1, Math.Min(table.Count, GamePlay.LastPlayableLevel))
+            .Where(l => table.FilePath(l) is { } f && File.Exists(f)).DefaultIfEmpty(1).ToArray();
+    }
+
+    double Minutes => Stopwatch.GetElapsedTime(start).TotalMinutes;
+
+    /// <summary>Call before each logic frame; false once the soak is over (the figures are printed).</summary>
+    public bool Tick(GameEngine engine)
+    {
+        long frame = engine.Loop.Frame;
+        if (Minutes >= nextMinute)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            double rss = FrameTimer.RssMb();
+            samples.Add((nextMinute, rss));
+            print(string.Create(CultureInfo.InvariantCulture,
+                $"soak minute {nextMinute}: rss_mb={rss:F1} managed_mb={GC.GetTotalMemory(false) / 1048576.0:F1} cycles={cycle} completions={completions} frames={frame}"));
+            nextMinute++;
+        }
+        if (Minutes >= minutes) { Summary(); return false; }
+        var input = engine.Input;
+        while (due.Count > 0 && due.Peek().Frame <= frame) input.Push(due.Dequeue());
+        if (started && frame < phaseEnd) return true;
+        if (started && !inMenu && Bike_Body_script.instance is { islevelComplete: true }) completions++;
+        started = true;
+        due.Clear();
+
+        foreach (var k in (ReadOnlySpan<Key>)[Key.Up, Key.Right, Key.Left, Key.Down])
+            if (input.GetKey(k)) input.Push(InputChange.Up(frame, k));
+        // The panels' own ways out set the clock going again; a soak jumps between scenes directly.
+        Time.timeScale = 1f;
+        if (inMenu)
+        {
+            SceneManager.LoadScene(GameBoot.MenuScene);
+            phaseEnd = frame + MenuFrames;
+        }
+        else
+        {
+            bool finish = cycle % CompletionEvery == 0 && replay.Count > 0;
+            MainMenu.currentlevel = finish ? 1 : levels[cycle % levels.Length];
+            // The replay was ridden on the first bike.
+            MainMenu.currentBike = finish ? 0 : cycle % BikeTuning.Bikes.Length;
+            MainMenu.levelfailed_panel_counter = 1;
+            SceneManager.LoadScene(GameBoot.GameplayScene);
+            // The first ride of a fresh data folder asks for the control mode, then shows how to ride.
+            if (!finish)
+            {
+                due.Enqueue(InputChange.ClickOn(frame + 3, "Buttons"));
+                due.Enqueue(InputChange.ClickOn(frame + 5, "HUD2back"));
+                due.Enqueue(InputChange.ClickOn(frame + 7, "HUD2back_tutorialbtns"));
+            }
+            if (finish)
+            {
+                // The replay's frames count from the level's start; it starts at the next frame.
+                long offset = frame + 1;
+                foreach (var c in replay) due.Enqueue(c with { Frame = c.Frame + offset });
+                phaseEnd = frame + ReplayFrames;
+            }
+            else
+            {
+                due.Enqueue(InputChange.Down(frame + 30, Key.Up));
+                if (cycle % 2 == 1) due.Enqueue(InputChange.Down(frame + 30, Key.Right));
+                phaseEnd = frame + RideFrames;
+            }
+            cycle++;
+        }
+        inMenu = !inMenu;
+        return true;
+    }
+
+    void Summary()
+    {
+        var steady = samples.Where(s => s.Minute >= SteadyMinute).ToList();
+        if (steady.Count < 2)
+        {
+            print($"soak: ran {Minutes:F1} min, {cycle} cycles; too short for a slope (needs {SteadyMinute + 1} minutes or more)");
+            return;
+        }
+        // Least squares over the per-minute samples from the steady minute on.
+        double mx = steady.Average(s => s.Minute), my = steady.Average(s => s.RssMb);
+        double slope = steady.Sum(s => (s.Minute - mx) * (s.RssMb - my)) / steady.Sum(s => (s.Minute - mx) * (s.Minute - mx));
+        var first = steady[0];
+        var last = steady[^1];
+        print(string.Create(CultureInfo.InvariantCulture,
+            $"soak: rss_mb minute {first.Minute:F0}={first.RssMb:F1} minute {last.Minute:F0}={last.RssMb:F1} " +
+            $"change={100 * (last.RssMb - first.RssMb) / first.RssMb:F1}% slope_mb_per_min={slope:F3} cycles={cycle} completions={completions}"));
+    }
+}
