@@ -345,6 +345,7 @@ public static class LevelLoader
     /// <summary>Checks that need the whole file.</summary>
     static void CheckWhole(LevelJson j, LevelData d)
     {
+        if (LevelDensity.Check(d) is var (place, problem)) throw j.Error(place, problem);
         float width = 0;
         for (int g = 0; g < d.Ground.Length; g++)
         {
