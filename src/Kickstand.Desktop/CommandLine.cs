@@ -104,6 +104,14 @@ public sealed class CommandLine
 
             void Flag() { if (inline != null) throw new UsageException($"{arg} takes no value"); }
 
+            // A blank path would silently mean "here" or be ignored; refuse it.
+            string PathValue()
+            {
+                string v = Value();
+                if (string.IsNullOrWhiteSpace(v)) throw new UsageException($"{arg} needs a path, not a blank");
+                return v;
+            }
+
             switch (arg)
             {
                 case "--help": Flag(); c.ShowHelp = true; break;
@@ -111,13 +119,13 @@ public sealed class CommandLine
                 case "--perf": Flag(); c.Perf = true; break;
                 case "--frames": c.Frames = Number(1); break;
                 case "--soak": c.SoakMinutes = Number(1); break;
-                case "--screenshot": c.Screenshot = Value(); break;
-                case "--input": c.InputPath = Value(); break;
-                case "--record": c.RecordPath = Value(); break;
-                case "--report": c.ReportPath = Value(); break;
-                case "--data-dir": c.DataDir = Value(); break;
+                case "--screenshot": c.Screenshot = PathValue(); break;
+                case "--input": c.InputPath = PathValue(); break;
+                case "--record": c.RecordPath = PathValue(); break;
+                case "--report": c.ReportPath = PathValue(); break;
+                case "--data-dir": c.DataDir = PathValue(); break;
                 case "--level": c.Level = Number(1); break;
-                case "--level-file": c.LevelFile = Value(); break;
+                case "--level-file": c.LevelFile = PathValue(); break;
                 case "--bike": c.Bike = Number(0); break;
                 case "--scene": c.Scene = Number(0); break;
                 case "--window":

@@ -38,7 +38,7 @@ public sealed class DesktopHost
     public int Run(List<InputChange>? script)
     {
         string dataDir = DataDirectory.Resolve(cmd.DataDir);
-        string contentDir = Path.Combine(AppContext.BaseDirectory, "content");
+        string contentDir = ContentDirectory.Path;
 
         SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibRenderer? renderer = null;
@@ -216,6 +216,16 @@ public sealed class DesktopHost
         return shotFailed ? 1 : 0;
     }
 
+    static unsafe byte[]? EncodePng(Raylib_cs.Image img)
+    {
+        int size = 0;
+        byte* data;
+        fixed (byte* type = ".png\0"u8) data = ExportImageToMemory(img, (sbyte*)type, &size);
+        if (data == null || size <= 0) return null;
+        try { return new ReadOnlySpan<byte>(data, size).ToArray(); }
+        finally { MemFree(data); }
+    }
+
     // Before EndDrawing, after a flush: the back buffer then holds the whole frame.
     bool Screenshot(string path)
     {
@@ -224,8 +234,15 @@ public sealed class DesktopHost
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         Rlgl.DrawRenderBatchActive();
         var img = LoadImageFromScreen();
-        bool ok = ExportImage(img, full);
+        byte[]? png = EncodePng(img);
         UnloadImage(img);
+        bool ok = false;
+        if (png != null)
+        {
+            // Through the game's own file writer: whole or not at all, never through a link.
+            try { AtomicFile.Write(full, png); ok = true; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { log($"Could not write the screenshot: {e.Message}"); return false; }
+        }
         if (!ok) log($"Could not write the screenshot to {full}.");
         return ok;
     }

@@ -22,7 +22,8 @@ public sealed class InputRecorder : IDisposable
         string full = Path.GetFullPath(path);
         string? dir = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        writer = new StreamWriter(full, append: false) { NewLine = "\n" };
+        // A file of our own, never written through a link planted at the path.
+        writer = new StreamWriter(AtomicFile.Create(full)) { NewLine = "\n" };
         foreach (var line in header.Split('\n')) writer.WriteLine("# " + line);
         writer.Flush();
         onApplied = buffer.Add;

@@ -17,7 +17,11 @@ public static class Program
         try
         {
             cmd = CommandLine.Parse(args);
-            if (cmd.ShowHelp) { Console.WriteLine(CommandLine.Help); return 0; }
+            if (cmd.ShowHelp) { Console.WriteLine(CommandLine.Help + $"\nContent is read from {ContentDirectory.Path}"); return 0; }
+            // Every path is judged before the run: a report that cannot be written fails now, not after it.
+            if (WhyPathsUnusable(cmd) is { } why) { Console.Error.WriteLine($"Kickstand: {why}"); return 2; }
+            if (!Directory.Exists(ContentDirectory.Path))
+                log($"Kickstand: the content folder {ContentDirectory.Path} is missing; levels and links will not load.");
             if (cmd.InputPath != null) script = InputScript.Load(cmd.InputPath);
             if (cmd.LevelFile != null) cmd.Level = LevelLoader.CheckPlayable(cmd.LevelFile);
         }
@@ -42,6 +46,27 @@ public static class Program
         }
     }
 
+    /// <summary>Why the data folder or an output path cannot be used (one line), or null.</summary>
+    public static string? WhyPathsUnusable(CommandLine cmd)
+    {
+        try { DataDirectory.Resolve(cmd.DataDir); }
+        catch (DataDirectoryException e) { return $"data folder: {e.Message}"; }
+        foreach (var (option, path) in (ReadOnlySpan<(string, string?)>)
+                 [("--report", cmd.ReportPath), ("--record", cmd.RecordPath), ("--screenshot", cmd.Headless ? null : cmd.Screenshot)])
+        {
+            if (path == null) continue;
+            // A missing folder is made, as the write would make it.
+            try
+            {
+                string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+                if (!string.IsNullOrEmpty(dir) && !Directory.Exists(dir) && !File.Exists(dir)) Directory.CreateDirectory(dir);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { }
+            if (AtomicFile.WhyNotWritable(path) is { } why) return $"{option}: {why}";
+        }
+        return null;
+    }
+
     /// <summary>One line for the player, the whole story in a file next to the progress.</summary>
     static int Crashed(Exception e, CommandLine cmd, Action<string> log)
     {
@@ -49,9 +74,8 @@ public static class Program
         try
         {
             string dir = DataDirectory.Resolve(cmd.DataDir);
-            Directory.CreateDirectory(dir);
-            file = Path.Combine(dir, $"crash-{DateTime.UtcNow:yyyyMMdd-HHmmss}.log");
-            File.WriteAllText(file, $"Kickstand stopped on an error at {DateTime.UtcNow:u}\n{e}\n");
+            file = CrashLogPath(dir);
+            AtomicFile.WriteText(file, $"Kickstand stopped on an error at {DateTime.UtcNow:u}\n{e}\n");
         }
         catch (Exception) { file = null; }
         log(file != null
@@ -82,6 +106,15 @@ public static class Program
     {
         log($"Kickstand: cannot open a window: {why}. Run it in a desktop session or under xvfb-run, or use --headless --frames N.");
         return 1;
+    }
+
+    /// <summary>A crash log name no other crash has taken: time to the millisecond, the process, and a number if need be.</summary>
+    public static string CrashLogPath(string dir)
+    {
+        string stem = Path.Combine(dir, $"crash-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}-{Environment.ProcessId}");
+        string file = stem + ".log";
+        for (int n = 2; File.Exists(file) || AtomicFile.IsLink(file); n++) file = $"{stem}-{n}.log";
+        return file;
     }
 
     static int Usage(string message)

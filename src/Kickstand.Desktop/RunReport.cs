@@ -21,6 +21,7 @@ public static class RunReport
             ["timeScale"] = Time.timeScale,
             ["shown"] = shown,
             ["openedUrls"] = Application.OpenedUrls.ToArray(),
+            ["contentDir"] = ContentDirectory.Path,
         };
         host?.Invoke(report);
         GameBoot.AddReport(report);

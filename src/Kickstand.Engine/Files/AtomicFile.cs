@@ -39,14 +39,7 @@ public static class AtomicFile
         string tmp = Path.Combine(dir, $".{Path.GetFileName(full)}.{RandomSuffix()}.tmp");
         try
         {
-            var options = new FileStreamOptions
-            {
-                Mode = FileMode.CreateNew, // O_CREAT | O_EXCL: never opens an existing file or link
-                Access = FileAccess.Write,
-                Share = FileShare.None,
-            };
-            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-            using (var fs = new FileStream(tmp, options))
+            using (var fs = new FileStream(tmp, NewFileOptions()))
             {
                 fs.Write(data);
                 fs.Flush(flushToDisk: true);
@@ -63,6 +56,44 @@ public static class AtomicFile
             TryDelete(tmp);
             throw;
         }
+    }
+
+    /// <summary>
+    /// A new file at <paramref name="path"/> to write as a stream (a recording kept up to date as it
+    /// goes): created exclusively under a temporary name in the same folder, then renamed over the
+    /// path at once, so the stream writes to the game's own new file and never through a link.
+    /// </summary>
+    /// <exception cref="UnsafePathException">a link or other non-file in the way</exception>
+    public static FileStream Create(string path)
+    {
+        string full = Path.GetFullPath(path);
+        string dir = Path.GetDirectoryName(full) ?? throw new IOException($"{full}: not a file path");
+        if (Problem(full) is { } problem) throw new UnsafePathException(full, problem);
+        string tmp = Path.Combine(dir, $".{Path.GetFileName(full)}.{RandomSuffix()}.tmp");
+        var fs = new FileStream(tmp, NewFileOptions());
+        try
+        {
+            File.Move(tmp, full, overwrite: true);
+            return fs;
+        }
+        catch
+        {
+            fs.Dispose();
+            TryDelete(tmp);
+            throw;
+        }
+    }
+
+    static FileStreamOptions NewFileOptions()
+    {
+        var options = new FileStreamOptions
+        {
+            Mode = FileMode.CreateNew, // O_CREAT | O_EXCL: never opens an existing file or link
+            Access = FileAccess.Write,
+            Share = FileShare.Read,
+        };
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        return options;
     }
 
     /// <summary>Writes <paramref name="text"/> as UTF-8 (no byte order mark) atomically; see <see cref="Write"/>.</summary>

@@ -30,7 +30,19 @@ public static class InputScript
     static readonly Dictionary<string, PadAxis> axisNames = BuildNames<PadAxis>(PadAxis.Count);
 
     /// <summary>Read and parse a script file; errors name the file and the line.</summary>
-    public static List<InputChange> Load(string path) => Parse(File.ReadAllText(path), path);
+    /// <exception cref="IOException">not a regular file (a pipe, a device), or larger than <see cref="MaxFileBytes"/></exception>
+    public static List<InputChange> Load(string path) => Parse(BoundedFile.ReadAllText(path, MaxFileBytes), path);
+
+    /// <summary>Largest input file read: hours of recorded play take a few megabytes.</summary>
+    public const int MaxFileBytes = 8 << 20;
+    // Longest line read; a real change is a few dozen characters.
+    const int MaxLineLength = 1000;
+    // Longest piece of a bad line quoted back in a message.
+    const int QuoteLength = 60;
+
+    /// <summary>A piece of a bad line as a message quotes it: in quotes, cut to a short prefix.</summary>
+    public static string Q(string text) =>
+        text.Length <= QuoteLength ? $"\"{text}\"" : $"\"{text[..QuoteLength]}...\" ({text.Length} characters)";
 
     /// <summary>Parse script text. Changes come out ordered by frame; lines of one frame keep their order.</summary>
     /// <exception cref="FormatException">a line is not a valid change</exception>
@@ -45,8 +57,10 @@ public static class InputScript
             int hash = raw.IndexOf('#');
             string line = (hash >= 0 ? raw[..hash] : raw).Trim();
             if (line.Length == 0) continue;
+            if (line.Length > MaxLineLength)
+                throw new FormatException($"{fileName}:{lineNo}: line longer than {MaxLineLength} characters: {Q(line)}");
             try { list.Add(ParseLine(line)); }
-            catch (FormatException e) { throw new FormatException($"{fileName}:{lineNo}: {e.Message} in \"{line}\""); }
+            catch (FormatException e) { throw new FormatException($"{fileName}:{lineNo}: {e.Message} in {Q(line)}"); }
         }
         // Stable: a down and an up in the same frame must stay in file order.
         var sorted = new List<InputChange>(list.Count);
@@ -59,7 +73,7 @@ public static class InputScript
         var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length < 2) throw new FormatException("expected a frame number and a command");
         if (!long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out long frame))
-            throw new FormatException($"frame \"{parts[0]}\" is not a whole number of 0 or more");
+            throw new FormatException($"frame {Q(parts[0])} is not a whole number of 0 or more");
         string cmd = parts[1].ToLowerInvariant();
         switch (cmd)
         {
@@ -68,7 +82,7 @@ public static class InputScript
                 Expect(parts, 4, "key down|up KEYNAME");
                 bool down = UpDown(parts[2]);
                 if (!keyNames.TryGetValue(Normalise(parts[3]), out var key))
-                    throw new FormatException($"unknown key \"{parts[3]}\"");
+                    throw new FormatException($"unknown key {Q(parts[3])}");
                 return down ? InputChange.Down(frame, key) : InputChange.Up(frame, key);
             }
             case "click":
@@ -87,7 +101,7 @@ public static class InputScript
                     "down" => InputChangeKind.PointerDown,
                     "up" => InputChangeKind.PointerUp,
                     "move" => InputChangeKind.PointerMove,
-                    _ => throw new FormatException($"pointer action \"{parts[2]}\" is not down, up or move"),
+                    _ => throw new FormatException($"pointer action {Q(parts[2])} is not down, up or move"),
                 };
                 Expect(parts, 5, "pointer down|up|move X Y");
                 return new InputChange(frame, kind, X: Number(parts[3], "X"), Y: Number(parts[4], "Y"));
@@ -97,14 +111,14 @@ public static class InputScript
                 Expect(parts, 4, "pad down|up BUTTON");
                 bool down = UpDown(parts[2]);
                 if (!padNames.TryGetValue(Normalise(parts[3]), out var b))
-                    throw new FormatException($"unknown pad button \"{parts[3]}\"");
+                    throw new FormatException($"unknown pad button {Q(parts[3])}");
                 return new InputChange(frame, down ? InputChangeKind.PadButtonDown : InputChangeKind.PadButtonUp, Index: (int)b);
             }
             case "axis":
             {
                 Expect(parts, 4, "axis AXIS VALUE");
                 if (!axisNames.TryGetValue(Normalise(parts[2]), out var a))
-                    throw new FormatException($"unknown pad axis \"{parts[2]}\"");
+                    throw new FormatException($"unknown pad axis {Q(parts[2])}");
                 float v = Number(parts[3], "axis value");
                 if (v < -1f || v > 1f) throw new FormatException($"axis value {parts[3]} is outside -1..1");
                 return new InputChange(frame, InputChangeKind.PadAxis, Index: (int)a, Value: v);
@@ -117,42 +131,42 @@ public static class InputScript
                     "down" => InputChangeKind.TouchDown,
                     "up" => InputChangeKind.TouchUp,
                     "move" => InputChangeKind.TouchMove,
-                    _ => throw new FormatException($"touch action \"{parts[2]}\" is not down, up or move"),
+                    _ => throw new FormatException($"touch action {Q(parts[2])} is not down, up or move"),
                 };
                 Expect(parts, 6, "touch down|up|move ID X Y");
                 if (!int.TryParse(parts[3], NumberStyles.None, CultureInfo.InvariantCulture, out int id) || id < 1 || id > MaxTouchId)
-                    throw new FormatException($"touch id \"{parts[3]}\" is not 1..{MaxTouchId}");
+                    throw new FormatException($"touch id {Q(parts[3])} is not 1..{MaxTouchId}");
                 return new InputChange(frame, kind, Index: id, X: Number(parts[4], "X"), Y: Number(parts[5], "Y"));
             }
             case "text":
             {
                 Expect(parts, 3, "text CODEPOINT");
                 if (!int.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out int cp) || cp < 32 || cp > 0x10FFFF || cp is >= 0xD800 and <= 0xDFFF)
-                    throw new FormatException($"\"{parts[2]}\" is not the number of a printable character");
+                    throw new FormatException($"{Q(parts[2])} is not the number of a printable character");
                 return new InputChange(frame, InputChangeKind.Text, Index: cp);
             }
             default:
-                throw new FormatException($"unknown command \"{parts[1]}\" (expected key, click, pointer, pad, axis, touch or text)");
+                throw new FormatException($"unknown command {Q(parts[1])} (expected key, click, pointer, pad, axis, touch or text)");
         }
     }
 
     static void Expect(string[] parts, int count, string usage)
     {
         if (parts.Length < count) throw new FormatException($"too few words, expected: FRAME {usage}");
-        if (parts.Length > count) throw new FormatException($"unexpected \"{parts[count]}\", expected: FRAME {usage}");
+        if (parts.Length > count) throw new FormatException($"unexpected {Q(parts[count])}, expected: FRAME {usage}");
     }
 
     static bool UpDown(string word) => word.ToLowerInvariant() switch
     {
         "down" => true,
         "up" => false,
-        _ => throw new FormatException($"\"{word}\" is not down or up"),
+        _ => throw new FormatException($"{Q(word)} is not down or up"),
     };
 
     static float Number(string word, string what)
     {
         if (!float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v))
-            throw new FormatException($"{what} \"{word}\" is not a number");
+            throw new FormatException($"{what} {Q(word)} is not a number");
         return v;
     }
 

@@ -12,10 +12,21 @@ public static class DataDirectory
     /// The data directory, created if missing: <paramref name="overrideDir"/> when given, else
     /// KICKSTAND_DATA_DIR, else the platform's per-user data folder.
     /// </summary>
+    /// <exception cref="DataDirectoryException">no per-user folder can be named, or the folder is not a folder or cannot be made</exception>
     public static string Resolve(string? overrideDir)
     {
-        string dir = Path.GetFullPath(Choose(overrideDir));
-        Directory.CreateDirectory(dir);
+        string dir;
+        try { dir = Path.GetFullPath(Choose(overrideDir)); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new DataDirectoryException($"\"{overrideDir}\" is not a usable folder path");
+        }
+        if (File.Exists(dir) && !Directory.Exists(dir)) throw new DataDirectoryException($"{dir} is a file, not a folder");
+        try { Directory.CreateDirectory(dir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new DataDirectoryException($"{dir} cannot be created ({e.Message.ReplaceLineEndings(" ").Trim()})");
+        }
         return dir;
     }
 
@@ -43,7 +54,11 @@ public static class DataDirectory
         if (!string.IsNullOrWhiteSpace(fromEnv)) return fromEnv;
 
         if (OperatingSystem.IsWindows())
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Kickstand");
+        {
+            string local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+            if (local.Length > 0) return Path.Combine(local, "Kickstand");
+            throw new DataDirectoryException($"no per-user data folder (LOCALAPPDATA is not set); give --data-dir DIR or set {OverrideVariable}");
+        }
 
         string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         if (OperatingSystem.IsMacOS() && home.Length > 0)
@@ -55,7 +70,10 @@ public static class DataDirectory
 
         if (home.Length > 0) return Path.Combine(home, ".local", "share", "kickstand");
 
-        // No home at all (a bare service account): keep the data beside the game rather than fail.
-        return Path.Combine(AppContext.BaseDirectory, "userdata");
+        // No home at all (a bare service account): say so rather than write into the game's own folder.
+        throw new DataDirectoryException($"no per-user data folder (HOME is not set); give --data-dir DIR or set {OverrideVariable}");
     }
 }
+
+/// <summary>The data directory cannot be used: one line for the player.</summary>
+public sealed class DataDirectoryException(string message) : IOException(message);

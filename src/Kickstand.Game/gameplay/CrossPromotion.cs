@@ -54,7 +54,7 @@ public sealed class CrossPromotion
         if (!File.Exists(path)) return c;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            using var doc = JsonDocument.Parse(BoundedFile.ReadAllText(path, WebLink.MaxContentFileBytes));
             var root = doc.RootElement;
             if (root.TryGetProperty("tiles", out var tiles) && tiles.ValueKind == JsonValueKind.Array)
             {

@@ -37,11 +37,11 @@ internal sealed class LevelJson
         {
             string full = Path.GetFullPath(path);
             if (Directory.Exists(full)) throw new LevelFormatException(path, "", "is a folder, not a file");
-            using var fs = new FileStream(full, FileMode.Open, FileAccess.Read, FileShare.Read);
-            long length = fs.Length;
+            if (System.IO.File.Exists(full) && !Kickstand.Engine.BoundedFile.IsRegular(full)) throw new LevelFormatException(path, "", "is not a regular file (a pipe or a device)");
+            long length = System.IO.File.Exists(full) ? new FileInfo(full).Length : 0;
             if (length > MaxFileBytes) throw new LevelFormatException(path, "", $"file too large ({length} bytes; at most {MaxFileBytes})");
-            bytes = new byte[length];
-            fs.ReadExactly(bytes);
+            // Never more than the limit, whatever size the file claims.
+            bytes = Kickstand.Engine.BoundedFile.ReadAllBytes(full, MaxFileBytes);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {

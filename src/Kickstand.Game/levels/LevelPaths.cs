@@ -1,6 +1,7 @@
+using Kickstand.Engine;
 namespace Kickstand.Game;
 
-/// <summary>Where the level files live: content/levels next to the executable, else up the tree (development runs).</summary>
+/// <summary>Where the level files live: the levels folder of the content in use (see <see cref="ContentDirectory"/>).</summary>
 public static class LevelPaths
 {
     [ProcessWide("the content folder, found once")] static string? dir;
@@ -14,15 +15,5 @@ public static class LevelPaths
 
     public static string TablePath => Path.Combine(LevelsDir, "table.json");
 
-    static string Find()
-    {
-        var here = Path.Combine(AppContext.BaseDirectory, "content", "levels");
-        if (File.Exists(Path.Combine(here, "table.json"))) return here;
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-        {
-            var c = Path.Combine(d.FullName, "content", "levels");
-            if (File.Exists(Path.Combine(c, "table.json"))) return c;
-        }
-        return here;
-    }
+    static string Find() => Path.Combine(ContentDirectory.Path, "levels");
 }

@@ -34,7 +34,7 @@ public sealed class MenuLinks
         if (!File.Exists(path)) return l;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            using var doc = JsonDocument.Parse(BoundedFile.ReadAllText(path, WebLink.MaxContentFileBytes));
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
             {
