@@ -122,6 +122,18 @@ public sealed class InputScriptTests
         Assert.Contains(problem, e.Message);
     }
 
+    [Theory]
+    [InlineData("1 key down ")]
+    [InlineData("1 click ")]
+    [InlineData("")]
+    public void AHugeBadLineIsQuotedByAShortPrefix(string start)
+    {
+        string line = start + new string('Q', 1 << 20);
+        var e = Assert.Throws<FormatException>(() => InputScript.Parse("0 key down UP\n" + line + "\n", "run.txt"));
+        Assert.StartsWith("run.txt:2: ", e.Message);
+        Assert.True(e.Message.Length < 300, $"{e.Message.Length} characters");
+    }
+
     [Fact]
     public void LoadNamesThePathInErrors()
     {

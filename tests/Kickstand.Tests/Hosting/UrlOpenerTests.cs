@@ -13,8 +13,22 @@ public sealed class UrlOpenerTests
     [InlineData("--help", null)]
     [InlineData("example.org", null)]
     [InlineData("", null)]
+    [InlineData("https://user:secret@example.org/", null)]
+    [InlineData("https://user@example.org/", null)]
     public void OnlyAbsoluteWebLinksAreOpened(string url, string? opened)
     {
         Assert.Equal(opened, UrlOpener.Validate(url));
+        Assert.Equal(opened != null && url.StartsWith("https:"), Kickstand.Game.WebLink.IsSafe(url));
+    }
+
+    [Fact]
+    public void AHugeLinkIsNeitherKeptNorOpened()
+    {
+        string longest = "https://example.org/" + new string('a', 2000 - 20);
+        Assert.NotNull(UrlOpener.Validate(longest));
+        Assert.True(Kickstand.Game.WebLink.IsSafe(longest));
+        string huge = longest + "a";
+        Assert.Null(UrlOpener.Validate(huge));
+        Assert.False(Kickstand.Game.WebLink.IsSafe(huge));
     }
 }
