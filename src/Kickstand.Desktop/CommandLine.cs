@@ -145,7 +145,7 @@ public sealed class CommandLine
             }
         }
         if (c.ShowHelp) return c;
-        if (c.SoakMinutes > 0 && (c.Level > 0 || c.Scene >= 0 || c.InputPath != null))
+        if (c.SoakMinutes > 0 && (c.Level > 0 || c.LevelFile != null || c.Scene >= 0 || c.InputPath != null))
             throw new UsageException("--soak plays by itself; it takes no --level, --scene or --input");
         if (c.Headless && c.Frames == 0 && c.SoakMinutes == 0)
             throw new UsageException("--headless needs --frames N (there is no window to close)");
