@@ -30,6 +30,7 @@ public static class Time
     public static double timeAsDouble => scaledTime;
     /// <summary>Unscaled seconds since start (logic frames × 1/60).</summary>
     public static float realtimeSinceStartup => (float)unscaledTime;
+    public static double realtimeSinceStartupAsDouble => unscaledTime;
     public static float unscaledTime_ => (float)unscaledTime;
     public static long frameCount => frames;
     public static bool InFixedStep => inFixedStep;

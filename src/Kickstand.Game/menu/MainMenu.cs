@@ -43,6 +43,8 @@ public sealed partial class MainMenu : Component
     public static bool keycodeEscape_shop { get => RunState.Current.keycodeEscape_shop; set => RunState.Current.keycodeEscape_shop = value; }
     /// <summary>Global audio volume last chosen with the sound slider.</summary>
     public static float soundvolume { get => RunState.Current.soundvolume; set => RunState.Current.soundvolume = value; }
+    /// <summary>The volume the settings hold (full volume on a fresh install), not soundvolume, which is 0 until the slider moves.</summary>
+    public static float ChosenVolume => soundManager.StoredSoundVolume;
 
     // ---- the menu's own run-wide values ----
     /// <summary>Bike number (1-based) chosen in the shop's second row.</summary>

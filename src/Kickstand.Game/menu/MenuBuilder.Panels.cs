@@ -28,6 +28,10 @@ public static partial class MenuBuilder
         m.ghostToggle = UIBuild.Toggle(card, "ghostsOnOff", UIRect.At(Anchor.TopLeft, 440, 554, 60, 60), RunSetup.GhostsOn,
             on => PreferenceStore.SetInt(RunSetup.GhostsKey, on ? 1 : 0));
 
+        // what this machine keeps and shows: the play-event log and the game's own house ads
+        SettingSwitch(card, "analyticsOnOff", "Play log", PrefKeys.AnalyticsOff, 60, 632);
+        SettingSwitch(card, "houseAdsOnOff", "House ads", PrefKeys.HouseAdsOff, 300, 632);
+
         // audio
         UIBuild.Label(card, "AudioCaption", "Audio", UIRect.At(Anchor.Top, 0, 150, 480, 56), MenuStyle.Body, MenuStyle.Gold, TextAnchor.MiddleLeft);
         UIBuild.Label(card, "MusicCaption", "Music", UIRect.At(Anchor.Top, -90, 230, 300, 50), MenuStyle.Body, Color.White, TextAnchor.MiddleLeft);
@@ -88,6 +92,14 @@ public static partial class MenuBuilder
         }
         page.hint = UIBuild.Label(card, "ControlsHint", "", UIRect.At(Anchor.Bottom, -170, -44, 1000, 60), MenuStyle.Small, MenuStyle.Muted, TextAnchor.MiddleLeft);
         UIBuild.Button(card, "ControlsDefaults", "Defaults", UIRect.At(Anchor.BottomRight, -60, -30, 300, 90), page.buttons, MenuStyle.Stop, fontSize: 38f, radius: MenuStyle.ButtonRadius);
+    }
+
+    /// <summary>An on/off switch for a setting stored as "off" = 1.</summary>
+    static void SettingSwitch(GameObject card, string name, string caption, string offKey, float x, float y)
+    {
+        UIBuild.Label(card, name + "Caption", caption, UIRect.At(Anchor.TopLeft, x, y, 160, 56), MenuStyle.Small, Color.White, TextAnchor.MiddleLeft);
+        UIBuild.Toggle(card, name, UIRect.At(Anchor.TopLeft, x + 164, y, 56, 56), PreferenceStore.GetInt(offKey) != 1,
+            on => PrefsTyped.StoreBool(offKey, !on));
     }
 
     /// <summary>A control-mode choice: child 0 is its not-chosen look, child 1 its chosen look.</summary>

@@ -22,7 +22,7 @@ public static partial class MenuBuilder
     {
         soundManager.LoadSettings();
         new GameObject("soundManager").AddComponent<soundManager>();
-        new GameObject("AdManager").AddComponent<AdManager>();
+        AdManager.Build();
 
         var database = new GameObject("Database").AddComponent<Database>();
         var menuObject = new GameObject("MainMenu");

@@ -64,7 +64,14 @@ public sealed class RunState
     public float giftMirror = float.NaN;
     public long shownSeconds = long.MinValue;
     public Text? shownLabel;
-    public Action<int>? rewardGrant;
+    // real seconds at which each reward kind was last granted (the fill limit)
+    public readonly Dictionary<int, double> lastGrant = new();
+    // the banner to bring back with the focus, and the time scale the focus took away
+    public bool isOnLastExitBannerAvailable;
+    public BannerSize lastBannerType;
+    public BannerPosition lastBannerPosition;
+    public float scaleBeforeFocusLoss = 1f;
+    public bool focusLost;
 
     // ---- simple level flow ----
     public GameManager? gameManager;
@@ -124,7 +131,9 @@ public sealed class RunState
         playerRig = null; isBoost = false;
 
         adManager = null; gameTime = 0f; is_rewarded_panel_displayed = false;
-        giftSeconds = 0.0; giftMirror = float.NaN; shownSeconds = long.MinValue; shownLabel = null; rewardGrant = null;
+        giftSeconds = 0.0; giftMirror = float.NaN; shownSeconds = long.MinValue; shownLabel = null;
+        lastGrant.Clear(); isOnLastExitBannerAvailable = false; lastBannerType = default; lastBannerPosition = default;
+        scaleBeforeFocusLoss = 1f; focusLost = false;
 
         gameManager = null; gmForward = false; gmBrake = false; gmDestory = false; gmNext = false; levelManager = null;
 

@@ -12,6 +12,10 @@ public interface AdService
     void HideBanner();
     void DestroyBanner();
     bool HasBanner { get; }
+    /// <summary>The banner is on screen now, at this size and position.</summary>
+    bool IsBannerShown => HasBanner;
+    BannerSize BannerSizeShown => BannerSize.Standard;
+    BannerPosition BannerPositionShown => BannerPosition.Top;
     /// <summary>Interstitial of a slot ("pause", "complete", "fail").</summary>
     void ShowInterstitial(string slot);
     bool IsRewardedVideoReady { get; }
@@ -20,15 +24,21 @@ public interface AdService
 }
 
 /// <summary>
-/// Shows nothing and keeps only the banner's state; a rewarded video counts as watched at once.
-/// Serves runs without a window.
+/// Shows nothing and keeps only the banner's state; a rewarded video counts as watched at once,
+/// or, with <see cref="HoldVideos"/>, plays until <see cref="FinishVideo"/>. Serves runs without a window.
 /// </summary>
 public class HeadlessAdService : AdService
 {
     public bool BannerShown { get; private set; }
     public bool HasBanner { get; private set; }
-    /// <summary>Whether a rewarded video counts as available (granted at once).</summary>
+    public bool IsBannerShown => BannerShown;
+    public BannerSize BannerSizeShown { get; private set; }
+    public BannerPosition BannerPositionShown { get; private set; }
+    /// <summary>Whether a rewarded video counts as available.</summary>
     public bool RewardedAvailable = true;
+    /// <summary>Keep a rewarded video playing until <see cref="FinishVideo"/> (else it finishes at once).</summary>
+    public bool HoldVideos;
+    Action<bool>? playing;
 
     // name of these calls in the report's service log
     const string Log = "ads";
@@ -37,12 +47,13 @@ public class HeadlessAdService : AdService
     public virtual void LoadBanner(BannerSize size, BannerPosition position)
     {
         ServiceLog.Add(Log, "LoadBanner", ("size", size), ("position", position));
-        HasBanner = true;
+        HasBanner = true; BannerSizeShown = size; BannerPositionShown = position;
     }
     public virtual void ShowBanner(BannerPosition position, BannerSize size = BannerSize.Standard)
     {
         ServiceLog.Add(Log, "ShowBanner", ("position", position), ("size", size));
-        if (HasBanner) BannerShown = true;
+        if (!HasBanner) return;
+        BannerShown = true; BannerPositionShown = position; BannerSizeShown = size;
     }
     public virtual void HideBanner() { ServiceLog.Add(Log, "HideBanner"); BannerShown = false; }
     public virtual void DestroyBanner() { ServiceLog.Add(Log, "DestroyBanner"); BannerShown = false; HasBanner = false; }
@@ -50,13 +61,19 @@ public class HeadlessAdService : AdService
     public bool IsRewardedVideoReady => RewardedAvailable;
     public virtual void ShowRewardedVideo(Action<bool> onFinished)
     {
-        ServiceLog.Add(Log, "ShowRewardedVideo", ("granted", RewardedAvailable));
-        onFinished(RewardedAvailable);
+        ServiceLog.Add(Log, "ShowRewardedVideo");
+        if (HoldVideos) playing = onFinished;
+        else onFinished(RewardedAvailable);
+    }
+
+    /// <summary>The held video ends: watched to the end (true) or closed early (false).</summary>
+    public void FinishVideo(bool watched)
+    {
+        var p = playing;
+        playing = null;
+        p?.Invoke(watched);
     }
 }
-
-/// <summary>The window game's ad service: for now the headless answers (nothing is shown).</summary>
-public sealed class DesktopAdService : HeadlessAdService { }
 
 /// <summary>Test stand-in: the headless answers, and the most recent calls in order.</summary>
 public sealed class RecordingAdService : HeadlessAdService

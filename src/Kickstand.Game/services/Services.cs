@@ -11,9 +11,9 @@ public sealed class ServiceSet(AdService ads, AnalyticsService analytics, GameSe
     /// <summary>Calls on platform classes by name (display metrics, share, process plug-in).</summary>
     public PlatformBridge Bridge = bridge;
 
-    /// <summary>The window game's services: events on disk in the data directory.</summary>
+    /// <summary>The window game's services: house ads, events on disk in the data directory.</summary>
     public static ServiceSet Desktop(string dataDir, PlatformBridge bridge) =>
-        new(new DesktopAdService(), new DiskAnalytics(dataDir), new LocalGameServices(), bridge);
+        new(new HouseAdService(), new DiskAnalytics(dataDir), new LocalGameServices(), bridge);
     /// <summary>Runs without a window: nothing shown; events on disk when a data directory is given, else dropped.</summary>
     public static ServiceSet Headless(string? dataDir = null) =>
         new(new HeadlessAdService(), dataDir != null ? new DiskAnalytics(dataDir) : new HeadlessAnalytics(), new LocalGameServices(), new PlatformBridge());

@@ -33,6 +33,9 @@ public sealed class soundManager : Component
     public static void SaveMusicVolume() => PreferenceStore.SetFloat(PrefKeys.MusicVolume, musicVolume);
     public static void SaveSoundVolume() => PreferenceStore.SetFloat(PrefKeys.SoundVolume, AudioListener.volume);
 
+    /// <summary>The output volume the settings hold; full volume before the player chose one.</summary>
+    public static float StoredSoundVolume => Volume(PrefKeys.SoundVolume, 1f);
+
     static float Volume(string key, float fallback)
     {
         float v = PreferenceStore.GetFloat(key, fallback);

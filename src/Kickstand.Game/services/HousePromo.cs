@@ -1,0 +1,46 @@
+using Kickstand.Engine;
+namespace Kickstand.Game;
+
+/// <summary>Where a house ad leads inside the game.</summary>
+public enum PromoTarget { WorldMap, Shop, LevelSelection }
+
+/// <summary>One of the game's own promotions: a world, a bike or practice, and the screen it opens.</summary>
+public sealed record HousePromo(string Title, string Line, Color Top, Color Bottom, PromoTarget Target)
+{
+    /// <summary>The promotions house ads and the cross-promotion tiles show, in turn.</summary>
+    public static readonly HousePromo[] All =
+    [
+        new("Snow world", "Levels 7 to 12: ice, lifts and ships", Color.Hex(0x7FD3FF), Color.Hex(0x2C6FB0), PromoTarget.WorldMap),
+        new("The Racer", "The fastest bike in the shop", Color.Hex(0xFF8A5B), Color.Hex(0xB0302C), PromoTarget.Shop),
+        new("Practice", "Ride any level you have opened again", Color.Hex(0x7CE08A), Color.Hex(0x1F7A45), PromoTarget.LevelSelection),
+        new("Jungle world", "Mills, fans and drums of TNT", Color.Hex(0x9BE36A), Color.Hex(0x2F6B22), PromoTarget.WorldMap),
+        new("The Enduro", "Grip for the steepest ramps", Color.Hex(0xFFD35C), Color.Hex(0xC07A12), PromoTarget.Shop),
+    ];
+
+    static int next;
+
+    /// <summary>The next promotion in turn (so two cards in a row differ).</summary>
+    public static HousePromo Next()
+    {
+        var p = All[next % All.Length];
+        next = (next + 1) % All.Length;
+        return p;
+    }
+
+    /// <summary>
+    /// Opens the promotion's screen. From the menu it opens there and then; elsewhere (a level) it
+    /// opens nothing, since leaving a level is the player's own choice.
+    /// </summary>
+    public bool Open()
+    {
+        var m = MainMenu.ins;
+        if (m == null || SceneManager.CurrentIndex != GameBoot.MenuScene) return false;
+        switch (Target)
+        {
+            case PromoTarget.WorldMap: m.buttonsArgs("WorldMap"); break;
+            case PromoTarget.Shop: m.buttonsArgs("Shop"); break;
+            default: m.buttonsArgs("Play"); break;
+        }
+        return true;
+    }
+}
