@@ -1,0 +1,106 @@
+using Kickstand.Engine;
+using Kickstand.Game;
+using Kickstand.Tests.Menu;
+namespace Kickstand.Tests.PlatformServices;
+
+public sealed class HouseAdTests
+{
+    static MenuRig Rig(out HouseAdService ads)
+    {
+        var house = new HouseAdService();
+        var rig = new MenuRig(beforeStart: () => Kickstand.Game.Services.Ads = house);
+        ads = house;
+        return rig;
+    }
+
+    static int Coins => PreferenceStore.GetInt("Coins");
+
+    [Fact]
+    public void ARewardedCardPaysOnlyAfterItsWholeCountdown()
+    {
+        using var rig = Rig(out var ads);
+        rig.Click("FreeCoins_MM");
+        rig.Click("Watchvideo_coins");
+        var card = ads.Card!;
+        Assert.True(card.IsShowing && card.Rewarded);
+        Assert.Equal(0, Coins);
+        rig.Seconds(SponsorCard.RewardSeconds - 0.5f);
+        Assert.Equal(0, Coins);
+        Assert.Equal("Reward in 1 s", card.countdown!.text);
+        rig.Click("Watchvideo_coins");                      // covered by the card: nothing
+        rig.Seconds(1f);
+        Assert.False(card.IsShowing);
+        Assert.Equal(200, Coins);
+        rig.Seconds(2f);
+        Assert.Equal(200, Coins);
+    }
+
+    [Fact]
+    public void ClosingTheCardEarlyGrantsNothingEvenWhenTimeRunsOn()
+    {
+        using var rig = Rig(out var ads);
+        rig.Click("FreeCoins_MM");
+        rig.Click("Watchvideo_coins_MM");
+        rig.Seconds(5f);
+        rig.Click("HouseAdClose");
+        Assert.False(ads.Card!.IsShowing);
+        rig.Seconds(15f);
+        Assert.Equal(0, Coins);
+        Assert.Equal(0, GamePlay.RewardedId);
+    }
+
+    [Fact]
+    public void WithHouseAdsOffRewardsTakeTheNoVideoPathAndNothingIsShown()
+    {
+        using var rig = Rig(out var ads);
+        PreferenceStore.SetInt("houseAdsOff", 1);
+        rig.Click("FreeCoins_MM");
+        rig.Click("Watchvideo_coins");
+        Assert.Equal(200, Coins);
+        Assert.False(ads.Card?.IsShowing ?? false);
+        ads.LoadBanner(BannerSize.Standard, BannerPosition.Top);
+        ads.ShowBanner(BannerPosition.Top);
+        Assert.False(ads.IsBannerShown);
+        ads.ShowInterstitial("pause");
+        Assert.False(ads.Card?.IsShowing ?? false);
+    }
+
+    [Fact]
+    public void InterstitialsComeAtMostEveryThreeMinutesAndOpenTheirScreenInTheMenu()
+    {
+        using var rig = Rig(out var ads);
+        ads.ShowInterstitial("pause");
+        var card = ads.Card!;
+        Assert.True(card.IsShowing && !card.Rewarded);
+        Assert.False(card.close!.interactable);             // a moment before it can close
+        rig.Seconds(SponsorCard.InterstitialLock + 0.1f);
+        rig.Click("HouseAdClose");
+        Assert.False(card.IsShowing);
+        ads.ShowInterstitial("fail");
+        Assert.False(card.IsShowing);
+        rig.Seconds(HouseAdService.InterstitialGap);
+        ads.ShowInterstitial("fail");
+        Assert.True(card.IsShowing);
+        rig.Seconds(SponsorCard.InterstitialLock + 0.1f);
+        rig.Click("HouseAdOpen");                           // a house ad opens a screen of the game, not a page
+        Assert.False(card.IsShowing);
+        Assert.Empty(Application.OpenedUrls);
+        Assert.True(MenuRig.Shown(MenuRig.Menu.ShopPanel) || MenuRig.Shown(MenuRig.Menu.WorldMapPanel) || MenuRig.Shown(MenuRig.Menu.LevelSelectionPanel1));
+    }
+
+    [Theory]
+    [InlineData(BannerSize.Standard, BannerPosition.Top, 480, 75)]
+    [InlineData(BannerSize.MediumRectangle, BannerPosition.TopRight, 450, 375)]
+    public void BannersSitWhereAndAsLargeAsAsked(BannerSize size, BannerPosition position, float w, float h)
+    {
+        using var rig = Rig(out var ads);
+        ads.LoadBanner(size, position);
+        ads.ShowBanner(position);
+        rig.Frames(1);
+        Assert.True(ads.IsBannerShown);
+        Assert.Equal((size, position), (ads.BannerSizeShown, ads.BannerPositionShown));
+        Assert.Equal((w, h), HouseBanner.Size(size));
+        ads.HideBanner();
+        Assert.False(ads.IsBannerShown);
+    }
+}
