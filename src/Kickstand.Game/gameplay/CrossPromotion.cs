@@ -2,22 +2,18 @@ using System.Text.Json;
 using Kickstand.Engine;
 namespace Kickstand.Game;
 
-/// <summary>One house tile: a title drawn on a two-colour card, and the page it opens.</summary>
-public sealed record PromoTile(string Title, Color Top, Color Bottom, string Link);
+/// <summary>One house tile: a title drawn on a two-colour card, and the screen of the game it opens.</summary>
+public sealed record PromoTile(string Title, Color Top, Color Bottom, PromoTarget Target);
 
 /// <summary>
-/// The house games shown on the cross-promotion tiles. The links come from content/crosspromo.json
-/// when it is there and well formed; only https links are kept.
+/// The game's own worlds, bikes and practice on the cross-promotion tiles; each opens its screen in
+/// the game, never a web page. content/crosspromo.json may rename the tiles ("tiles": [{"title"}]).
 /// </summary>
 public sealed class CrossPromotion
 {
     public PromoTile[] Banners = [];
     public PromoTile[] Icons = [];
     public PromoTile[] StaticAds = [];
-    /// <summary>Store pages of the three "icon" buttons.</summary>
-    public string[] GameLinks = [];
-    /// <summary>Store page of the game on the promotion panel.</summary>
-    public string PromotedGame = "";
 
     [ProcessWide("the parsed promotion file")] static CrossPromotion? current;
     [ProcessWide("the parsed promotion file")] static string? currentPath;
@@ -33,21 +29,14 @@ public sealed class CrossPromotion
         }
     }
 
-    static readonly PromoTile[] DefaultTiles =
-    [
-        new("Harbour Hop", Color.Hex(0x3FA9F5), Color.Hex(0x1B5E9E), ""),
-        new("Dune Drift", Color.Hex(0xFFB347), Color.Hex(0xC8641E), ""),
-        new("Jungle Jump", Color.Hex(0x5CC96B), Color.Hex(0x1F6E3A), ""),
-        new("Night Rider", Color.Hex(0x8A6DDB), Color.Hex(0x2E2466), ""),
-    ];
+    static readonly PromoTile[] DefaultTiles = Array.ConvertAll(HousePromo.All, p => new PromoTile(p.Title, p.Top, p.Bottom, p.Target));
 
     public static CrossPromotion Defaults() => new()
     {
         Banners = DefaultTiles, Icons = DefaultTiles, StaticAds = DefaultTiles,
-        GameLinks = ["", "", ""],
     };
 
-    /// <summary>Read the configuration; a missing or bad file gives the built-in tiles without links.</summary>
+    /// <summary>Read the configuration; a missing or bad file gives the built-in tiles.</summary>
     public static CrossPromotion Load(string path)
     {
         var c = Defaults();
@@ -64,43 +53,45 @@ public sealed class CrossPromotion
                 {
                     var d = DefaultTiles[i++ % DefaultTiles.Length];
                     string title = t.TryGetProperty("title", out var ti) && ti.ValueKind == JsonValueKind.String ? ti.GetString()! : d.Title;
-                    string link = t.TryGetProperty("link", out var li) ? SafeLink(li) : "";
-                    list.Add(d with { Title = title, Link = link });
+                    list.Add(d with { Title = title });
                 }
                 if (list.Count > 0) c.Banners = c.Icons = c.StaticAds = list.ToArray();
             }
-            if (root.TryGetProperty("games", out var games) && games.ValueKind == JsonValueKind.Array)
-            {
-                var links = new List<string>();
-                foreach (var g in games.EnumerateArray()) links.Add(SafeLink(g));
-                while (links.Count < 3) links.Add("");
-                c.GameLinks = links.ToArray();
-            }
-            if (root.TryGetProperty("promoted", out var p)) c.PromotedGame = SafeLink(p);
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
-            GameEngine.CurrentOrNull?.Log($"{path}: cross-promotion links ignored ({e.Message})");
+            GameEngine.CurrentOrNull?.Log($"{path}: cross-promotion titles ignored ({e.Message})");
         }
         return c;
-    }
-
-    static string SafeLink(in JsonElement e)
-    {
-        if (e.ValueKind != JsonValueKind.String) return "";
-        var s = e.GetString() ?? "";
-        return WebLink.IsSafe(s) ? s : "";
     }
 
     /// <summary>A random entry of a tile list of that length; 0 for an empty one.</summary>
     public static int RandomIndex(int count) => count > 0 ? Random.Shared.Next(count) : 0;
 
-    /// <summary>Links of a tile list, in order (the controller's link-text arrays).</summary>
-    public static string[] Links(PromoTile[] tiles)
+    /// <summary>Opens the screen of entry index of a tile list; past its end opens nothing.</summary>
+    public static void Open(PromoTile[] tiles, int index)
     {
-        var a = new string[tiles.Length];
-        for (int i = 0; i < a.Length; i++) a[i] = tiles[i].Link;
-        return a;
+        if ((uint)index < (uint)tiles.Length) OpenTarget(tiles[index].Target);
+    }
+
+    /// <summary>
+    /// Opens a screen of the game: in the menu at once; from a level, the level is left the way its
+    /// home button leaves it, and the menu opens on the shop or the level selection.
+    /// </summary>
+    public static bool OpenTarget(PromoTarget target)
+    {
+        var m = MainMenu.ins;
+        if (m != null && SceneManager.CurrentIndex == GameBoot.MenuScene)
+        {
+            m.buttonsArgs(target switch { PromoTarget.WorldMap => "WorldMap", PromoTarget.Shop => "Shop", _ => "Play" });
+            return true;
+        }
+        var gp = GamePlay.ins;
+        if (gp == null || SceneManager.CurrentIndex != GameBoot.GameplayScene) return false;
+        if (target == PromoTarget.Shop) GamePlay.shopbool = true;
+        else MainMenu.keycodeEscape = true;
+        gp.buttonsArgs("Home");
+        return true;
     }
 
     /// <summary>The holder shows the entry's picture: its card colours and its title.</summary>

@@ -211,9 +211,9 @@ public sealed partial class GamePlay
                 RewardedId = 8;
                 AdManager.ShowRewardedVideo();
                 break;
-            case "icon1": WebLink.Open(CrossPromotion.Current.GameLinks, 0); break;
-            case "icon2": WebLink.Open(CrossPromotion.Current.GameLinks, 1); break;
-            case "icon3": WebLink.Open(CrossPromotion.Current.GameLinks, 2); break;
+            case "icon1": CrossPromotion.OpenTarget(HousePromo.All[0].Target); break;
+            case "icon2": CrossPromotion.OpenTarget(HousePromo.All[1].Target); break;
+            case "icon3": CrossPromotion.OpenTarget(HousePromo.All[2].Target); break;
         }
     }
 
@@ -304,9 +304,9 @@ public sealed partial class GamePlay
 
     public void Tryitnow()
     {
-        WebLink.Open(CrossPromotion.Current.PromotedGame);
         promotionPanel?.SetActive(false);
         Services.Analytics.LogEvent("bikelink_open", "open", 0);
+        CrossPromotion.OpenTarget(PromoTarget.Shop);
     }
 
     public void Later()
@@ -319,9 +319,9 @@ public sealed partial class GamePlay
     public void crosspromotion_banner_load() => current_bannerint = CrossPromotion.RandomIndex(banner_crosspromotion.Length);
     public void crosspromotion_icon_load() => current_iconint = CrossPromotion.RandomIndex(icons_crosspromotion.Length);
     public void crosspromotion_static_load() => current_staticadsint = CrossPromotion.RandomIndex(staticads_crosspromotion.Length);
-    public void open_promo_ban_links() => WebLink.Open(banner_string, current_bannerint);
-    public void open_promo_icon_links() => WebLink.Open(icon_string, current_iconint);
-    public void open_promo_staticad_links() => WebLink.Open(staticads_string, current_staticadsint);
+    public void open_promo_ban_links() => CrossPromotion.Open(CrossPromotion.Current.Banners, current_bannerint);
+    public void open_promo_icon_links() => CrossPromotion.Open(CrossPromotion.Current.Icons, current_iconint);
+    public void open_promo_staticad_links() => CrossPromotion.Open(CrossPromotion.Current.StaticAds, current_staticadsint);
 
     /// <summary>A random cross-promotion banner on a holder: pick an entry, the holder shows its image.</summary>
     public void PutRandomBanner(Image? holder)

@@ -83,9 +83,6 @@ public sealed partial class GamePlay : Component
     public GameObject[] icons_crosspromotion = Array.Empty<GameObject>();
     public GameObject[] banner_crosspromotion = Array.Empty<GameObject>();
     public GameObject[] staticads_crosspromotion = Array.Empty<GameObject>();
-    public string[] icon_string = Array.Empty<string>();
-    public string[] banner_string = Array.Empty<string>();
-    public string[] staticads_string = Array.Empty<string>();
     public Image? current_CPbanner_levelfail, current_CPbanner_levelpause, current_CPbanner_levelcomplete;
     public Image? current_CPbanner_rateus, current_CPbanner_timerreward, current_CPstatic_promotion;
 

@@ -301,9 +301,6 @@ public static class PanelBuilder
         gp.banner_crosspromotion = PromoTiles(root, "Banner", cfg.Banners, 1);
         gp.icons_crosspromotion = PromoTiles(root, "Icon", cfg.Icons, 1);
         gp.staticads_crosspromotion = PromoTiles(root, "Static", cfg.StaticAds, 1);
-        gp.banner_string = CrossPromotion.Links(cfg.Banners);
-        gp.icon_string = CrossPromotion.Links(cfg.Icons);
-        gp.staticads_string = CrossPromotion.Links(cfg.StaticAds);
         root.SetActive(false);
     }
 

@@ -8,9 +8,6 @@ public sealed partial class MainMenu
     public GameObject[] banner_crosspromotion = Array.Empty<GameObject>();
     public GameObject[] icons_crosspromotion = Array.Empty<GameObject>();
     public GameObject[] staticads_crosspromotion = Array.Empty<GameObject>();
-    public string[] banner_string = Array.Empty<string>();
-    public string[] icon_string = Array.Empty<string>();
-    public string[] staticads_string = Array.Empty<string>();
     public int current_bannerint, current_iconint, current_staticadsint;
     public Image? current_crosspromotionAd_shop, current_crosspromotionAd_setting, current_crosspromotionAd_quit,
         current_crosspromotionAd_gamestat, current_crosspromotionAd_freecoins, current_CPicon_setting;
@@ -173,9 +170,9 @@ public sealed partial class MainMenu
                 break;
             case "Youtube": WebLink.Open(links.video); break;
             case "WebSite_Setting": WebLink.Open(links.website); break;
-            case "Icon1": WebLink.Open(links.Game(0)); break;
-            case "Icon2": WebLink.Open(links.Game(1)); break;
-            case "Icon3": WebLink.Open(links.Game(2)); break;
+            case "Icon1": CrossPromotion.OpenTarget(HousePromo.All[0].Target); break;
+            case "Icon2": CrossPromotion.OpenTarget(HousePromo.All[1].Target); break;
+            case "Icon3": CrossPromotion.OpenTarget(HousePromo.All[2].Target); break;
         }
     }
 
@@ -237,9 +234,9 @@ public sealed partial class MainMenu
     public void crosspromotion_icon_load() => current_iconint = CrossPromotion.RandomIndex(icons_crosspromotion.Length);
     public void crosspromotion_static_load() => current_staticadsint = CrossPromotion.RandomIndex(staticads_crosspromotion.Length);
 
-    public void open_promo_ban_links() => WebLink.Open(banner_string, current_bannerint);
-    public void open_promo_icon_links() => WebLink.Open(icon_string, current_iconint);
-    public void open_promo_staticad_links() => WebLink.Open(staticads_string, current_staticadsint);
+    public void open_promo_ban_links() => CrossPromotion.Open(CrossPromotion.Current.Banners, current_bannerint);
+    public void open_promo_icon_links() => CrossPromotion.Open(CrossPromotion.Current.Icons, current_iconint);
+    public void open_promo_staticad_links() => CrossPromotion.Open(CrossPromotion.Current.StaticAds, current_staticadsint);
 
     static void ShowPromo(GameObject[] set, int index, Image? holder)
     {

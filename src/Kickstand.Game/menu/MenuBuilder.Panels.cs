@@ -210,9 +210,6 @@ public static partial class MenuBuilder
         m.banner_crosspromotion = PanelBuilder.PromoTiles(holder, "Banner", promo.Banners, 0);
         m.icons_crosspromotion = PanelBuilder.PromoTiles(holder, "Icon", promo.Icons, 0);
         m.staticads_crosspromotion = PanelBuilder.PromoTiles(holder, "Static", promo.StaticAds, 0);
-        m.banner_string = CrossPromotion.Links(promo.Banners);
-        m.icon_string = CrossPromotion.Links(promo.Icons);
-        m.staticads_string = CrossPromotion.Links(promo.StaticAds);
         holder.SetActive(false);
     }
 }

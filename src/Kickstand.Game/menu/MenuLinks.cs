@@ -9,8 +9,6 @@ namespace Kickstand.Game;
 public sealed class MenuLinks
 {
     public string privacy = "", developer = "", store = "", website = "", social = "", microblog = "", video = "";
-    /// <summary>Store pages of the three cross-promoted games (from the cross-promotion file).</summary>
-    public string[] games = Array.Empty<string>();
 
     [ProcessWide("the parsed links file")] static MenuLinks? current;
     [ProcessWide("the parsed links file")] static string currentPath = "";
@@ -26,11 +24,10 @@ public sealed class MenuLinks
         }
     }
 
-    public string Game(int i) => (uint)i < (uint)games.Length ? games[i] : "";
 
     public static MenuLinks Load(string path)
     {
-        var l = new MenuLinks { games = CrossPromotion.Current.GameLinks };
+        var l = new MenuLinks();
         if (!File.Exists(path)) return l;
         try
         {

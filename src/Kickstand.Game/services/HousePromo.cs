@@ -28,19 +28,8 @@ public sealed record HousePromo(string Title, string Line, Color Top, Color Bott
     }
 
     /// <summary>
-    /// Opens the promotion's screen. From the menu it opens there and then; elsewhere (a level) it
-    /// opens nothing, since leaving a level is the player's own choice.
+    /// Opens the promotion's screen from the menu; an ad in a level opens nothing, since leaving a
+    /// level is the player's own choice (its cross-promotion tiles do that).
     /// </summary>
-    public bool Open()
-    {
-        var m = MainMenu.ins;
-        if (m == null || SceneManager.CurrentIndex != GameBoot.MenuScene) return false;
-        switch (Target)
-        {
-            case PromoTarget.WorldMap: m.buttonsArgs("WorldMap"); break;
-            case PromoTarget.Shop: m.buttonsArgs("Shop"); break;
-            default: m.buttonsArgs("Play"); break;
-        }
-        return true;
-    }
+    public bool Open() => SceneManager.CurrentIndex == GameBoot.MenuScene && CrossPromotion.OpenTarget(Target);
 }

@@ -148,20 +148,23 @@ public class ButtonTests
     }
 
     [Fact]
-    public void PromotionTilesOpenTheirConfiguredLinks()
+    public void PromotionTilesLeadToTheGamesOwnScreensNeverToAPage()
     {
         using var rig = new GameplayRig();
+        rig.StartRiding();
         var gp = rig.Gp;
-        gp.buttons_defination("icon2");
-        gp.crosspromotion_banner_load();
-        gp.open_promo_ban_links();
         gp.promotionPanel!.SetActive(true);
         gp.Tryitnow();
         Assert.False(GamePlay.Shown(gp.promotionPanel));
-        Assert.Equal(3, Application.OpenedUrls.Count);
-        Assert.All(Application.OpenedUrls, u => Assert.StartsWith("https://", u));
-        Assert.Equal(gp.banner_string[gp.current_bannerint], Application.OpenedUrls[1]);
         Assert.Equal(1, rig.Analytics.Count("bikelink_open"));
+        Assert.True(GamePlay.shopbool);                     // the menu opens on the shop
+        gp.crosspromotion_banner_load();
+        gp.open_promo_ban_links();
+        gp.buttons_defination("icon2");
+        Assert.Empty(Application.OpenedUrls);
+        Assert.True(rig.Host.RunUntil(() => SceneManager.CurrentIndex == GameBoot.MenuScene, 420));
+        rig.Host.RunFrames(2);
+        Assert.True(GamePlay.Shown(MainMenu.ins!.ShopPanel));
     }
 
     [Fact]

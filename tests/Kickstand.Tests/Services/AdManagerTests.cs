@@ -94,6 +94,7 @@ public sealed class AdManagerTests
         rig.StartRiding();
         rig.Host.RunFrames(10);
         int pauses = GamePlay.PauseAd_counter;
+        AudioListener.volume = 0.3f;
         rig.Host.Engine.NotifyFocus(false);
         Assert.Equal(0f, Time.timeScale);
         Assert.True(rig.Gp.Pausepanel!.activeSelf);
@@ -124,7 +125,7 @@ public sealed class AdManagerTests
         MainMenu.soundvolumeChosen = true; MainMenu.soundvolume = 0.4f;
         AdManager.FocusRegained();
         Assert.Equal(0.4f, AudioListener.volume);
-        MainMenu.soundvolumeChosen = false; MainMenu.soundvolume = 0f;
+        MainMenu.soundvolumeChosen = false; MainMenu.soundvolume = 0f; AudioListener.volume = 1f;
     }
 
     [Fact]
