@@ -35,7 +35,7 @@ public static class GameplayScene
         catch (LevelFormatException e) { LevelErrorScreen.Build(level, e.Message); return; }
 
         // a level started straight from the command line still has its ad manager (the menu's is kept otherwise)
-        AdManager.Build();
+        AdManager.Build(inLevel: true);
         var gpObject = new GameObject("GamePlay");
         var gp = gpObject.AddComponent<GamePlay>();
         gp.GP_Timer1Star = table.GP_Timer1Star;

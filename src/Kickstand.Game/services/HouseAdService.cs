@@ -31,10 +31,14 @@ public sealed class HouseAdService : AdService
     public BannerPosition BannerPositionShown { get; private set; }
     public SponsorCard? Card => card;
 
-    public void Initialize() => Ensure();
+    // Calls are logged as every ad service logs them, so a window run and a headless one report alike.
+    const string Log = "ads";
+
+    public void Initialize() { ServiceLog.Add(Log, "Initialize"); Ensure(); }
 
     public void LoadBanner(BannerSize size, BannerPosition position)
     {
+        ServiceLog.Add(Log, "LoadBanner", ("size", size), ("position", position));
         HasBanner = true;
         loadedSize = size;
         loadedPosition = position;
@@ -42,6 +46,7 @@ public sealed class HouseAdService : AdService
 
     public void ShowBanner(BannerPosition position, BannerSize size = BannerSize.Standard)
     {
+        ServiceLog.Add(Log, "ShowBanner", ("position", position), ("size", size));
         if (!HasBanner || !Enabled || !Ensure()) return;
         // a call that names only the place shows the size loaded for it
         if (size == BannerSize.Standard && position == loadedPosition) size = loadedSize;
@@ -50,16 +55,18 @@ public sealed class HouseAdService : AdService
         banner!.Show(position, size);
     }
 
-    public void HideBanner() => banner?.Hide();
+    public void HideBanner() { ServiceLog.Add(Log, "HideBanner"); banner?.Hide(); }
 
     public void DestroyBanner()
     {
+        ServiceLog.Add(Log, "DestroyBanner");
         banner?.Hide();
         HasBanner = false;
     }
 
     public void ShowInterstitial(string slot)
     {
+        ServiceLog.Add(Log, "ShowInterstitial", ("slot", slot));
         if (!Enabled || !Ensure()) return;
         double now = Time.realtimeSinceStartupAsDouble;
         if (now - lastInterstitial < InterstitialGap || card!.IsShowing) return;
@@ -71,6 +78,7 @@ public sealed class HouseAdService : AdService
 
     public void ShowRewardedVideo(Action<bool> onFinished)
     {
+        ServiceLog.Add(Log, "ShowRewardedVideo");
         if (!Enabled || !Ensure()) { onFinished(false); return; }
         card!.Show(HousePromo.Next(), rewarded: true, onFinished);
     }

@@ -122,10 +122,11 @@ public sealed class AdManagerTests
         Assert.Equal(1f, Time.timeScale);
 
         // the volume that comes back is the one the sound slider chose
-        MainMenu.soundvolumeChosen = true; MainMenu.soundvolume = 0.4f;
+        PreferenceStore.SetFloat("soundVolume", 0.4f);
+        AudioListener.volume = 0f;
         AdManager.FocusRegained();
         Assert.Equal(0.4f, AudioListener.volume);
-        MainMenu.soundvolumeChosen = false; MainMenu.soundvolume = 0f; AudioListener.volume = 1f;
+        AudioListener.volume = 1f;
     }
 
     [Fact]
