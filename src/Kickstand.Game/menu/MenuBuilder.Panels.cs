@@ -29,8 +29,8 @@ public static partial class MenuBuilder
             on => PreferenceStore.SetInt(RunSetup.GhostsKey, on ? 1 : 0));
 
         // what this machine keeps and shows: the play-event log and the game's own house ads
-        SettingSwitch(card, "analyticsOnOff", "Play log", PrefKeys.AnalyticsOff, 60, 632);
-        SettingSwitch(card, "houseAdsOnOff", "House ads", PrefKeys.HouseAdsOff, 300, 632);
+        SettingSwitch(card, "analyticsOnOff", "Play log", PrefKeys.AnalyticsOff, -440, 625);
+        SettingSwitch(card, "houseAdsOnOff", "House ads", PrefKeys.HouseAdsOff, -210, 625);
 
         // audio
         UIBuild.Label(card, "AudioCaption", "Audio", UIRect.At(Anchor.Top, 0, 150, 480, 56), MenuStyle.Body, MenuStyle.Gold, TextAnchor.MiddleLeft);
@@ -97,8 +97,9 @@ public static partial class MenuBuilder
     /// <summary>An on/off switch for a setting stored as "off" = 1.</summary>
     static void SettingSwitch(GameObject card, string name, string caption, string offKey, float x, float y)
     {
-        UIBuild.Label(card, name + "Caption", caption, UIRect.At(Anchor.TopLeft, x, y, 160, 56), MenuStyle.Small, Color.White, TextAnchor.MiddleLeft);
-        UIBuild.Toggle(card, name, UIRect.At(Anchor.TopLeft, x + 164, y, 56, 56), PreferenceStore.GetInt(offKey) != 1,
+        // x from the card's right edge, in the links' column
+        UIBuild.Label(card, name + "Caption", caption, UIRect.At(Anchor.TopRight, x - 60 + 160, y, 160, 56), MenuStyle.Small, Color.White, TextAnchor.MiddleLeft);
+        UIBuild.Toggle(card, name, UIRect.At(Anchor.TopRight, x - 60 + 220, y, 56, 56), PreferenceStore.GetInt(offKey) != 1,
             on => PrefsTyped.StoreBool(offKey, !on));
     }
 
