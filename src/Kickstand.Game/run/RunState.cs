@@ -64,8 +64,9 @@ public sealed class RunState
     public float giftMirror = float.NaN;
     public long shownSeconds = long.MinValue;
     public Text? shownLabel;
-    // real seconds at which each reward kind was last granted (the fill limit)
-    public readonly Dictionary<int, double> lastGrant = new();
+    // real seconds at which each reward kind (3, 5, 6, 8) was last granted: the fill limit
+    public double grantedAt3 = double.NegativeInfinity, grantedAt5 = double.NegativeInfinity,
+        grantedAt6 = double.NegativeInfinity, grantedAt8 = double.NegativeInfinity;
     // the banner to bring back with the focus, and the time scale the focus took away
     public bool isOnLastExitBannerAvailable;
     public BannerSize lastBannerType;
@@ -132,7 +133,7 @@ public sealed class RunState
 
         adManager = null; gameTime = 0f; is_rewarded_panel_displayed = false;
         giftSeconds = 0.0; giftMirror = float.NaN; shownSeconds = long.MinValue; shownLabel = null;
-        lastGrant.Clear(); isOnLastExitBannerAvailable = false; lastBannerType = default; lastBannerPosition = default;
+        grantedAt3 = grantedAt5 = grantedAt6 = grantedAt8 = double.NegativeInfinity; isOnLastExitBannerAvailable = false; lastBannerType = default; lastBannerPosition = default;
         scaleBeforeFocusLoss = 1f; focusLost = false;
 
         gameManager = null; gmForward = false; gmBrake = false; gmDestory = false; gmNext = false; levelManager = null;

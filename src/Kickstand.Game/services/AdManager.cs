@@ -180,7 +180,7 @@ public sealed class AdManager : Component
                 is_rewarded_panel_displayed = false;
                 return;
         }
-        Run.lastGrant[id] = Time.realtimeSinceStartupAsDouble;
+        GrantedAt(id) = Time.realtimeSinceStartupAsDouble;
         is_rewarded_panel_displayed = false;
     }
 
@@ -188,10 +188,27 @@ public sealed class AdManager : Component
     public static bool FillAllows(int kind, out double wait)
     {
         wait = 0;
-        if (!Run.lastGrant.TryGetValue(kind, out double at)) return true;
+        double at = GrantedAt(kind);
+        if (double.IsNegativeInfinity(at)) return true;
         wait = at + RewardFillSeconds - Time.realtimeSinceStartupAsDouble;
         return wait <= 0;
     }
+
+    // Last grant of a reward kind; kinds without a reward share a slot nothing reads.
+    static ref double GrantedAt(int kind)
+    {
+        var r = Run;
+        switch (kind)
+        {
+            case 3: return ref r.grantedAt3;
+            case 5: return ref r.grantedAt5;
+            case 6: return ref r.grantedAt6;
+            case 8: return ref r.grantedAt8;
+            default: return ref unused;
+        }
+    }
+    [ProcessWide("a slot for ids that grant nothing; never read")]
+    static double unused = double.NegativeInfinity;
 
     static string Clock(double seconds)
     {

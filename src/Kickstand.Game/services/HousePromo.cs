@@ -17,6 +17,7 @@ public sealed record HousePromo(string Title, string Line, Color Top, Color Bott
         new("The Enduro", "Grip for the steepest ramps", Color.Hex(0xFFD35C), Color.Hex(0xC07A12), PromoTarget.Shop),
     ];
 
+    [ProcessWide("which promotion comes next; only the order of the cards")]
     static int next;
 
     /// <summary>The next promotion in turn (so two cards in a row differ).</summary>

@@ -18,6 +18,7 @@ public sealed class RunStateTests
         _ when t == typeof(double) => 42.5,
         _ when t == typeof(bool) => !(bool)fresh!,
         _ when t == typeof(System.Numerics.Vector3) => new System.Numerics.Vector3(1, 2, 3),
+        _ when t.IsEnum => Enum.ToObject(t, Convert.ToInt32(fresh) + 1),
         _ when t == typeof(Action<int>) => (Action<int>)(_ => { }),
         _ when t == typeof(Text) => new Text(),
         _ when t == typeof(string) => "changed",
