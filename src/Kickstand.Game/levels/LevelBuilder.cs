@@ -118,55 +118,59 @@ public static class LevelBuilder
     {
         var go = new GameObject(o.Name, parent);
         go.transform.localPosition = new Vector3(o.Position, 0);
-        float hw = o.Size.X * 0.5f, hh = o.Size.Y * 0.5f;
-        switch (o.Kind)
-        {
-            case ObjectKind.Pillar:
-            {
-                go.tag = o.Tag ?? "Ground";
-                var box = go.AddComponent<BoxCollider2D>();
-                box.size = o.Size;
-                box.friction = GroundFriction;
-                var br = go.AddComponent<BlockRenderer>();
-                br.points = [new(-hw, -hh), new(hw, -hh), new(hw, hh), new(-hw, hh)];
-                br.style = BlockStyle.Steel;
-                br.hazardTop = true;
-                br.palette = palette;
-                // it rises out of the ground: the fill hides its lower part
-                br.sortingOrder = SceneryOrder.BehindGround;
-                SetPieceClips.Add(go, o.Motion, o.Position, o.Height, o.Angle, o.Duration, o.Trigger);
-                break;
-            }
-            case ObjectKind.Hurdle:
-            {
-                go.tag = o.Tag ?? KnownTags.Untagged;
-                Vector2[] pts =
-                [
-                    new(-hw, -hh), new(hw, -hh), new(hw * 0.85f, hh * 0.35f), new(hw * 0.3f, hh),
-                    new(-hw * 0.35f, hh * 0.9f), new(-hw * 0.9f, hh * 0.25f),
-                ];
-                var poly = go.AddComponent<PolygonCollider2D>();
-                poly.points = pts;
-                var br = go.AddComponent<BlockRenderer>();
-                br.points = pts;
-                br.style = BlockStyle.Rock;
-                br.palette = palette;
-                br.sortingOrder = SceneryOrder.Props;
-                break;
-            }
-            case ObjectKind.Rocks:
-                go.tag = o.Tag ?? KnownTags.Untagged;
-                BuildHeap(go, o, palette);
-                if (o.Speed > 0f) go.AddComponent<Rock_Shower>().speed = o.Speed;
-                break;
-            case ObjectKind.Marker:
-                if (o.Tag != null) go.tag = o.Tag;
-                break;
-            default:
-                SetPieceKinds.For(o.Kind).Build!(go, o, palette);
-                break;
-        }
+        SetPieceKinds.For(o.Kind).Build(go, o, palette);
         return go;
+    }
+
+    /// <summary>A steel pillar that rises out of the ground by its clip.</summary>
+    internal static void Pillar(GameObject go, ObjectDef o, WorldPalette palette)
+    {
+        float hw = o.Size.X * 0.5f, hh = o.Size.Y * 0.5f;
+        go.tag = o.Tag ?? "Ground";
+        var box = go.AddComponent<BoxCollider2D>();
+        box.size = o.Size;
+        box.friction = GroundFriction;
+        var br = go.AddComponent<BlockRenderer>();
+        br.points = [new(-hw, -hh), new(hw, -hh), new(hw, hh), new(-hw, hh)];
+        br.style = BlockStyle.Steel;
+        br.hazardTop = true;
+        br.palette = palette;
+        // it rises out of the ground: the fill hides its lower part
+        br.sortingOrder = SceneryOrder.BehindGround;
+        SetPieceClips.Add(go, o.Motion, o.Position, o.Height, o.Angle, o.Duration, o.Trigger);
+    }
+
+    /// <summary>A rough rock barrier.</summary>
+    internal static void Hurdle(GameObject go, ObjectDef o, WorldPalette palette)
+    {
+        float hw = o.Size.X * 0.5f, hh = o.Size.Y * 0.5f;
+        go.tag = o.Tag ?? KnownTags.Untagged;
+        Vector2[] pts =
+        [
+            new(-hw, -hh), new(hw, -hh), new(hw * 0.85f, hh * 0.35f), new(hw * 0.3f, hh),
+            new(-hw * 0.35f, hh * 0.9f), new(-hw * 0.9f, hh * 0.25f),
+        ];
+        var poly = go.AddComponent<PolygonCollider2D>();
+        poly.points = pts;
+        var br = go.AddComponent<BlockRenderer>();
+        br.points = pts;
+        br.style = BlockStyle.Rock;
+        br.palette = palette;
+        br.sortingOrder = SceneryOrder.Props;
+    }
+
+    /// <summary>A heap of loose rocks, showering down at its speed when set off.</summary>
+    internal static void Rocks(GameObject go, ObjectDef o, WorldPalette palette)
+    {
+        go.tag = o.Tag ?? KnownTags.Untagged;
+        BuildHeap(go, o, palette);
+        if (o.Speed > 0f) go.AddComponent<Rock_Shower>().speed = o.Speed;
+    }
+
+    /// <summary>A bare named point (where effects appear).</summary>
+    internal static void Marker(GameObject go, ObjectDef o, WorldPalette palette)
+    {
+        if (o.Tag != null) go.tag = o.Tag;
     }
 
     /// <summary>A heap of rocks standing on the object's point, rows narrowing upwards, inside its size; each rock on a static body.</summary>

@@ -151,6 +151,18 @@ public sealed class LevelData
     /// <summary>Draw data derived once per file (strips, pebbles, heights) and shared by every build.</summary>
     public LevelGeometry Geometry => geometry ??= new LevelGeometry(this);
 
+    /// <summary>Whether the file names a piece so: an object, a zone (by name, else tag), a line or block, or "CheckpointN".</summary>
+    public bool Defines(string name)
+    {
+        foreach (var o in Objects) if (o.Name == name) return true;
+        foreach (var z in Zones) if ((z.Name ?? z.Tag) == name) return true;
+        foreach (var g in Ground) if (g.Name == name) return true;
+        foreach (var b in Blocks) if (b.Name == name) return true;
+        return name.StartsWith("Checkpoint", StringComparison.Ordinal)
+            && int.TryParse(name.AsSpan("Checkpoint".Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int k)
+            && k >= 1 && k <= Checkpoints.Length;
+    }
+
     /// <summary>The first object of that name, or null.</summary>
     public ObjectDef? FindObject(string name)
     {

@@ -38,11 +38,6 @@ public static class LevelLoader
     static readonly string[] DecorFields = ["kind", "position", "size", "flip"];
     static readonly string[] GroundStyles = ["ground", "platform", "rock"];
     static readonly string[] BlockStyles = ["rock", "steel", "wood", "ground"];
-    static readonly string[] DecorKinds = ["palm", "tree", "bush", "sign", "finishArch", "water", "rock", "umbrella"];
-
-    /// <summary>Default sizes per decor kind (index = DecorKind), in step with the bike (about 4.5 units long).</summary>
-    static readonly Vector2[] DecorSizes =
-        [new(6f, 10.5f), new(7.5f, 12f), new(4.5f, 2.4f), new(2.4f, 3.9f), new(13.5f, 9.75f), new(9f, 3f), new(3f, 2.1f), new(4.5f, 4.8f)];
 
     /// <summary>Load a level file, from the cache when it was read before.</summary>
     public static LevelData Load(string path)
@@ -139,6 +134,8 @@ public static class LevelLoader
 
         CheckWhole(j, d);
         CheckImpliedNames(j, d, names);
+        // the objects the level scripts ask for, so a misspelt name never leaves a set piece without its object
+        LevelScripts.Check(d);
         return d;
     }
 
@@ -327,9 +324,9 @@ public static class LevelLoader
             j.ExpectObject(e, at);
             j.OnlyFields(e, at, DecorFields);
             var d = new DecorDef();
-            d.Kind = (DecorKind)j.Choice(j.Required(e, "kind", at), LevelJson.At(at, "kind"), DecorKinds);
+            d.Kind = (DecorKind)j.Choice(j.Required(e, "kind", at), LevelJson.At(at, "kind"), global::Kickstand.Game.DecorKinds.Names);
             d.Position = j.Vec2(j.Required(e, "position", at), LevelJson.At(at, "position"));
-            d.Size = LevelJson.Optional(e, "size", out var s) ? j.Size(s, LevelJson.At(at, "size")) : DecorSizes[(int)d.Kind];
+            d.Size = LevelJson.Optional(e, "size", out var s) ? j.Size(s, LevelJson.At(at, "size")) : global::Kickstand.Game.DecorKinds.For(d.Kind).Size;
             if (LevelJson.Optional(e, "flip", out var f)) d.Flip = j.Bool(f, LevelJson.At(at, "flip"));
             result[i++] = d;
         }

@@ -5,23 +5,23 @@ namespace Kickstand.Game;
 
 /// <summary>
 /// The set-piece object kinds of a level file, one row each: the name the file uses, its default
-/// size, the fields it takes besides the common ones, and how it is built. The level-file README
+/// size, the fields it takes besides the common ones, and how it is built. Row i is kind i. The level-file README
 /// lists them; a field a kind does not take, or a bad value, is refused when the file is read.
 /// </summary>
 public static class SetPieceKinds
 {
     /// <summary>One kind: its word in the file, default size, extra fields and builder.</summary>
-    public sealed record Row(string Name, ObjectKind Kind, Vector2 Size, string[] Fields, Action<GameObject, ObjectDef, WorldPalette>? Build);
+    public sealed record Row(string Name, ObjectKind Kind, Vector2 Size, string[] Fields, Action<GameObject, ObjectDef, WorldPalette> Build);
 
     // fields a piece that moves by a clip takes
     static readonly string[] Motion = ["motion", "height", "angle", "duration", "trigger"];
 
     public static readonly Row[] Rows =
     [
-        new("pillar", ObjectKind.Pillar, new(2f, 6f), Motion, null),
-        new("rocks", ObjectKind.Rocks, new(4f, 3f), ["count", "speed"], null),
-        new("hurdle", ObjectKind.Hurdle, new(2.5f, 3.5f), [], null),
-        new("marker", ObjectKind.Marker, new(0.5f, 0.5f), [], null),
+        new("pillar", ObjectKind.Pillar, new(2f, 6f), Motion, LevelBuilder.Pillar),
+        new("rocks", ObjectKind.Rocks, new(4f, 3f), ["count", "speed"], LevelBuilder.Rocks),
+        new("hurdle", ObjectKind.Hurdle, new(2.5f, 3.5f), [], LevelBuilder.Hurdle),
+        new("marker", ObjectKind.Marker, new(0.5f, 0.5f), [], LevelBuilder.Marker),
         new("lift", ObjectKind.Lift, new(7f, 0.6f), ["to", "brake", "body"], SetPieceBuilders.Lift),
         new("ship", ObjectKind.Ship, new(15f, 2.4f), ["to", "brake"], SetPieceBuilders.Ship),
         new("pushup", ObjectKind.PushUp, new(4.5f, 0.6f), ["height"], SetPieceBuilders.PushUp),

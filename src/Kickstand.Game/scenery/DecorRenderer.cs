@@ -40,22 +40,11 @@ public sealed class DecorRenderer : Renderer2D
             var d = it[i];
             var p = d.Position + off;
             if (p.Y - d.Size.Y > v.Top || p.Y + d.Size.Y < v.Bottom) continue;
-            float dir = d.Flip ? -1 : 1;
-            switch (d.Kind)
-            {
-                case DecorKind.Palm: Palm(r, p, d.Size, dir); break;
-                case DecorKind.Tree: Tree(r, p, d.Size); break;
-                case DecorKind.Bush: Bush(r, p, d.Size); break;
-                case DecorKind.Sign: Sign(r, p, d.Size, dir); break;
-                case DecorKind.FinishArch: Arch(r, p, d.Size); break;
-                case DecorKind.Water: Water(r, p, d.Size); break;
-                case DecorKind.Rock: Boulder(r, p, d.Size); break;
-                case DecorKind.Umbrella: Parasol(r, p, d.Size, dir); break;
-            }
+            DecorKinds.For(d.Kind).Draw(this, r, p, d.Size, d.Flip ? -1 : 1);
         }
     }
 
-    void Palm(IRenderer r, Vector2 foot, Vector2 size, float dir)
+    internal void Palm(IRenderer r, Vector2 foot, Vector2 size, float dir)
     {
         float h = size.Y, bend = size.X * 0.35f * dir;
         const int segs = 7;
@@ -98,7 +87,7 @@ public sealed class DecorRenderer : Renderer2D
         r.FillTriangleStrip(strip.AsSpan(0, 2 * (n + 1)), c);
     }
 
-    void Tree(IRenderer r, Vector2 foot, Vector2 size)
+    internal void Tree(IRenderer r, Vector2 foot, Vector2 size)
     {
         float h = size.Y, w = size.X;
         r.FillRect(foot + new Vector2(0, h * 0.3f), new Vector2(w * 0.14f, h * 0.62f), 0, TrunkRing);
@@ -109,7 +98,7 @@ public sealed class DecorRenderer : Renderer2D
         r.FillCircle(c + new Vector2(-w * 0.1f, h * 0.16f), w * 0.18f, CanopyLight);
     }
 
-    static void Bush(IRenderer r, Vector2 foot, Vector2 size)
+    internal static void Bush(IRenderer r, Vector2 foot, Vector2 size)
     {
         float w = size.X, h = size.Y;
         r.FillCircle(foot + new Vector2(-w * 0.25f, h * 0.3f), h * 0.55f, BushC);
@@ -117,7 +106,7 @@ public sealed class DecorRenderer : Renderer2D
         r.FillCircle(foot + new Vector2(0, h * 0.5f), h * 0.6f, BushLight);
     }
 
-    void Sign(IRenderer r, Vector2 foot, Vector2 size, float dir)
+    internal void Sign(IRenderer r, Vector2 foot, Vector2 size, float dir)
     {
         float w = size.X, h = size.Y;
         r.FillRect(foot + new Vector2(0, h * 0.4f), new Vector2(0.16f, h * 0.8f), 0, SignPost);
@@ -132,7 +121,7 @@ public sealed class DecorRenderer : Renderer2D
         r.FillPolygon(poly.AsSpan(0, 3), SignArrow);
     }
 
-    static void Arch(IRenderer r, Vector2 foot, Vector2 size)
+    internal static void Arch(IRenderer r, Vector2 foot, Vector2 size)
     {
         float w = size.X, h = size.Y;
         const float post = 0.45f, bannerH = 1.4f, cell = 0.7f;
@@ -153,7 +142,7 @@ public sealed class DecorRenderer : Renderer2D
                     r.FillRect(new Vector2(foot.X - w * 0.5f + (c + 0.5f) * cw, banner.Y + (row - 0.5f) * ch), new Vector2(cw, ch), 0, ArchWhite);
     }
 
-    void Water(IRenderer r, Vector2 centre, Vector2 size)
+    internal void Water(IRenderer r, Vector2 centre, Vector2 size)
     {
         float left = centre.X - size.X * 0.5f, top = centre.Y + size.Y * 0.5f, bottom = centre.Y - size.Y * 0.5f;
         float t = Time.time;
@@ -175,7 +164,7 @@ public sealed class DecorRenderer : Renderer2D
         }
     }
 
-    void Boulder(IRenderer r, Vector2 foot, Vector2 size)
+    internal void Boulder(IRenderer r, Vector2 foot, Vector2 size)
     {
         float w = size.X * 0.5f, h = size.Y;
         poly[0] = foot + new Vector2(-w, 0);
@@ -188,7 +177,7 @@ public sealed class DecorRenderer : Renderer2D
         r.FillCircle(foot + new Vector2(-w * 0.3f, h * 0.62f), h * 0.22f, palette.RockTop);
     }
 
-    void Parasol(IRenderer r, Vector2 foot, Vector2 size, float dir)
+    internal void Parasol(IRenderer r, Vector2 foot, Vector2 size, float dir)
     {
         float w = size.X * 0.5f, dome = size.X * 0.28f;
         // the rim sits a dome's height under the top of the size box; the pole leans a little

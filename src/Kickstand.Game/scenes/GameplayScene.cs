@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Kickstand.Engine;
 namespace Kickstand.Game;
 
@@ -69,7 +68,7 @@ public static class GameplayScene
         gp.Maincam = CameraBuilder.Build();
 
         BuildSounds(gp, gpObject.transform);
-        if (built != null) WireLevelObjects(gp, built);
+        if (built != null) LevelScripts.Bind(gp, built);
         ContactsSetup.Build(gp, gpObject.transform, gp.Bikes, built);
 
         int theme = built?.Theme ?? WorldPalette.ThemeOf(level);
@@ -127,19 +126,5 @@ public static class GameplayScene
         s.volume = volume;
         s.loop = loop;
         return s;
-    }
-
-    [ProcessWide("reflection cache")] static FieldInfo[]? objectFields;
-
-    // Level objects the controller holds for the contact, prop and camera scripts, matched by name.
-    static void WireLevelObjects(GamePlay gp, LevelScene level)
-    {
-        objectFields ??= Array.FindAll(typeof(GamePlay).GetFields(BindingFlags.Public | BindingFlags.Instance),
-            static f => f.FieldType == typeof(GameObject));
-        foreach (var f in objectFields)
-        {
-            var go = level.Find(f.Name);
-            if (go != null && f.GetValue(gp) == null) f.SetValue(gp, go);
-        }
     }
 }

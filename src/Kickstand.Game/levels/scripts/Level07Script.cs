@@ -1,0 +1,18 @@
+namespace Kickstand.Game;
+
+/// <summary>Level 7's set pieces: their zone tags and the objects they work on.</summary>
+public sealed class Level07Script : LevelScript
+{
+    public override int Level => 7;
+    public override string[] Tags { get; } = ["Level7_TrackPillarBlast", "Level7_WoodPillarup", "Level7_Glass_Break"];
+
+    // Level7_TrackPillarBlast, Level7_WoodPillarup: work on the entered zone itself
+
+    public override void Bind(string tag, LevelBinding level, GamePlay gp)
+    {
+        switch (tag)
+        {
+            case "Level7_Glass_Break": gp.level7_GlassBreak = level.Require("level7_GlassBreak"); break;
+        }
+    }
+}

@@ -1,0 +1,99 @@
+using Kickstand.Engine;
+namespace Kickstand.Game;
+
+/// <summary>
+/// The set pieces of one level: the zone tags it owns, and for each the objects the piece works on,
+/// asked for by name and handed to the level controller's fields. A zone of its tag in a level file
+/// makes those objects required: a missing or misspelt one refuses the file at load.
+/// </summary>
+public abstract class LevelScript
+{
+    /// <summary>The level this script belongs to.</summary>
+    public abstract int Level { get; }
+    /// <summary>Zone tags whose set pieces this script owns.</summary>
+    public abstract string[] Tags { get; }
+    /// <summary>A zone of one of its tags is in the file: ask for the piece's objects and hand them over.</summary>
+    public abstract void Bind(string tag, LevelBinding level, GamePlay gp);
+}
+
+/// <summary>
+/// What a level script sees of a level: its file, and once built, its objects. <see cref="Require"/>
+/// is the one way a script asks for an object.
+/// </summary>
+public sealed class LevelBinding
+{
+    readonly LevelData data;
+    readonly LevelScene? scene;
+    LevelScript? script;
+    string zone = "", place = "zones";
+
+    /// <summary>Checks the file only (no objects yet): <see cref="Require"/> refuses or returns null.</summary>
+    public LevelBinding(LevelData data) => this.data = data;
+    /// <summary>A built level: <see cref="Require"/> returns its objects.</summary>
+    public LevelBinding(LevelScene scene) : this(scene.Data) => this.scene = scene;
+
+    /// <summary>The file's zones of each tag the script owns, with the place of the first in the file.</summary>
+    internal void For(LevelScript s, string tag, string at)
+    {
+        script = s;
+        zone = tag;
+        place = at;
+    }
+
+    /// <summary>
+    /// The level's object of that name (null while only the file is checked). A file without it is
+    /// refused with the file, the zone that needs it and the name.
+    /// </summary>
+    public GameObject Require(string name)
+    {
+        if (!data.Defines(name))
+            throw new LevelFormatException(data.Source, place,
+                $"the '{zone}' zone starts a set piece of level {script?.Level} that needs an object named '{name}', and the file has none (names are case-sensitive)");
+        return scene?.Find(name)!;
+    }
+}
+
+/// <summary>The level scripts, and which one owns each set-piece tag.</summary>
+public static class LevelScripts
+{
+    public static readonly LevelScript[] All =
+    [
+        new Level01Script(), new Level02Script(), new Level03Script(), new Level04Script(), new Level05Script(), new Level06Script(),
+        new Level07Script(), new Level08Script(), new Level09Script(), new Level10Script(), new Level11Script(), new Level12Script(),
+    ];
+
+    /// <summary>The script that owns a tag's set piece, or null.</summary>
+    public static LevelScript? OwnerOf(string tag)
+    {
+        foreach (var s in All)
+            if (Array.IndexOf(s.Tags, tag) >= 0) return s;
+        return null;
+    }
+
+    /// <summary>Refuses a file whose set-piece zones lack the objects their scripts require.</summary>
+    public static void Check(LevelData data) => Run(new LevelBinding(data), data, null);
+
+    /// <summary>Hands a built level's set-piece objects to the controller's fields.</summary>
+    public static void Bind(GamePlay gp, LevelScene level) => Run(new LevelBinding(level), level.Data, gp);
+
+    static void Run(LevelBinding b, LevelData data, GamePlay? gp)
+    {
+        // a detached controller takes the fields while only the file is checked
+        gp ??= new GamePlay();
+        for (int i = 0; i < data.Zones.Length; i++)
+        {
+            string tag = data.Zones[i].Tag;
+            if (FirstOf(data, tag) != i) continue;
+            var owner = OwnerOf(tag);
+            if (owner == null) continue;
+            b.For(owner, tag, $"zones[{i}]");
+            owner.Bind(tag, b, gp);
+        }
+    }
+
+    static int FirstOf(LevelData d, string tag)
+    {
+        for (int i = 0; i < d.Zones.Length; i++) if (d.Zones[i].Tag == tag) return i;
+        return -1;
+    }
+}
