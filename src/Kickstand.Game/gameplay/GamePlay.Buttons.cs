@@ -141,7 +141,7 @@ public sealed partial class GamePlay
             case "WatchBest":
                 CancelInvoke();
                 Time.timeScale = 1f;
-                RunWatch.Begin(MainMenu.currentlevel);
+                if (!RunWatch.Begin(MainMenu.currentlevel)) watchBestButton?.SetActive(false);
                 break;
             case "Shop":
                 EndAttempt();

@@ -235,6 +235,8 @@ public sealed partial class GamePlay
     /// <summary>The attempt failed (crash or time-out): continue by reload, or the failure panel on the third.</summary>
     public void levelFailed()
     {
+        // a watched replay that loses its line ends there: no continue, no failure panel
+        if (RunWatch.Active) { GetComponent<WatchDriver>()?.OffLine(); return; }
         var body = Bike_Body_script.instance;
         if (body != null) body.isLowGravity = false;
         bool finished = body != null && body.islevelComplete;

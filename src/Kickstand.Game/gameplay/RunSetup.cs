@@ -58,8 +58,10 @@ public static class RunSetup
         driver.speed1 = UIBuild.Button(bar, "Watch1x", "1×", UIRect.At(Anchor.Right, -620, 0, 140, 96), click, HudStyle.Go, fontSize: 44f, radius: HudStyle.ButtonRadius).GetComponent<Image>();
         driver.speed2 = UIBuild.Button(bar, "Watch2x", "2×", UIRect.At(Anchor.Right, -464, 0, 140, 96), click, HudStyle.Neutral, fontSize: 44f, radius: HudStyle.ButtonRadius).GetComponent<Image>();
         var pause = UIBuild.Button(bar, "WatchPause", "", UIRect.At(Anchor.Right, -308, 0, 140, 96), click, HudStyle.Accent(theme), radius: HudStyle.ButtonRadius);
-        HudBuilder.Icon(pause.gameObject, "PauseIcon", HudGlyph.Pause, UIRect.Center(56, 56), Color.White);
-        driver.pauseButton = pause;
+        driver.pauseIcon = HudBuilder.Icon(pause.gameObject, "PauseIcon", HudGlyph.Pause, UIRect.Center(56, 56), Color.White).gameObject;
+        // while paused the button offers to play on
+        driver.playMark = UIBuild.Label(pause.gameObject, "PlayMark", "▶", UIRect.Fill, 52f, Color.White).gameObject;
+        driver.playMark.SetActive(false);
         UIBuild.Button(bar, "WatchBack", "Back", UIRect.At(Anchor.Right, -32, 0, 250, 96), click, HudStyle.Stop, fontSize: 40f, radius: HudStyle.ButtonRadius);
         UIBuild.Label(canvas, "WatchKeys", "1 · 2 speed   Space pause   Esc back", UIRect.At(Anchor.Bottom, 0, -176, 1000, 40), HudStyle.Small, Color.White).shadow = true;
     }

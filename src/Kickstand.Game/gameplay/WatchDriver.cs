@@ -17,7 +17,8 @@ public sealed class WatchDriver : Component
     public RunFile? run;
     /// <summary>"WATCHING 2×", "PAUSED"...</summary>
     public Text? stateLabel;
-    public Button? pauseButton;
+    /// <summary>The pause button's two faces: pause while playing, play while paused.</summary>
+    public GameObject? pauseIcon, playMark;
     /// <summary>The 1x and 2x buttons' faces: the speed in use shows lit.</summary>
     public Image? speed1, speed2;
 
@@ -86,6 +87,19 @@ public sealed class WatchDriver : Component
         }
     }
 
+    /// <summary>The replay failed where the run finished (the level or its pieces changed in a way the hashes do not see): it stops there.</summary>
+    public void OffLine()
+    {
+        if (ended) return;
+        ended = true;
+        offLine = true;
+        GameEngine.Current.Log($"The best run of level {run?.Level} did not play back as it was ridden; the replay stops.");
+        SetPaused(true);
+        shownSpeed = -1;
+    }
+
+    bool offLine;
+
     /// <summary>The watch bar's buttons.</summary>
     public void buttons(string name)
     {
@@ -129,7 +143,9 @@ public sealed class WatchDriver : Component
         if (stateLabel == null || (speed == shownSpeed && paused == shownPaused)) return;
         shownSpeed = speed;
         shownPaused = paused;
-        stateLabel.text = ended ? "END OF THE RUN" : paused ? "PAUSED" : speed == 2 ? "WATCHING 2×" : "WATCHING 1×";
+        stateLabel.text = offLine ? "REPLAY STOPPED" : ended ? "END OF THE RUN" : paused ? "PAUSED" : speed == 2 ? "WATCHING 2×" : "WATCHING 1×";
+        pauseIcon?.SetActive(!paused);
+        playMark?.SetActive(paused);
         if (speed1 != null) speed1.color = speed == 1 ? HudStyle.Go : HudStyle.Neutral;
         if (speed2 != null) speed2.color = speed == 2 ? HudStyle.Go : HudStyle.Neutral;
     }

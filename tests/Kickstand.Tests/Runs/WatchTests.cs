@@ -64,4 +64,25 @@ public class WatchTests
         Assert.Equal(events, rig.Analytics.Events.Count);
         Assert.IsNotType<WatchStore>(PreferenceStore.Store);
     }
+
+    [Fact]
+    public void AReplayThatFailsStopsThereWithoutAContinue()
+    {
+        using var rig = new GameplayRig(bike: 0);
+        RunRig.RideToCompletion(rig);
+        var host = rig.Host;
+        host.Click("WatchBest");
+        host.RunFrames(60);
+        int loads = SceneManager.LoadCount;
+        int lives = GamePlay.Player_Lives;
+        rig.Gp.levelFailed();
+        host.RunFrames(60 * 3);
+        Assert.True(RunWatch.Active);
+        Assert.Equal(loads, SceneManager.LoadCount);
+        Assert.Equal(lives, GamePlay.Player_Lives);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.False(GamePlay.Shown(rig.Gp.levelFailedpanel));
+        Assert.Contains(host.Log, l => l.Contains("did not play back as it was ridden"));
+        Assert.Equal("REPLAY STOPPED", GameObject.Find("WatchState")!.GetComponent<Text>()!.text);
+    }
 }
