@@ -230,7 +230,8 @@ public sealed partial class GamePlay
         if (controlbool)
         {
             controlbool = false;
-            DummyHudpanel?.SetActive(true);
+            // the run has ended when the choice came from the failure panel: no tap-to-start behind it
+            if (!controlFromFailPanel) DummyHudpanel?.SetActive(true);
         }
         else (tilt ? Taptocontinue_Tutorial : taptoContinue_tutorialforbtn)?.SetActive(true);
         // the failure panel comes back only when the choice was opened from it: during a live third
@@ -252,7 +253,8 @@ public sealed partial class GamePlay
         if (controlbool)
         {
             controlbool = false;
-            DummyHudpanel?.SetActive(true);
+            // the run has ended when the choice came from the failure panel: no tap-to-start behind it
+            if (!controlFromFailPanel) DummyHudpanel?.SetActive(true);
         }
         else (StoredTilt ? Taptocontinue_Tutorial : taptoContinue_tutorialforbtn)?.SetActive(true);
         // closed without a choice: a run that had ended goes back to its failure panel, not to riding the wreck

@@ -98,6 +98,7 @@ public sealed class RunFlowTests
         rig.Host.RunFrames(1);
         Assert.False(GamePlay.Shown(gp.ControlSelectionPanel));
         Assert.True(GamePlay.Shown(gp.levelFailedpanel));
+        Assert.False(GamePlay.Shown(gp.DummyHudpanel)); // no tap-to-start behind a run that has ended
         if (how == "Tilt") Assert.Equal(1, PreferenceStore.GetInt("isTilt"));
     }
 }

@@ -35,8 +35,36 @@ public static class GameProcess
     public static Result Run(bool window, IReadOnlyDictionary<string, string>? environment, params string[] args) =>
         Run(window && OperatingSystem.IsLinux() && X11Display.WhyNoWindow() != null ? "-screen 0 1280x720x24" : null, environment, args);
 
-    /// <summary>Runs the game on an Xvfb of its own started with these server options (a display lacking something).</summary>
-    public static Result RunOnXvfb(string serverArgs, params string[] args) => Run(serverArgs, null, args);
+    /// <summary>
+    /// Runs the game on an X server of its own started with these options (a display lacking
+    /// something). The server picks a free display and says which (-displayfd), so parallel runs
+    /// never race for a number; it is stopped when the game exits.
+    /// </summary>
+    public static Result RunOnXvfb(string serverArgs, params string[] args)
+    {
+        var psi = new ProcessStartInfo(OnPath("Xvfb") ?? throw new InvalidOperationException("Xvfb is not installed"))
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        psi.ArgumentList.Add("-displayfd");
+        psi.ArgumentList.Add("1");
+        foreach (var a in serverArgs.Split(' ', StringSplitOptions.RemoveEmptyEntries)) psi.ArgumentList.Add(a);
+        using var server = Process.Start(psi)!;
+        _ = server.StandardError.ReadToEndAsync();
+        try
+        {
+            var line = server.StandardOutput.ReadLineAsync();
+            if (!line.Wait(30_000) || !int.TryParse(line.Result, out int display))
+                throw new InvalidOperationException("Xvfb did not say which display it opened");
+            return Run(null, new Dictionary<string, string> { ["DISPLAY"] = ":" + display }, args);
+        }
+        finally
+        {
+            try { server.Kill(); server.WaitForExit(10_000); } catch (InvalidOperationException) { }
+        }
+    }
 
     static Result Run(string? xvfbServerArgs, IReadOnlyDictionary<string, string>? environment, string[] args)
     {
@@ -108,14 +136,14 @@ public static class GameProcess
     }
 }
 
-/// <summary>A test that starts its own Xvfb: skipped, with the reason, where xvfb-run is not installed.</summary>
+/// <summary>A test that starts its own Xvfb: skipped, with the reason, where Xvfb is not installed.</summary>
 public sealed class XvfbFactAttribute : FactAttribute
 {
     public XvfbFactAttribute()
     {
         if (!OperatingSystem.IsLinux()) Skip = "X displays are a Linux matter";
-        else if (GameProcess.OnPath("xvfb-run") == null && Environment.GetEnvironmentVariable(GameProcess.RequireWindowVariable) != "1")
-            Skip = "xvfb-run is not installed";
+        else if (GameProcess.OnPath("Xvfb") == null && Environment.GetEnvironmentVariable(GameProcess.RequireWindowVariable) != "1")
+            Skip = "Xvfb is not installed";
     }
 }
 
