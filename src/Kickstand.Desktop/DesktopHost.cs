@@ -153,6 +153,8 @@ public sealed class DesktopHost
         report["window"] = new[] { GetScreenWidth(), GetScreenHeight() };
         report["fullscreen"] = IsWindowState(ConfigFlags.BorderlessWindowMode) || IsWindowFullscreen();
         report["glRenderer"] = Application.graphicsDeviceName;
+        report["firstFrameMs"] = Math.Round(firstFrameMs);
+        report["menuMs"] = menuMs > 0 ? Math.Round(menuMs) : null;
         report["smoothEdges"] = multisampled;
         timer.AddTo(report);
     }
@@ -167,6 +169,7 @@ public sealed class DesktopHost
         // One logic frame is due at once, so the first picture shows a started scene.
         double acc = FrameSeconds;
         long last = Stopwatch.GetTimestamp();
+        var pacer = new DrawPacer();
 
         while (true)
         {
@@ -196,23 +199,33 @@ public sealed class DesktopHost
                     if (engine.Input.GetKeyDown(Key.F11)) toggleFullscreen = !toggleFullscreen;
                     if (engine.QuitRequested || (cmd.Frames > 0 && engine.Loop.Frame >= cmd.Frames)) stop = true;
                 }
+                if (menuMs == 0 && SceneManager.CurrentIndex == GameBoot.MenuScene) menuMs = SinceStartMs();
             }
             // A stall (debugger, window drag) is dropped rather than raced through.
             if (acc >= FrameSeconds) acc %= FrameSeconds;
 
             bool lastFrame = closing || stop;
+            audio?.Update();
+            recorder?.MaybeFlush();
+            if (!lastFrame && !toggleFullscreen && !pacer.Due(t0 / (double)Stopwatch.Frequency))
+            {
+                // a calm screen: no picture this time, but input keeps coming and logic keeps its 60 Hz
+                PollInputEvents();
+                double due = FrameSeconds - acc - (Stopwatch.GetTimestamp() - t0) / (double)Stopwatch.Frequency;
+                if (due > 0) Thread.Sleep(TimeSpan.FromSeconds(due));
+                continue;
+            }
             BeginDrawing();
             engine.Loop.Draw(lastFrame ? 1f : (float)Math.Clamp(acc / FrameSeconds, 0, 1));
             timer.Add(t0, Stopwatch.GetTimestamp());
-            audio?.Update();
             if (lastFrame && cmd.Screenshot != null) shotFailed = !Screenshot(cmd.Screenshot);
             EndDrawing();
+            if (firstFrameMs == 0) firstFrameMs = SinceStartMs();
 
-            recorder?.MaybeFlush();
             if (toggleFullscreen) ToggleBorderlessWindowed();
             if (lastFrame) break;
         }
-        if (cmd.Perf) Console.WriteLine(timer.Summary());
+        if (cmd.Perf) Console.WriteLine($"{timer.Summary()} first_frame_ms={firstFrameMs:F0} menu_ms={menuMs:F0}");
         return shotFailed ? 1 : 0;
     }
 
@@ -225,6 +238,11 @@ public sealed class DesktopHost
         try { return new ReadOnlySpan<byte>(data, size).ToArray(); }
         finally { MemFree(data); }
     }
+
+    // Milliseconds since the process started (the first picture and the menu are timed from there).
+    static double SinceStartMs() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+
+    double firstFrameMs, menuMs;
 
     // Before EndDrawing, after a flush: the back buffer then holds the whole frame.
     bool Screenshot(string path)

@@ -124,6 +124,11 @@ public static class Application
     /// <summary>Folder for copies of the progress that outlive the data directory (empty: beside it).</summary>
     public static string backupDataPath = "";
     public static bool isHeadless = true;
+    /// <summary>
+    /// Most pictures per second the host should draw (0: one per display refresh). Logic still runs
+    /// every 1/60 s; a calm screen asks for fewer pictures to spare the machine.
+    /// </summary>
+    public static int targetFrameRate;
     /// <summary>The renderer the window draws with, as the graphics driver names it ("" without a window).</summary>
     public static string graphicsDeviceName = "";
     /// <summary>The CPU draws every pixel (no graphics chip at hand): effects that multiply fill stay off.</summary>

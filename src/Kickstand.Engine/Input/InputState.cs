@@ -72,6 +72,8 @@ public sealed class InputState
     /// <summary>Host devices push their changes for the coming frame here.</summary>
     public void Push(InputChange change) => pending.Add(change);
 
+    internal bool AnyInputThisFrame => applied.Count > 0;
+
     internal void BeginFrame(long frame)
     {
         Array.Clear(keysDown); Array.Clear(keysUp); Array.Clear(padDown);
@@ -265,6 +267,8 @@ public static class Input
     public static float GetPadAxis(PadAxis a) => S.GetPadAxis(a);
     /// <summary>The back key (Escape) went down this frame.</summary>
     public static bool BackPressed => S.GetKeyDown(Key.Escape);
+    /// <summary>Any key, button, pointer, touch or stick change arrived this frame.</summary>
+    public static bool anyInputThisFrame => S.AnyInputThisFrame;
 }
 
 /// <summary>Size of the drawing target in pixels.</summary>

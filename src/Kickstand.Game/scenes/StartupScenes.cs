@@ -3,13 +3,13 @@ using Kickstand.Engine;
 namespace Kickstand.Game;
 
 /// <summary>
-/// Scenes 0 and 1: a short title card, then the title splash with its loading bar, which hands over
-/// to the menu. A key press, click or pad button skips either wait.
+/// Scenes 0 and 1: a title card shown for one picture while the rest starts, then the title splash
+/// with its loading bar, which hands over to the menu. A key press, click or pad button skips it.
 /// </summary>
 public static class StartupScenes
 {
-    /// <summary>Seconds each start-up scene stays.</summary>
-    const float FirstDelay = 2.5f, SecondDelay = 5f;
+    /// <summary>Seconds each start-up scene stays: the title card hands over once it is on screen, the splash stays its five seconds.</summary>
+    const float FirstDelay = 0f, SecondDelay = 5f;
 
     public static void BuildSplash(Scene scene) => Build(FirstDelay, loadingBar: false);
     public static void BuildSplash2(Scene scene) => Build(SecondDelay, loadingBar: true);

@@ -38,7 +38,8 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         string text = File.ReadAllText(report);
         output.WriteLine(text);
         var root = JsonDocument.Parse(text).RootElement;
-        Assert.Equal(0, root.GetProperty("scene").GetInt32());
+        // the title card hands over once drawn: by now the splash shows
+        Assert.Equal(Kickstand.Game.GameBoot.SplashScene2, root.GetProperty("scene").GetInt32());
         Assert.Equal(90, root.GetProperty("frames").GetInt64());
         Assert.Equal(1.0, root.GetProperty("timeScale").GetDouble());
         Assert.Equal(JsonValueKind.Array, root.GetProperty("shown").ValueKind);

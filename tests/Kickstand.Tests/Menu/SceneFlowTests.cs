@@ -7,16 +7,43 @@ public sealed class SceneFlowTests
     static MainMenu M => MenuRig.Menu;
 
     [Fact]
-    public void TheLastSplashHandsOverToTheMenuFiveSecondsAfterItStarted()
+    public void TheTitleCardHandsOverOnceDrawnAndTheSplashFiveSecondsLater()
     {
         using var rig = new MenuRig(scene: GameBoot.SplashScene);
-        Assert.True(rig.Host.RunUntil(() => SceneManager.CurrentIndex == GameBoot.SplashScene2, 600));
+        Assert.True(rig.Host.RunUntil(() => SceneManager.CurrentIndex == GameBoot.SplashScene2, 2));
         long start = rig.Host.Frame;
         Assert.True(rig.Host.RunUntil(() => SceneManager.CurrentIndex == GameBoot.MenuScene, 600));
         Assert.InRange(rig.Host.Frame - start, 299, 302);
         rig.Frames(1);
         Assert.True(MenuRig.Shown(M.MainMenuPanel));
         Assert.False(MenuRig.Ads.BannerShown);
+    }
+
+    [Fact]
+    public void ACalmMenuAsksForFewerPicturesAndInputBringsTheFullRateBack()
+    {
+        using (var rig = new MenuRig())
+        {
+            Assert.Equal(0, Application.targetFrameRate);
+            rig.Seconds(CalmDrawRate.CalmAfter + 0.1f);
+            Assert.Equal(CalmDrawRate.CalmRate, Application.targetFrameRate);
+            rig.Tap(Key.Down);
+            Assert.Equal(0, Application.targetFrameRate);
+            rig.Seconds(CalmDrawRate.CalmAfter + 0.1f);
+            Assert.Equal(CalmDrawRate.CalmRate, Application.targetFrameRate);
+            // pictures come at the asked rate while logic frames keep coming every 1/60 s
+            var pacer = new DrawPacer();
+            int drawn = 0;
+            for (int f = 0; f < 600; f++) if (pacer.Due(f * Time.FrameLength)) drawn++;
+            Assert.InRange(drawn, 10 * CalmDrawRate.CalmRate - 1, 10 * CalmDrawRate.CalmRate + 1);
+            // a level asks for every picture again
+            rig.Click("Play");
+            rig.Seconds(0.6f);
+            rig.Click("Level1");
+            Assert.True(rig.Host.RunUntil(() => SceneManager.CurrentIndex == GameBoot.GameplayScene, 400));
+            Assert.Equal(0, Application.targetFrameRate);
+        }
+        Assert.Equal(0, Application.targetFrameRate);
     }
 
     [Fact]
