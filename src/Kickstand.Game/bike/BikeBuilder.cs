@@ -25,6 +25,8 @@ public static class BikeBuilder
 {
     /// <summary>Grip of the frame and the rider against the track.</summary>
     const float BodyFriction = 0.4f;
+    /// <summary>Grip of the frame's belly: low, so a bike hung on an edge slides off it under the rear wheel's push.</summary>
+    const float BellyFriction = 0.1f;
     /// <summary>How far each limb may swing on its joint while attached (degrees).</summary>
     const float LimbSwing = 12f;
     /// <summary>Head collider radius and centre in the rider's frame (hip at the origin).</summary>
@@ -71,7 +73,7 @@ public static class BikeBuilder
         if (tune.ChassisCentre != Vector2.Zero) rb.centerOfMass = tune.ChassisCentre * k;
         var frame = body.AddComponent<BoxCollider2D>();
         frame.size = new Vector2(BikeTuning.ChassisWidth, BikeTuning.ChassisHeight) * k;
-        frame.friction = BodyFriction;
+        frame.friction = BellyFriction;
         var sensor = body.AddComponent<BoxCollider2D>();
         sensor.isTrigger = true;
         sensor.size = new Vector2(BikeTuning.TriggerWidth, BikeTuning.TriggerTop - BikeTuning.TriggerBottom) * k;

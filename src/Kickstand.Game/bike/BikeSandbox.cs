@@ -4,7 +4,8 @@ namespace Kickstand.Game;
 
 /// <summary>
 /// A test track for the bikes (scene index 9): a long flat, a 20° climb, a plateau, a descent, a
-/// kicker over a pit onto a landing slope, and a run-out. Arrows or WASD ride; R starts again.
+/// kicker onto a landing slope, a run-out, then the flip ramp: a steep kicker over a deep 35° landing
+/// slope, well over a second in the air. Arrows or WASD ride; R starts again.
 /// </summary>
 public static class BikeSandbox
 {
@@ -13,36 +14,52 @@ public static class BikeSandbox
     public static readonly Vector3 Start = new(0f, 1.6f, 0f);
     /// <summary>Slope of the climb in degrees and its run.</summary>
     public const float ClimbDegrees = 20f, ClimbRun = 37.5f;
-    /// <summary>The climb starts here and ends at ClimbTop.</summary>
-    public const float ClimbStartX = 100f;
+    /// <summary>The climb starts here and ends at ClimbTop; a plateau, then a descent as long as the climb.</summary>
+    public const float ClimbStartX = 140f, PlateauRun = 30f;
     public static float ClimbTopX => ClimbStartX + ClimbRun;
     public static float ClimbTopY => ClimbRun * MathF.Tan(ClimbDegrees * MathF.PI / 180f);
-    /// <summary>Kicker lip; the landing slope falls away from it to LandingEndX.</summary>
-    public const float KickerLipX = 248f, LandingEndX = 300f;
-
     /// <summary>Kicker: a curved entry, then a straight face longer than a wheelbase, so the bike leaves it without a spin.</summary>
-    const float KickerStartX = 236f, KickerCurve = 6f, KickerDegrees = 20f;
+    public const float KickerStartX = ClimbStartX + 2f * ClimbRun + PlateauRun + 31f, KickerLipX = KickerStartX + 12f;
+    const float KickerCurve = 6f, KickerDegrees = 20f;
+    /// <summary>The kicker's landing slope falls away from the lip to here.</summary>
+    public const float LandingEndX = KickerLipX + 52f;
+    /// <summary>Flip ramp: a steep face, its lip, and a 35° landing slope down to FlipBottomY.</summary>
+    public const float FlipStartX = LandingEndX + 35f, FlipLipX = FlipStartX + 9f, FlipBottomY = -17f;
+    const float FlipCurve = 6f, FlipDegrees = 30f, FlipLandingDegrees = 35f, RunOut = 100f;
 
     /// <summary>The ground line, left to right.</summary>
     public static Vector2[] Track()
     {
-        float top = ClimbTopY;
+        float top = ClimbTopY, plateauEnd = ClimbTopX + PlateauRun;
         var p = new List<Vector2>
         {
-            new(-45f, 18f), new(-45f, 0f), new(ClimbStartX, 0f), new(ClimbTopX, top), new(167.5f, top), new(167.5f + ClimbRun, 0f),
+            new(-45f, 18f), new(-45f, 0f), new(ClimbStartX, 0f), new(ClimbTopX, top), new(plateauEnd, top), new(plateauEnd + ClimbRun, 0f),
         };
-        float slope = MathF.Tan(KickerDegrees * MathF.PI / 180f), bend = slope / (2f * KickerCurve);
+        Kicker(p, KickerStartX, KickerCurve, KickerDegrees, KickerLipX, 0f);
+        p.Add(new(LandingEndX, 0f));
+        Kicker(p, FlipStartX, FlipCurve, FlipDegrees, FlipLipX, 0f);
+        float lipY = p[^1].Y, fall = MathF.Tan(FlipLandingDegrees * MathF.PI / 180f);
+        float bottomX = FlipLipX + (lipY - FlipBottomY) / fall;
+        p.Add(new(FlipLipX + 0.5f, lipY - 0.5f * fall));
+        // the slope rounds off into the run-out
+        p.Add(new(bottomX - 4f, FlipBottomY + 4f * fall));
+        p.Add(new(bottomX - 1f, FlipBottomY + 0.5f));
+        p.Add(new(bottomX + 3f, FlipBottomY));
+        p.Add(new(bottomX + RunOut, FlipBottomY));
+        p.Add(new(bottomX + RunOut, 18f));
+        return p.ToArray();
+    }
+
+    /// <summary>A curved entry from flat ground at y0 into a straight face up to the lip.</summary>
+    static void Kicker(List<Vector2> p, float startX, float curve, float degrees, float lipX, float y0)
+    {
+        float slope = MathF.Tan(degrees * MathF.PI / 180f), bend = slope / (2f * curve);
         for (int i = 0; i <= 6; i++)
         {
-            float dx = KickerCurve * i / 6f;
-            p.Add(new(KickerStartX + dx, bend * dx * dx));
+            float dx = curve * i / 6f;
+            p.Add(new(startX + dx, y0 + bend * dx * dx));
         }
-        float curveTop = bend * KickerCurve * KickerCurve;
-        p.Add(new(KickerLipX, curveTop + slope * (KickerLipX - KickerStartX - KickerCurve)));
-        p.Add(new(LandingEndX, 0f));
-        p.Add(new(430f, 0f));
-        p.Add(new(430f, 18f));
-        return p.ToArray();
+        p.Add(new(lipX, y0 + bend * curve * curve + slope * (lipX - startX - curve)));
     }
 
     /// <summary>Which bike the sandbox rides when the start options name none.</summary>

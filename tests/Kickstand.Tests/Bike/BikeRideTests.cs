@@ -15,7 +15,7 @@ public class BikeRideTests(ITestOutputHelper output)
         s.Controls(forward: true);
         float flatSpeed = 0, climbSpeed = float.MaxValue, worstAngle = 0, airTime = 0;
         int frames = 0;
-        while (s.Pos.X < 340f && frames < 60 * 40)
+        while (s.Pos.X < BikeSandbox.FlipStartX - 5f && frames < 60 * 40)
         {
             s.Host.RunFrames(1);
             frames++;
@@ -25,11 +25,11 @@ public class BikeRideTests(ITestOutputHelper output)
             float x = s.Pos.X;
             if (x > 30 && x < BikeSandbox.ClimbStartX - 3) flatSpeed = Math.Max(flatSpeed, s.Vel.X);
             if (x > BikeSandbox.ClimbStartX + 5 && x < BikeSandbox.ClimbTopX - 5) climbSpeed = Math.Min(climbSpeed, s.Vel.Length());
-            if (x > 227.5f) worstAngle = Math.Max(worstAngle, Math.Abs(s.Angle));
-            if (x > 235 && !s.Bike.isGrounded && !s.Bike.isgrounded_fr) airTime += 1f / 60f;
+            if (x > BikeSandbox.KickerStartX - 8f) worstAngle = Math.Max(worstAngle, Math.Abs(s.Angle));
+            if (x > BikeSandbox.KickerStartX - 1f && !s.Bike.isGrounded && !s.Bike.isgrounded_fr) airTime += 1f / 60f;
         }
-        output.WriteLine($"bike {bike}: flat {flatSpeed:F1} u/s, slowest on the 20° climb {climbSpeed:F1} u/s, air {airTime:F2} s, worst angle after the kicker {worstAngle:F0}°, x 340 after {frames / 60f:F1} s");
-        Assert.True(s.Pos.X >= 340f, $"bike {bike} stalled at x {s.Pos.X}");
+        output.WriteLine($"bike {bike}: flat {flatSpeed:F1} u/s, slowest on the 20° climb {climbSpeed:F1} u/s, air {airTime:F2} s, worst angle after the kicker {worstAngle:F0}°, the flip ramp after {frames / 60f:F1} s");
+        Assert.True(s.Pos.X >= BikeSandbox.FlipStartX - 5f, $"bike {bike} stalled at x {s.Pos.X}");
         Assert.True(climbSpeed > 8f, $"bike {bike} crawls up the climb at {climbSpeed}");
         Assert.True(airTime > 0.2f, $"bike {bike} never flew off the kicker");
     }
