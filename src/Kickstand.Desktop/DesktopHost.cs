@@ -223,6 +223,8 @@ public sealed class DesktopHost
             if (firstFrameMs == 0) firstFrameMs = SinceStartMs();
 
             if (toggleFullscreen) ToggleBorderlessWindowed();
+            // closing the window is leaving the game, as going to the background is
+            if (closing) engine.NotifyPause(true);
             if (lastFrame) break;
         }
         if (cmd.Perf) Console.WriteLine($"{timer.Summary()} first_frame_ms={firstFrameMs:F0} menu_ms={menuMs:F0}");

@@ -75,7 +75,8 @@ public static class Program
         {
             string dir = DataDirectory.Resolve(cmd.DataDir);
             file = CrashLogPath(dir);
-            AtomicFile.WriteText(file, $"Kickstand stopped on an error at {DateTime.UtcNow:u}\n{e}\n");
+            // the feedback client's report: context and the error, the home folder left out
+            AtomicFile.WriteText(file, $"Kickstand stopped on an error at {DateTime.UtcNow:u}\n" + UserReportingClient.Compose("crash", "", e));
         }
         catch (Exception) { file = null; }
         log(file != null

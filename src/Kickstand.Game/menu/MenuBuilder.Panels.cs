@@ -42,6 +42,9 @@ public static partial class MenuBuilder
         m.soundslider = UIBuild.Slider(card, "soundslider", UIRect.At(Anchor.Top, 0, 460, 480, 56), 0f, 1f,
             AudioListener.volume, _ => m.soundController()); // the output volume outlives the scene: show it as it is
 
+        UIBuild.Button(card, "ReportProblem", "Report a problem", UIRect.At(Anchor.TopRight, -30, 24, 330, 96), _ => UserReporting.ReportProblem(),
+            MenuStyle.Neutral, fontSize: 32f, radius: MenuStyle.ButtonRadius);
+
         // progress backup: a copy of coins, levels, stars and bikes that outlives the game's data
         UIBuild.Label(card, "BackupCaption", "Progress", UIRect.At(Anchor.Top, 0, 545, 480, 56), MenuStyle.Body, MenuStyle.Gold, TextAnchor.MiddleLeft);
         UIBuild.Button(card, "SAVE_DATA", "Back up progress", UIRect.At(Anchor.Top, -125, 615, 230, 80), _ => database.SAVE_DATA(), MenuStyle.Neutral, fontSize: 28f, radius: MenuStyle.ButtonRadius);

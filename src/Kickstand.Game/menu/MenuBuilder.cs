@@ -89,6 +89,10 @@ public static partial class MenuBuilder
     static void BuildTopBar(MainMenu m, GameObject canvas)
     {
         var bar = UIBuild.Panel(canvas, "topBar", UIRect.TopBar(124), MenuStyle.Bar);
+        // a soft horizontal light across the bar
+        var shade = bar.AddComponent<myGradient1>();
+        shade.bottomColor = MenuStyle.Bar;
+        shade.topColor = new Color(40, 58, 96, 220);
         m.topBar = bar;
 
         var profile = UIBuild.Node(bar, "profile_data", UIRect.Stretch(0, 0, 1, 1));

@@ -16,5 +16,6 @@ public static class ServicesBuilder
         FPS_Touch.Build(overlayCanvas);
         new GameObject("Device_Size").AddComponent<Device_Size>();
         new GameObject("ServiceManager").AddComponent<ServiceManager>();
+        new GameObject("UserReportingConfigureOnly").AddComponent<UserReportingConfigureOnly>();
     }
 }

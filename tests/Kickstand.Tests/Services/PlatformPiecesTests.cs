@@ -185,4 +185,27 @@ public sealed class PlatformPiecesTests
         }
         finally { PreferenceStore.Store = null!; }
     }
+
+    [Fact]
+    public void AProblemReportIsAFileInTheDataDirectoryWithoutTheHomeFolder()
+    {
+        UserReporting.Reset();
+        using var rig = new Kickstand.Tests.Menu.MenuRig();
+        rig.Frames(1);
+        Assert.NotNull(UserReporting.CurrentClient);            // configured by the scene, once
+        var client = UserReporting.CurrentClient;
+        rig.Click("Setting");
+        rig.Click("ReportProblem");
+        Assert.Same(client, UserReporting.CurrentClient);
+        var files = Directory.GetFiles(Path.Combine(rig.Host.DataDir, "reports"));
+        Assert.Single(files);
+        string text = File.ReadAllText(files[0]);
+        Assert.Contains("scene: 2", text);
+        Assert.StartsWith("Report saved: reports", ScreenNotice.Last);
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        string withHome = UserReportingClient.Compose("crash", "", new IOException("cannot read " + Path.Combine(home, "x")));
+        Assert.DoesNotContain(home + Path.DirectorySeparatorChar, withHome);
+        Assert.Contains("cannot read ~", withHome);
+        UserReporting.Reset();
+    }
 }
