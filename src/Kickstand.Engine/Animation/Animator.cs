@@ -37,7 +37,7 @@ public sealed class Animator : Component
     [SerializeField] List<AnimatorParameter> parameters = new();
 
     // ---- run time (fresh in every copy) ----
-    internal bool registered;
+    internal bool inAnimatorSystem;
     int current = -1, pendingPlay = -1;
     bool needDefault, needSample, holding;
     float clipTime, elapsed;

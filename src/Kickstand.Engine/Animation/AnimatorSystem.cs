@@ -12,15 +12,15 @@ public sealed class AnimatorSystem
 
     internal void Add(Animator a)
     {
-        if (a.registered) return;
-        a.registered = true;
+        if (a.inAnimatorSystem) return;
+        a.inAnimatorSystem = true;
         live.Add(a);
     }
 
     internal void Remove(Animator a)
     {
-        if (!a.registered) return;
-        a.registered = false;
+        if (!a.inAnimatorSystem) return;
+        a.inAnimatorSystem = false;
         int i = live.IndexOf(a);
         if (i < 0) return;
         if (iterating) { live[i] = null; holes++; }
@@ -55,7 +55,7 @@ public sealed class AnimatorSystem
         {
             var a = live[i];
             if (a != null && !a.IsDestroyed && a.isActiveAndEnabled) continue;
-            if (a != null) a.registered = false;
+            if (a != null) a.inAnimatorSystem = false;
             live.RemoveAt(i);
         }
         holes = 0;

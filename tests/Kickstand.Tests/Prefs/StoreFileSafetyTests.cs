@@ -110,9 +110,10 @@ sealed class ReadOnly : IDisposable
             if (!Run("mount", "-o", "remount,bind,ro", folder)) { Run("umount", folder); return null; }
             return new ReadOnly(() => Run("umount", folder));
         }
+        if (OperatingSystem.IsWindows()) return null;
         File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
         foreach (var f in Directory.GetFiles(folder)) File.SetUnixFileMode(f, UnixFileMode.UserRead);
-        return new ReadOnly(() => File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute));
+        return new ReadOnly(() => { if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute); });
     }
 
     /// <summary>A 1 MB disk mounted on the folder (root only).</summary>
