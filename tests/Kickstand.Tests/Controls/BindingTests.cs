@@ -136,4 +136,15 @@ public class BindingTests
             Assert.Equal(-1f, Input.acceleration.X);
         }
     }
+
+    [Fact]
+    public void EveryKeyAPlayerCanBindReachesTheGameFromTheKeyboard()
+    {
+        // the window turns raylib's keys into these by name: a key it cannot name could never be bound
+        foreach (var k in Enum.GetValues<Key>())
+            if (k != Key.None) Assert.NotEqual(Raylib_cs.KeyboardKey.Null, Kickstand.Desktop.RaylibInput.ToRaylib(k));
+        // and every one of them reads back from an input file under its raylib name
+        foreach (var k in Enum.GetValues<Key>())
+            if (k != Key.None) Assert.Equal(k, InputScript.Parse($"1 key down {InputScript.RaylibSpelling(k)}")[0].Key);
+    }
 }
