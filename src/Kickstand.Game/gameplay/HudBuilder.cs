@@ -72,7 +72,7 @@ public static class HudBuilder
         var tilt = UIBuild.Node(hud2, "TiltControls", UIRect.Fill);
         var tiltChip = UIBuild.Panel(tilt, "TiltChip", UIRect.At(Anchor.BottomLeft, Edge, -Edge, 420, 150), HudStyle.Chip, radius: 40, blocks: false);
         Icon(tiltChip, "TiltIcon", HudGlyph.Tilt, UIRect.At(Anchor.Left, 28, 0, 90, 110), Color.White, HudStyle.Neutral);
-        UIBuild.Label(tiltChip, "TiltHint", "Tilt to lean\n← →  or the stick", UIRect.Fill.Inset(130, 10, 20, 10), HudStyle.Small, Color.White, TextAnchor.MiddleLeft);
+        UIBuild.Label(tiltChip, "TiltHint", "Tilt to lean\n" + Bindings.LeanPair + "  or the stick", UIRect.Fill.Inset(130, 10, 20, 10), HudStyle.Small, Color.White, TextAnchor.MiddleLeft);
         var gauge = UIBuild.Image(tiltChip, "TiltGauge", UIRect.At(Anchor.Bottom, 40, -18, 240, 14), new Color(255, 255, 255, 60), radius: 7);
         var needle = UIBuild.Image(gauge.gameObject, "TiltNeedle", UIRect.Center(26, 26), HudStyle.Accent(theme), radius: 13);
         tilt.AddComponent<TiltGauge>().needle = needle.GetComponent<RectTransform>();

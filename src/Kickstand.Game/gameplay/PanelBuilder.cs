@@ -45,7 +45,7 @@ public static class PanelBuilder
         ]);
         gp.Taptocontinue_Tutorial = TapOverlay(canvas, "Taptocontinue_Tutorial", "HUD2back_tutorial", gp, accent, "Tilt to lean",
         [
-            ("Lean", "tilt left / right  (" + Bindings.KeyLabel(Bindings.KeyOf(GameAction.LeanBack, 0)) + " " + Bindings.KeyLabel(Bindings.KeyOf(GameAction.LeanForward, 0)) + " or the stick)"),
+            ("Lean", "tilt left / right  (" + Bindings.LeanPair + " or the stick)"),
             ("Throttle", "GAS button  ·  " + gas),
             ("Brake", "BRAKE button  ·  " + brake),
         ]);
@@ -60,7 +60,7 @@ public static class PanelBuilder
     // "← → / A D": the lean keys in pairs, back then forward
     static string LeanKeys()
     {
-        string first = Bindings.KeyLabel(Bindings.KeyOf(GameAction.LeanBack, 0)) + " " + Bindings.KeyLabel(Bindings.KeyOf(GameAction.LeanForward, 0));
+        string first = Bindings.LeanPair;
         Key b2 = Bindings.KeyOf(GameAction.LeanBack, 1), f2 = Bindings.KeyOf(GameAction.LeanForward, 1);
         return b2 == Key.None && f2 == Key.None ? first : first + " / " + Bindings.KeyLabel(b2) + " " + Bindings.KeyLabel(f2);
     }
@@ -158,8 +158,8 @@ public static class PanelBuilder
         var panel = Dialog(canvas, "ControlSelectionPanel", UIRect.Center(1300, 760), out var card);
         gp.ControlSelectionPanel = panel;
         UIBuild.Title(card, "Title", "Choose your controls", UIRect.At(Anchor.Top, 0, 36, 1200, 100), HudStyle.Title, Color.White);
-        gp.tiltselectimg = ChoiceCard(card, "tiltselectimg", "Tilt", "Tilt", "Tilt to lean\n(← → or the stick on a desktop)", HudGlyph.Tilt, -290, gp, accent);
-        gp.buttonselectimg = ChoiceCard(card, "buttonselectimg", "Buttons", "Buttons", "Lean buttons on screen\n(← → or A D on a keyboard)", HudGlyph.LeanForward, 290, gp, accent);
+        gp.tiltselectimg = ChoiceCard(card, "tiltselectimg", "Tilt", "Tilt", "Tilt to lean\n(" + Bindings.LeanPair + " or the stick on a desktop)", HudGlyph.Tilt, -290, gp, accent);
+        gp.buttonselectimg = ChoiceCard(card, "buttonselectimg", "Buttons", "Buttons", "Lean buttons on screen\n(" + LeanKeys().Replace(" / ", " or ") + " on a keyboard)", HudGlyph.LeanForward, 290, gp, accent);
         First(panel, card.transform.Find("Tilt")!.gameObject.GetComponent<Button>()!);
         var close = Button(card, "controlselectionpaneloff_tilt", "Keep current", UIRect.At(Anchor.Bottom, 0, -40, 420, 96), HudStyle.Neutral);
         close.onClickNoArg = gp.controlselectionpaneloff_tilt;

@@ -22,7 +22,7 @@ public static partial class MenuBuilder
 
         // controls
         UIBuild.Label(card, "ControlsCaption", "Steering", UIRect.At(Anchor.TopLeft, 60, 150, 440, 56), MenuStyle.Body, MenuStyle.Gold, TextAnchor.MiddleLeft);
-        m.tilt_ctrlbtn = ModeButton(card, "TiltControl", "Tilt", "lean with ← → or the stick", UIRect.At(Anchor.TopLeft, 60, 220, 440, 150), m.buttonsArgs, HudGlyph.Tilt);
+        m.tilt_ctrlbtn = ModeButton(card, "TiltControl", "Tilt", "lean with " + Bindings.LeanPair + " or the stick", UIRect.At(Anchor.TopLeft, 60, 220, 440, 150), m.buttonsArgs, HudGlyph.Tilt);
         m.btn_ctrlbtn = ModeButton(card, "ButtonControl", "Buttons", "on-screen drive buttons", UIRect.At(Anchor.TopLeft, 60, 390, 440, 150), m.buttonsArgs, HudGlyph.Up);
         UIBuild.Label(card, "GhostCaption", "Ghost of my best run", UIRect.At(Anchor.TopLeft, 60, 556, 360, 56), MenuStyle.Body, Color.White, TextAnchor.MiddleLeft);
         m.ghostToggle = UIBuild.Toggle(card, "ghostsOnOff", UIRect.At(Anchor.TopLeft, 440, 554, 60, 60), RunSetup.GhostsOn,

@@ -222,6 +222,9 @@ public static class Bindings
         _ => b.ToString(),
     };
 
+    /// <summary>"← →": the first lean back and lean forward keys.</summary>
+    public static string LeanPair => KeyLabel(KeyOf(GameAction.LeanBack, 0)) + " " + KeyLabel(KeyOf(GameAction.LeanForward, 0));
+
     /// <summary>"↑ / W" for an action's keys.</summary>
     public static string KeysLabel(GameAction a)
     {
