@@ -32,6 +32,7 @@ public static class GameBoot
         SceneManager.Register(MenuScene, "Menu", global::Kickstand.Game.MenuScene.Build);
         SceneManager.Register(GameplayScene, "Gameplay", global::Kickstand.Game.GameplayScene.Build);
         SceneManager.Register(BikeSandbox.SceneIndex, "BikeSandbox", BikeSandbox.Build);
+        SetPieceSandbox.Register();
         SceneManager.Register(LevelPreview.SceneIndex, "LevelPreview", LevelPreview.BuildFromOptions);
     }
 

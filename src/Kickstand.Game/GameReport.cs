@@ -16,5 +16,6 @@ public static class GameReport
         report["bikeState"] = BikeStateReport.Of(Bike_Controller.instance);
         report["audio"] = engine == null ? null : ScreenReport.Audio(engine);
         report["services"] = ServiceLog.ToReport();
+        report["setPieces"] = SetPieceReport.Of(LevelManager.instance);
     }
 }

@@ -10,21 +10,25 @@ namespace Kickstand.Game;
 public static class SetPieceBuilders
 {
     /// <summary>Lift chair: mass and how hard the air and cable hold it back (sets its top speed for a drive).</summary>
-    const float LiftMass = 20f, LiftDamping = 6f;
+    const float LiftMass = 20f, LiftDamping = 4f;
     /// <summary>Cable height above the chair floor.</summary>
     public const float CableHeight = 5f;
     /// <summary>Ship: mass and water drag.</summary>
-    const float ShipMass = 400f, ShipDamping = 4f;
+    const float ShipMass = 400f, ShipDamping = 2f;
     /// <summary>Push-up platform mass (the push is fixed, so this sets how hard it throws).</summary>
     const float PushUpMass = 1500f;
-    /// <summary>Finishing vehicle: body mass, wheel radius and mass, drive speed in degrees per second.</summary>
-    const float CarMass = 60f, CarWheelRadius = 0.8f, CarWheelMass = 4f, CarDrive = 500f;
+    /// <summary>Finishing vehicle: body mass, wheel radius, drive speed in units per second.</summary>
+    const float CarMass = 60f, CarWheelRadius = 0.8f, CarDrive = 7f;
     /// <summary>Upward push a TNT crate gets when it goes off.</summary>
     const float CrateLaunch = 1500f;
     /// <summary>Glass shards per pane.</summary>
     const int ShardsPerPane = 4;
     /// <summary>Height of the plank bundle's sensing band above its planks.</summary>
     const float PlankSense = 0.5f;
+    /// <summary>How far below its bomb a drum stack's fuse reaches.</summary>
+    const float FuseReach = 10f;
+    /// <summary>Distance between hammers of a row, in head widths.</summary>
+    const float HammerSpacing = 4f;
 
     static GameObject StopZone(GameObject owner, string tag, Vector2 at, Vector2 size)
     {
@@ -70,10 +74,11 @@ public static class SetPieceBuilders
         string path = o.BodyOnChild ? "Cage/Chair" : "Chair";
         sway.AddState("Sway", AnimationClip.Create("Sway", 2f, loop: true).Rotation(path, (0f, 0f), (0.5f, 2.5f), (1.5f, -2.5f), (2f, 0f)).Ease());
         sway.enabled = false;
-        StopZone(go, "StopHere", o.To, new Vector2(1f, 6f));
+        var along = dir.LengthSquared() > 0 ? Vector2.Normalize(dir) : Vector2.UnitX;
+        // just ahead of the chair's leading edge when it stands at the cable's end
+        StopZone(go, "StopHere", o.To + along * (o.Size.X * 0.5f + 0.5f), new Vector2(1f, 6f));
         var cable = new GameObject(o.Name + "_Cable", go.transform.Parent);
         var c = cable.AddComponent<CableRenderer>();
-        var along = dir.LengthSquared() > 0 ? Vector2.Normalize(dir) : Vector2.UnitX;
         var up = new Vector2(0f, CableHeight);
         c.from = o.Position + up - along * (o.Size.X * 0.5f + 3f);
         c.to = o.To + up + along * (o.Size.X * 0.5f + 3f);
@@ -102,7 +107,7 @@ public static class SetPieceBuilders
         var sail = go.AddComponent<Animator>();
         sail.AddState("Sail", AnimationClip.Create("Sail", 3f, loop: true).Rotation("Hull", (0f, 0f), (0.75f, 1.2f), (2.25f, -1.2f), (3f, 0f)).Ease());
         sail.enabled = false;
-        StopZone(go, "StopHere", o.To, new Vector2(1f, 8f));
+        StopZone(go, "StopHere", o.To + new Vector2(o.Size.X * 0.5f + 0.5f, 0f), new Vector2(1f, 8f));
     }
 
     public static void PushUp(GameObject go, ObjectDef o, WorldPalette palette)
@@ -127,23 +132,26 @@ public static class SetPieceBuilders
         bed.size = new Vector2(w, h * 0.4f);
         bed.offset = new Vector2(0f, -h * 0.1f);
         bed.friction = LevelBuilder.GroundFriction;
-        var joints = new WheelJoint2D[2];
+        // wheels are round feet of the body itself: no springs to settle, the drive sets the speed
+        var wheels = new Transform[2];
         for (int i = 0; i < 2; i++)
         {
             var axle = new Vector2((i == 0 ? -0.32f : 0.32f) * w, -h * 0.3f);
             var wheel = new GameObject(i == 0 ? "RearWheel" : "FrontWheel", go.transform);
             wheel.transform.localPosition = new Vector3(axle, 0f);
-            var wrb = Body(wheel, RigidbodyType2D.Dynamic, CarWheelMass);
             var wc = wheel.AddComponent<CircleCollider2D>();
             wc.radius = CarWheelRadius;
             wc.friction = LevelBuilder.GroundFriction;
             wheel.AddComponent<PropWheelRenderer>().radius = CarWheelRadius;
-            var j = go.AddComponent<WheelJoint2D>();
-            j.connectedBody = wrb;
-            j.anchor = axle;
-            joints[i] = j;
+            wheels[i] = wheel.transform;
         }
-        new GameObject("Cab", go.transform).AddComponent<CarRenderer>().size = o.Size;
+        var cab = new GameObject("Cab", go.transform);
+        cab.AddComponent<CarRenderer>().size = o.Size;
+        // the cab stops the bike on the bed; untagged, so running into it is no crash
+        var cabBox = cab.AddComponent<BoxCollider2D>();
+        // the drawn cab: from 45 % of the half length to the front, from the bed up
+        cabBox.size = new Vector2(w * 0.275f, h * 0.45f);
+        cabBox.offset = new Vector2(w * 0.3625f, h * 0.275f);
         var sensor = new GameObject("BedSensor", go.transform);
         var sb = sensor.AddComponent<BoxCollider2D>();
         sb.size = new Vector2(w * 0.6f, h);
@@ -151,8 +159,9 @@ public static class SetPieceBuilders
         sb.isTrigger = true;
         go.AddComponent<Car>();
         var drive = go.AddComponent<Car_Drive>();
-        drive.wheels = joints;
+        drive.wheels = wheels;
         drive.speed = CarDrive;
+        drive.wheelRadius = CarWheelRadius;
     }
 
     public static void Mill(GameObject go, ObjectDef o, WorldPalette palette)
@@ -192,7 +201,7 @@ public static class SetPieceBuilders
             {
                 var drum = new GameObject("Drum" + k, go.transform);
                 drum.transform.localPosition = new Vector3((i - (2 - row) * 0.5f) * dw, 0.3f + dh * (row + 0.5f), 0f);
-                var part = new GameObject("Body", drum.transform);
+                var part = new GameObject("Barrel", drum.transform); // not "Body": the follow camera looks the bike up by that name
                 Frozen3D(part, new Vector3(dw * 0.92f, dh * 0.98f, dw));
                 part.AddComponent<DrumRenderer>().size = new Vector2(dw * 0.92f, dh * 0.98f);
                 drums[k] = drum;
@@ -201,8 +210,10 @@ public static class SetPieceBuilders
         var bomb = new GameObject("Bomb", go.transform);
         bomb.transform.localPosition = new Vector3(o.Size.X * 0.5f + 0.8f, 0.6f, 0f);
         new GameObject("Charge", bomb.transform).AddComponent<TntRenderer>().size = new Vector2(1f, 1.1f);
+        // the fuse reaches down to the track, so a stack on a shelf above it goes off as the bike passes under
         var fuse = bomb.AddComponent<BoxCollider2D>();
-        fuse.size = new Vector2(1.2f, 2.5f);
+        fuse.size = new Vector2(1.5f, FuseReach);
+        fuse.offset = new Vector2(0f, 1f - FuseReach / 2);
         fuse.isTrigger = true;
         bomb.AddComponent<Bomb_Fuse>().stack = stack;
         stack.Bomb = bomb;
@@ -328,20 +339,27 @@ public static class SetPieceBuilders
         SetPieceClips.Add(go, PieceMotion.Spin, o.Position, 0f, o.Angle, o.Duration);
     }
 
+    /// <summary>Hammers in a row, one child each (the level event starts every child's swing); the object is the first pivot.</summary>
     public static void Hammer(GameObject go, ObjectDef o, WorldPalette palette)
     {
-        go.tag = o.Tag ?? "Ground";
-        Body(go, RigidbodyType2D.Kinematic, 20f);
         float len = o.Size.Y, head = o.Size.X;
-        var arm = go.AddComponent<BoxCollider2D>();
-        arm.size = new Vector2(0.3f, len);
-        arm.offset = new Vector2(0f, -len / 2);
-        var hit = go.AddComponent<BoxCollider2D>();
-        hit.size = new Vector2(head * 1.6f, head);
-        hit.offset = new Vector2(0f, -len);
-        var look = go.AddComponent<HammerRenderer>();
-        look.length = len; look.head = head;
-        SetPieceClips.Add(go, PieceMotion.Swing, o.Position, 0f, o.Angle, o.Duration);
+        for (int i = 0; i < o.Count; i++)
+        {
+            var h = new GameObject("hammer" + i, go.transform) { tag = o.Tag ?? "Ground" };
+            var home = new Vector2(i * head * HammerSpacing, 0f);
+            h.transform.localPosition = new Vector3(home, 0f);
+            Body(h, RigidbodyType2D.Kinematic, 20f);
+            var arm = h.AddComponent<BoxCollider2D>();
+            arm.size = new Vector2(0.3f, len);
+            arm.offset = new Vector2(0f, -len / 2);
+            var hit = h.AddComponent<BoxCollider2D>();
+            hit.size = new Vector2(head * 1.6f, head);
+            hit.offset = new Vector2(0f, -len);
+            var look = h.AddComponent<HammerRenderer>();
+            look.length = len; look.head = head;
+            // neighbours swing against each other
+            SetPieceClips.Add(h, PieceMotion.Swing, home, 0f, (i & 1) == 0 ? o.Angle : -o.Angle, o.Duration);
+        }
     }
 
     public static void Water(GameObject go, ObjectDef o, WorldPalette palette)

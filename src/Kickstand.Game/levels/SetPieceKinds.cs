@@ -37,7 +37,7 @@ public static class SetPieceKinds
         new("glass", ObjectKind.Glass, new(9f, 0.6f), ["count"], SetPieceBuilders.GlassRun),
         new("platform", ObjectKind.Platform, new(4f, 1f), ["motion", "height", "angle", "duration", "trigger", "style"], SetPieceBuilders.Platform),
         new("gear", ObjectKind.Gear, new(3f, 3f), ["angle", "duration"], SetPieceBuilders.Gear),
-        new("hammer", ObjectKind.Hammer, new(1.6f, 6f), ["angle", "duration"], SetPieceBuilders.Hammer),
+        new("hammer", ObjectKind.Hammer, new(1.6f, 6f), ["angle", "duration", "count"], SetPieceBuilders.Hammer),
         new("water", ObjectKind.WaterPool, new(12f, 4f), ["height", "duration", "trigger"], SetPieceBuilders.Water),
     ];
 
@@ -108,6 +108,7 @@ public static class SetPieceKinds
         ObjectKind.Tnt => (MaxCount, 3),
         ObjectKind.Planks => (MaxCount, 5),
         ObjectKind.Glass => (MaxCount, 3),
+        ObjectKind.Hammer => (MaxCount, 1),
         _ => (0, 0),
     };
 

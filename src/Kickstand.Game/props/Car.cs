@@ -7,6 +7,12 @@ namespace Kickstand.Game;
 /// </summary>
 public sealed class Car : Component
 {
+    static void Hold(GameObject? part)
+    {
+        var rb = part?.GetComponent<Rigidbody2D>();
+        if (rb != null) rb.simulated = false;
+    }
+
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (other.gameObject.tag != "Finish") return;
@@ -20,18 +26,16 @@ public sealed class Car : Component
         }
         var gp = GamePlay.ins;
         var bike = Bike_Controller.instance;
-        var bikeRb = bike?.gameObject.GetComponent<Rigidbody2D>();
+        // the bike's own body is its chassis; its wheels and rider hang on it and are held with it
+        var bikeRb = bike?.rb ?? bike?.gameObject.GetComponent<Rigidbody2D>();
         if (bikeRb != null) bikeRb.bodyType = RigidbodyType2D.Kinematic;
         if (gp != null && string.IsNullOrEmpty(gp.win_or_Lost)) gp.win_or_Lost = "Player";
         if (bikeRb != null) bikeRb.simulated = false;
         if (bike != null)
         {
-            var bt = bike.transform;
-            for (int i = 0; i < 2 && i < bt.childCount; i++)
-            {
-                var rb = bt.GetChild(i).gameObject.GetComponent<Rigidbody2D>();
-                if (rb != null) rb.simulated = false;
-            }
+            Hold(bike.rearWheel);
+            Hold(bike.front_wheel);
+            Hold(bike.biker_body);
         }
         gp?.levelComplete();
     }

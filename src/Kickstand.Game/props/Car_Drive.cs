@@ -1,25 +1,31 @@
+using System.Numerics;
 using Kickstand.Engine;
 namespace Kickstand.Game;
 
 /// <summary>The finishing vehicle waits for the bike on its bed, then drives off towards the finish.</summary>
 public sealed class Car_Drive : Component
 {
-    // Motor torque of the vehicle's wheels.
-    const float Torque = 20000f;
-
-    public WheelJoint2D[] wheels = Array.Empty<WheelJoint2D>();
-    /// <summary>Wheel speed once driving, degrees per second (negative turns forward).</summary>
-    public float speed = 500f;
+    /// <summary>Drawn wheels, turned as the vehicle rolls.</summary>
+    public Transform[] wheels = Array.Empty<Transform>();
+    /// <summary>Driving speed, units per second.</summary>
+    public float speed = 7f;
+    public float wheelRadius = 0.8f;
     public bool driving;
+
+    Rigidbody2D? rb;
+
+    protected override void Awake() => rb = GetComponent<Rigidbody2D>();
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (driving || other.attachedRigidbody?.gameObject.GetComponent<Bike_Body_script>() == null) return;
-        driving = true;
-        foreach (var w in wheels)
-        {
-            w.motor = new JointMotor2D(-speed, Torque);
-            w.useMotor = true;
-        }
+        if (!driving && other.attachedRigidbody?.gameObject.GetComponent<Bike_Body_script>() != null) driving = true;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!driving || rb == null || rb.bodyType != RigidbodyType2D.Dynamic || !rb.simulated) return;
+        rb.velocity = new Vector2(speed, rb.velocity.Y);
+        float turn = -speed * Time.fixedDeltaTime / wheelRadius * 180f / MathF.PI;
+        foreach (var w in wheels) w.localRotation += turn;
     }
 }

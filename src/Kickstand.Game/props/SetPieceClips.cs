@@ -11,7 +11,7 @@ public enum PieceMotion
     Rise,
     /// <summary>Sinks by its height from the place the file gives (ground that drops away, blocks, water).</summary>
     Drop,
-    /// <summary>Turns once by its angle (the level-3 circle, doors).</summary>
+    /// <summary>Turns by its angle into the place the file gives (the level-3 circle, drawbridges, doors).</summary>
     Turn,
     /// <summary>Turns by its angle every duration, for good (gears).</summary>
     Spin,
@@ -49,8 +49,9 @@ public static class SetPieceClips
             a.AddState(clip.name, clip);
             a.enabled = false;
         }
-        // a rising piece waits lowered
+        // a piece that moves into place waits out of it
         go.transform.localPosition = new Vector3(Start(motion, home, height), go.transform.localPosition.Z);
+        if (motion == PieceMotion.Turn) go.transform.localRotation = angle;
         return a;
     }
 
@@ -65,7 +66,7 @@ public static class SetPieceClips
         {
             PieceMotion.Rise => AnimationClip.Create("Rise", duration).Position("", (0f, down), (duration, home)).Ease(),
             PieceMotion.Drop => AnimationClip.Create("Drop", duration).Position("", (0f, home), (duration, down)).Ease(),
-            PieceMotion.Turn => AnimationClip.Create("Turn", duration).Rotation("", (0f, 0f), (duration, angle)).Ease(),
+            PieceMotion.Turn => AnimationClip.Create("Turn", duration).Rotation("", (0f, angle), (duration, 0f)).Ease(),
             PieceMotion.Spin => AnimationClip.Create("Spin", duration, loop: true).Rotation("", (0f, 0f), (duration, angle)),
             PieceMotion.Swing => AnimationClip.Create("Swing", duration, loop: true)
                 .Rotation("", (0f, 0f), (duration * 0.25f, angle), (duration * 0.75f, -angle), (duration, 0f)).Ease(),

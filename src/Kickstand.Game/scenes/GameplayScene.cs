@@ -13,7 +13,10 @@ public static class GameplayScene
     /// <summary>Sorting of the HUD canvas and of the panel canvas above it.</summary>
     const int HudOrder = 10, PanelOrder = 20;
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, null);
+
+    /// <summary>The scene on a given layout (a sandbox file) in place of the table's file for the current level.</summary>
+    public static void Build(Scene scene, LevelData? layout)
     {
         ApplyStartOptions();
         // a level started straight from the command line plays at the volume the player set
@@ -27,7 +30,7 @@ public static class GameplayScene
             if (level < 1 || level > table.Count) { LevelErrorScreen.Build(level, $"{table.Source}: the level table has no level {level} (it lists 1 to {table.Count})"); return; }
             if (level <= GamePlay.LastPlayableLevel)
             {
-                data = LevelLoader.LoadLevelOrOption(level, table);
+                data = layout ?? LevelLoader.LoadLevelOrOption(level, table);
                 if (data == null) { LevelErrorScreen.Build(level, $"{table.Source}: level {level} has no level file yet"); return; }
             }
         }

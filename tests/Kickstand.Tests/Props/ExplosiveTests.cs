@@ -67,7 +67,7 @@ public class ExplosiveTests
             for (int i = 0; i < 6; i++)
             {
                 drums[i] = new GameObject("Drum" + i, root.transform).At(-2.5f + i, 1.5f);
-                drumBodies.Add(Crate(new GameObject("Body", drums[i].transform)));
+                drumBodies.Add(Crate(new GameObject("Barrel", drums[i].transform)));
             }
             stack.drums = drums;
             far = Crate(new GameObject("FarCrate").At(300f, 0.5f));
