@@ -24,7 +24,7 @@ public static class SetPieceBuilders
     /// <summary>Glass shards per pane.</summary>
     const int ShardsPerPane = 4;
     /// <summary>Height of the plank bundle's sensing band above its planks.</summary>
-    const float PlankSense = 0.5f;
+    const float PlankSense = 0.5f, PlankGap = 0.03f;
     /// <summary>How far below its bomb a drum stack's fuse reaches.</summary>
     const float FuseReach = 10f;
     /// <summary>Distance between hammers of a row, in head widths.</summary>
@@ -266,11 +266,12 @@ public static class SetPieceBuilders
             var br = p.AddComponent<BlockRenderer>();
             br.points = Box(w * 0.96f, h); br.style = BlockStyle.Wood; br.palette = palette;
         }
-        // a thin band over the planks: the wheels reach it before anything else of the bike
+        // a thin band just over the planks (clear of them, or they would be its first entry): the
+        // wheels rolling on them reach it before anything else of the bike
         var sense = go.AddComponent<BoxCollider2D>();
         sense.isTrigger = true;
         sense.size = new Vector2(o.Size.X, PlankSense);
-        sense.offset = new Vector2(0f, h / 2 + PlankSense / 2 - 0.15f);
+        sense.offset = new Vector2(0f, h / 2 + PlankGap + PlankSense / 2);
         go.AddComponent<Breakable_wood>();
     }
 

@@ -10,7 +10,8 @@ public sealed class PistonRenderer : Renderer2D
 
     public Vector2 size = new(4.5f, 0.6f);
 
-    public PistonRenderer() { sortingOrder = SceneryOrder.Props; }
+    // behind the ground: its shaft hides the rod
+    public PistonRenderer() { sortingOrder = SceneryOrder.BehindGround; }
 
     public override void Draw(IRenderer r, in CameraView v)
     {

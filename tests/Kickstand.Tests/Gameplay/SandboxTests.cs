@@ -12,7 +12,7 @@ public class SandboxTests
     {
         // scene, its replay, set pieces that must have moved (or gone) by the finish
         { SetPieceSandbox.Carriers, "sandbox_carriers.input", ["Level3_ChairLift", "level9_ChairLift", "Level4_ShipMove", "FinishCar"] },
-        { SetPieceSandbox.Explosives, "sandbox_explosives.input", ["tnt_crate", "crate2"] },
+        { SetPieceSandbox.Explosives, "sandbox_explosives.input", ["tnt_crate", "crate2", "planks/plank2"] },
         { SetPieceSandbox.Pieces, "sandbox_pieces.input", ["Level3Ground_down", "Level6_Pushup", "Level2_water"] },
     };
 
@@ -34,6 +34,13 @@ public class SandboxTests
         var pieces = SetPieceReport.Of(LevelManager.instance)!;
         foreach (var name in moved)
         {
+            if (name.Contains('/'))
+            {
+                // a part of a piece: it fell out of place
+                var part = GameObject.Find(name.Split('/')[0])!.transform.Find(name.Split('/')[1])!;
+                Assert.True(part.position.Y < data.FindObject(name.Split('/')[0])!.Position.Y - 0.5f, $"{name} did not fall");
+                continue;
+            }
             if (!pieces.TryGetValue(name, out var left)) continue; // blown up and removed
             var now = (Dictionary<string, object?>)left!;
             var p = (float[])now["position"]!;
