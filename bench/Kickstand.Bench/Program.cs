@@ -11,6 +11,7 @@ using Kickstand.Bench;
     ("ui", UIBenchmarks.Run),
     ("animation", AnimationBenchmarks.Run),
     ("gameplay", GameplayBenchmarks.Run),
+    ("setpieces", SetPieceBenchmarks.Run),
 ];
 
 bool quick = args.Contains("--quick");
