@@ -51,7 +51,8 @@ public static class LevelCheck
         else if (best > MaxTrackGap) found.Add($"{d.Source}: {place}: {what} is {best:0.#} units from the nearest track surface (at most {MaxTrackGap})");
     }
 
-    // Heights of every ground line and the top of every block that spans x.
+    // Heights of every ground line, the top of every block and of every set piece a bike rides on (a
+    // lift's floor, a ship's deck, ...) that spans x.
     static IEnumerable<float> SurfacesAt(LevelData d, float x)
     {
         foreach (var g in d.Ground)
@@ -67,5 +68,9 @@ public static class LevelCheck
             foreach (var p in bl.Points) { lo = MathF.Min(lo, p.X); hi = MathF.Max(hi, p.X); topY = MathF.Max(topY, p.Y); }
             if (x >= lo && x <= hi) yield return topY;
         }
+        foreach (var o in d.Objects)
+            if (o.Kind is ObjectKind.Lift or ObjectKind.Ship or ObjectKind.PushUp or ObjectKind.Car or ObjectKind.Planks or ObjectKind.Glass
+                or ObjectKind.Platform or ObjectKind.Pillar && MathF.Abs(x - o.Position.X) <= o.Size.X * 0.5f)
+                yield return o.Position.Y + o.Size.Y * 0.5f;
     }
 }

@@ -10,7 +10,7 @@ public class SetPieceKindTests
         {
           "version": 1, "level": 4, "start": [0, 1.2], "bottom": -20,
           "ground": [ { "name": "track", "tag": "Ground", "points": [[-5, 0], [400, 0]] } ],
-          "zones": [ { "tag": "Finish", "center": [390, 4], "size": [2, 6] }, { "tag": "Level4_BrakeHere", "name": "brake", "center": [10, 3], "size": [1, 6] } {{zones}} ],
+          "zones": [ { "tag": "Finish", "center": [390, 4], "size": [2, 6] }, { "tag": "Accelration_zero", "name": "brake", "center": [10, 3], "size": [1, 6] } {{zones}} ],
           "objects": [ {{objects}} ]
         }
         """;
