@@ -64,12 +64,14 @@ public static class GameplayBenchmarks
 
     public static void Run(bool quick)
     {
+        // one throwaway ride compiles the whole frame fully; every case below then times the same stretch
+        using (var warm = Ride(new RecordingRenderer(), draw: true)) Harness.WarmUntilStable(() => warm.RunFrames(1), 100);
         double level1;
         using (var host = Ride(new RecordingRenderer(), draw: true))
         {
             // riding starts flat; the timed frames cover ramps and the first jump
             level1 = Harness.Run("gameplay_frame_level1_riding", 300, quick ? 1200 : 2400, () => host.RunFrames(1),
-                extraAfter: () => $"x={GameplayReport.BikeBody(GamePlay.ins!)?.transform.position.X:F0} outcome={GameplayReport.Outcome(GamePlay.ins!)}");
+                extraAfter: () => $"x={GameplayReport.BikeBody(GamePlay.ins!)?.transform.position.X:F0} outcome={GameplayReport.Outcome(GamePlay.ins!)}", untilStable: false);
         }
 
         // the same ride with the best run (this very ride, so the ghost is on screen all along)
@@ -86,12 +88,12 @@ public static class GameplayBenchmarks
         {
             double plain;
             using (var host = Ride(new RecordingRenderer(), draw: true))
-                plain = Harness.Run("gameplay_frame_level1_no_ghost", 300, quick ? 600 : 1200, () => host.RunFrames(1));
+                plain = Harness.Run("gameplay_frame_level1_no_ghost", 300, quick ? 600 : 1200, () => host.RunFrames(1), untilStable: false);
             using (var host = Ride(new RecordingRenderer(), draw: true, runsFrom: kept))
             {
                 if (GhostRenderer.Current == null) throw new InvalidOperationException("no ghost: " + string.Join("; ", host.Log));
                 Harness.Run("gameplay_frame_level1_ghost", 300, quick ? 600 : 1200, () => host.RunFrames(1),
-                    extraAfter: () => $"ghost_step={GhostRenderer.Current?.ShownStep} limit=1.30", ratioTo: plain);
+                    extraAfter: () => $"ghost_step={GhostRenderer.Current?.ShownStep} limit=1.30", ratioTo: plain, untilStable: false);
             }
         }
         Directory.Delete(kept, true);
@@ -104,7 +106,7 @@ public static class GameplayBenchmarks
             using var host = Ride(new RecordingRenderer(), draw: true);
             if (SceneManager.CurrentIndex != GameBoot.GameplayScene) throw new InvalidOperationException("the rocky level did not load: " + string.Join("; ", host.Log));
             Harness.Run("gameplay_frame_level1_512_rocks", 300, quick ? 1200 : 2400, () => host.RunFrames(1),
-                extraAfter: () => $"bodies={host.Engine.Physics2D.BodyCount}", ratioTo: level1);
+                extraAfter: () => $"bodies={host.Engine.Physics2D.BodyCount}", ratioTo: level1, untilStable: false);
         }
         finally
         {
@@ -132,7 +134,7 @@ public static class GameplayBenchmarks
             {
                 SceneManager.ReloadCurrent();
                 host.RunFrames(1);
-            }, "target_us=100000");
+            }, "target_us=100000", untilStable: false);
         }
     }
 }

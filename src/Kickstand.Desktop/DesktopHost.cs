@@ -46,22 +46,25 @@ public sealed class DesktopHost
         GameEngine? engine = null;
         InputRecorder? recorder = null;
         int exit = 0;
-        // The store first: the window is made with or without multisampling as the player chose.
-        var store = new SqlitePreferenceStore(Path.Combine(dataDir, DataDirectory.PrefsFileName), log);
+        // The store opens while the window is made (each takes a good part of the start-up).
+        var opening = Task.Run(() => new SqlitePreferenceStore(Path.Combine(dataDir, DataDirectory.PrefsFileName), log));
+        SqlitePreferenceStore? store = null;
         bool windowOpen = false;
         try
         {
             // the probe before covers what is known to crash the set-up; anything else it missed ends here
-            if (!OpenWindow(DisplaySettings.SmoothEdges(store, softwareRenderer: false))) return Program.NoWindow("the window could not be made", log);
+            bool ready = OpenWindow(false);
+            store = opening.GetAwaiter().GetResult();
+            if (!ready) return Program.NoWindow("the window could not be made", log);
             windowOpen = true;
             string gl = GraphicsInfo.RendererName();
             bool software = GraphicsInfo.IsSoftware(gl);
-            if (software && multisampled)
+            if (DisplaySettings.SmoothEdges(store, software))
             {
-                // chosen on another machine: a software renderer draws without it
+                // the player chose multisampling (never on a software renderer): the window is made again with it
                 CloseWindow();
                 windowOpen = false;
-                if (!OpenWindow(false)) return Program.NoWindow("the window could not be made", log);
+                if (!OpenWindow(true)) return Program.NoWindow("the window could not be made", log);
                 windowOpen = true;
             }
             X11Display.ExitWhenTheDisplayGoes(log);
@@ -114,12 +117,19 @@ public sealed class DesktopHost
             engine?.Dispose();
             Application.UrlOpener = null;
             audio?.Dispose();
-            store.Dispose();
+            // a store still opening when the window failed is closed once it is open
+            (store ?? TryOpened(opening))?.Dispose();
             if (PreferenceStore.IsOpen) PreferenceStore.Store = null!;
             renderer?.Dispose();
             if (windowOpen) CloseWindow();
         }
         return exit;
+    }
+
+    static SqlitePreferenceStore? TryOpened(Task<SqlitePreferenceStore> opening)
+    {
+        try { return opening.GetAwaiter().GetResult(); }
+        catch (Exception) { return null; }
     }
 
     // The monitor the window is on: its resolution and, from its physical size, its dots per inch.

@@ -31,7 +31,7 @@ public sealed class RenderSystem
             for (int i = 0; i < renderers.Count; i++)
             {
                 var r = renderers[i];
-                if (!r.enabled || !r.gameObject.ActiveInHierarchy) continue;
+                if (!r.enabled || !r.gameObject.ActiveInHierarchy || r.OffScreen(view)) continue;
                 if (r.smoothEdges != smooth) target.SmoothShapes(smooth = r.smoothEdges);
                 r.Draw(target, view);
                 drawn++;

@@ -1,3 +1,4 @@
+using System.Numerics;
 namespace Kickstand.Engine;
 
 /// <summary>
@@ -14,6 +15,35 @@ public abstract class Renderer2D : Component
 
     /// <summary>Draw in world units (y up).</summary>
     public abstract void Draw(IRenderer r, in CameraView view);
+
+    /// <summary>
+    /// Radius about the object's place that holds everything it draws, in its own units (0: it is
+    /// always drawn). One that is off screen is skipped before its Draw is called.
+    /// </summary>
+    protected virtual float CullRadius => 0f;
+
+    // world circle of the drawing as of the transform's change stamp (still objects cost no pose maths)
+    [NonSerialized] long boundsStamp = -1;
+    [NonSerialized] Vector2 boundsCentre;
+    [NonSerialized] float boundsRadius;
+
+    internal bool OffScreen(in CameraView v)
+    {
+        float radius = CullRadius;
+        if (radius <= 0f) return false;
+        var t = transform;
+        long stamp = t.ChainStamp;
+        if (stamp != boundsStamp)
+        {
+            boundsStamp = stamp;
+            boundsCentre = t.position2;
+            var s = t.lossyScale;
+            boundsRadius = radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
+        }
+        float r = boundsRadius;
+        var c = boundsCentre;
+        return c.X + r < v.Left || c.X - r > v.Right || c.Y + r < v.Bottom || c.Y - r > v.Top;
+    }
 
     internal override void Attach(GameEngine engine) => engine.Render.Add(this);
     internal override void Detach(GameEngine engine) => engine.Render.Remove(this);

@@ -16,6 +16,8 @@ public sealed class RockRenderer : Renderer2D
 
     public RockRenderer() { sortingOrder = SceneryOrder.Props; }
 
+    protected override float CullRadius => radius;
+
     public override void Draw(IRenderer r, in CameraView v)
     {
         var pos = transform.position2;

@@ -10,6 +10,36 @@ public class RenderTests
         public override void Draw(IRenderer r, in CameraView view) { Drawn.Add(name); r.FillCircle(Vector2.Zero, 1, Color.White); }
     }
 
+    sealed class Pebble : Renderer2D
+    {
+        public int draws;
+        protected override float CullRadius => 1f;
+        public override void Draw(IRenderer r, in CameraView view) => draws++;
+    }
+
+    [Fact]
+    public void OffScreenDrawingsAreSkippedAndComeBackWhenTheyOrAParentMove()
+    {
+        Pebble? near = null, far = null;
+        GameObject? holder = null;
+        using var host = TestScenes.Host(_ =>
+        {
+            new GameObject("Main Camera").AddComponent<Camera>().orthographicSize = 5;
+            near = new GameObject("near").At(9.5f, 0).AddComponent<Pebble>(); // its edge reaches into the view (half width 8.9)
+            holder = new GameObject("holder").At(30, 0);
+            far = new GameObject("far", holder.transform).AddComponent<Pebble>();
+        }, draw: true);
+        host.RunFrames(2);
+        Assert.Equal((2, 0), (near!.draws, far!.draws));
+        holder!.transform.localPosition = Vector3.Zero;   // the parent moves: the child comes into view
+        host.RunFrames(1);
+        Assert.Equal(1, far.draws);
+        holder.transform.localScale = new Vector3(0.1f, 0.1f, 1f);
+        far.transform.localPosition = new Vector3(95f, 0, 0); // 9.5 away, shrunk to a tenth: out again
+        host.RunFrames(1);
+        Assert.Equal(1, far.draws);
+    }
+
     static Probe P(string name, int layer, int order)
     {
         var p = new GameObject(name).AddComponent<Probe>();
