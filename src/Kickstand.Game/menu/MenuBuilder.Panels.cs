@@ -29,8 +29,9 @@ public static partial class MenuBuilder
             on => PreferenceStore.SetInt(RunSetup.GhostsKey, on ? 1 : 0));
 
         // what this machine keeps and shows: the play-event log and the game's own house ads
-        SettingSwitch(card, "analyticsOnOff", "Play log", PrefKeys.AnalyticsOff, -440, 625);
-        SettingSwitch(card, "houseAdsOnOff", "House ads", PrefKeys.HouseAdsOff, -210, 625);
+        // in the corner left of the cross-promotion picture
+        SettingSwitch(card, "analyticsOnOff", "Play log", PrefKeys.AnalyticsOff, 60, 735);
+        SettingSwitch(card, "houseAdsOnOff", "House ads", PrefKeys.HouseAdsOff, 60, 815);
 
         // audio
         UIBuild.Label(card, "AudioCaption", "Audio", UIRect.At(Anchor.Top, 0, 150, 480, 56), MenuStyle.Body, MenuStyle.Gold, TextAnchor.MiddleLeft);
@@ -49,7 +50,6 @@ public static partial class MenuBuilder
         UIBuild.Label(card, "BackupCaption", "Progress", UIRect.At(Anchor.Top, 0, 545, 480, 56), MenuStyle.Body, MenuStyle.Gold, TextAnchor.MiddleLeft);
         UIBuild.Button(card, "SAVE_DATA", "Back up progress", UIRect.At(Anchor.Top, -125, 615, 230, 80), _ => database.SAVE_DATA(), MenuStyle.Neutral, fontSize: 28f, radius: MenuStyle.ButtonRadius);
         UIBuild.Button(card, "FileChk", "Restore progress", UIRect.At(Anchor.Top, 125, 615, 230, 80), _ => database.FileChk(), MenuStyle.Neutral, fontSize: 28f, radius: MenuStyle.ButtonRadius);
-        database.statusText = UIBuild.Label(card, "BackupStatus", "", UIRect.At(Anchor.Top, 0, 700, 1440, 40), 24f, MenuStyle.Muted);
 
         // the Controls page
         var page = m.gameObject.AddComponent<ControlsPage>();
@@ -100,9 +100,8 @@ public static partial class MenuBuilder
     /// <summary>An on/off switch for a setting stored as "off" = 1.</summary>
     static void SettingSwitch(GameObject card, string name, string caption, string offKey, float x, float y)
     {
-        // x from the card's right edge, in the links' column
-        UIBuild.Label(card, name + "Caption", caption, UIRect.At(Anchor.TopRight, x - 60 + 160, y, 160, 56), MenuStyle.Small, Color.White, TextAnchor.MiddleLeft);
-        UIBuild.Toggle(card, name, UIRect.At(Anchor.TopRight, x - 60 + 220, y, 56, 56), PreferenceStore.GetInt(offKey) != 1,
+        UIBuild.Label(card, name + "Caption", caption, UIRect.At(Anchor.TopLeft, x, y, 124, 56), 26f, Color.White, TextAnchor.MiddleLeft);
+        UIBuild.Toggle(card, name, UIRect.At(Anchor.TopLeft, x + 126, y, 56, 56), PreferenceStore.GetInt(offKey) != 1,
             on => PrefsTyped.StoreBool(offKey, !on));
     }
 

@@ -146,8 +146,11 @@ public sealed class Database : Component
 
     void Say(string message)
     {
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (home.Length > 1) message = message.Replace(home, "~", StringComparison.Ordinal);
         LastMessage = message;
         if (statusText != null) statusText.text = message;
+        else ScreenNotice.Show(message);
         GameEngine.CurrentOrNull?.Log(message);
     }
 

@@ -41,7 +41,7 @@ public sealed class SaveFileTests
         Assert.Equal(new[] { 3, 2, 1 }, new[] { p.starfor_level1, p.starfor_level2, p.starfor_level3 });
         Assert.Equal(new[] { 1, 0, 1, 0, 0, 0 }, new[] { p.cloud_bike_1, p.cloud_bike_2, p.cloud_bike_3, p.cloud_bike_4, p.cloud_bike_5, p.cloud_bike_6 });
         Assert.Equal((6, 2, 3), (p.desert_star, p.snow_star, p.autumn_star));
-        Assert.Contains("350 coins", Db.statusText!.text);
+        Assert.Contains("350 coins", Db.LastMessage);
 
         // the read-back of the next frame writes the same values: the store is as it was
         rig.Frames(1);
@@ -72,7 +72,7 @@ public sealed class SaveFileTests
         Assert.Equal(3, PreferenceStore.GetInt("levels0"));
         Assert.Equal(new[] { 1, 0, 1, 0, 1, 0 }, Enumerable.Range(0, 6).Select(i => PreferenceStore.GetInt("Bike" + i)).ToArray());
         Assert.Equal(0, PreferenceStore.GetInt("is1stlaunch"));
-        Assert.StartsWith("Progress restored: 350 coins, level 3", Db.statusText!.text);
+        Assert.StartsWith("Progress restored: 350 coins, level 3", Db.LastMessage);
         Assert.True(Db.IsInvoking("Star_show"));
         rig.Seconds(0.5f);
         Assert.False(Db.IsInvoking("Star_show"));
