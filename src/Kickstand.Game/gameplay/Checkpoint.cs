@@ -12,6 +12,8 @@ public sealed class Checkpoint : Component
 
     // Continues through the rewarded panel after which a checkpoint no longer grants a chance by itself.
     const int MaxRewardShowsForChance = 2;
+    /// <summary>How long "Checkpoint!" shows.</summary>
+    const float BannerSeconds = 1.5f;
 
     /// <summary>Tag of the colliders that activate the checkpoint.</summary>
     public string tagToCheck = KnownTags.Player;
@@ -43,6 +45,7 @@ public sealed class Checkpoint : Component
         isCheckpointReached = true;
         if (MainMenu.rewardShowCounter <= MaxRewardShowsForChance) GamePlay.GotAchancel = true;
         GamePlay.ins?.checkpoint_sound?.Play();
+        GamePlay.ins?.hudBanner?.Show("Checkpoint!", BannerSeconds, HudStyle.Gold);
         if (animator != null) animator.enabled = true;
         Services.Analytics.LogEvent("checkpoint_19", "level_index", MainMenu.currentlevel);
     }

@@ -4,7 +4,8 @@ namespace Kickstand.Game;
 /// <summary>
 /// Keyboard and gamepad for the gameplay scene, routed through the same operations the HUD's
 /// drive buttons call, so they follow the same rules: a change of the held state is one press or
-/// one release. Enter, Space or the pad's A also take the tap of the start overlays. The keys and
+/// one release. The throttle key, Enter, Space or the pad's A also take the tap of the start overlays
+/// (a throttle key held on from the tap drives the bike at once). The keys and
 /// pad buttons are the player's (<see cref="Bindings"/>); the triggers and the stick always drive.
 /// </summary>
 public sealed class DesktopControls : Component
@@ -53,7 +54,7 @@ public sealed class DesktopControls : Component
     {
         // a focused button takes Enter itself
         if (GameEngine.Current.UI.Focused != null) return false;
-        if (!(Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space) || Input.GetPadButtonDown(PadButton.A))) return false;
+        if (!(Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space) || Input.GetPadButtonDown(PadButton.A) || Bindings.Pressed(GameAction.Throttle))) return false;
         if (GamePlay.Shown(gp.levelFailedpanel) || GamePlay.Shown(gp.Pausepanel) || GamePlay.Shown(gp.ControlSelectionPanel)) return false;
         if (GamePlay.Shown(gp.DummyHudpanel)) gp.buttonsArgs("HUD2back");
         else if (GamePlay.Shown(gp.Taptocontinue_Tutorial)) gp.buttonsArgs("HUD2back_tutorial");

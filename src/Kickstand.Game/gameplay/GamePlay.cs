@@ -14,6 +14,8 @@ public sealed partial class GamePlay : Component
     public const float TickBelowSeconds = 5f;
     /// <summary>Delay between the time-out and the failure (s).</summary>
     public const float TimeOutFailDelay = 0.25f;
+    /// <summary>How long "Time's up!" stays past the failure, should the failure panel come up under it.</summary>
+    const float BannerLinger = 1f;
     /// <summary>Delay before leaving for the menu behind the loading panel (s).</summary>
     public const float LeaveDelay = 5f;
     /// <summary>Last level number with a layout; higher numbers go back to the menu.</summary>
@@ -57,6 +59,8 @@ public sealed partial class GamePlay : Component
 
     // ---- panels and overlays ----
     public GameObject? levelFailedpanel, levelCompletpanel, Pausepanel, Loadingpanel, HUD, HUD2, DummyHudpanel;
+    /// <summary>The word across the screen ("Checkpoint!", "Time's up!").</summary>
+    public HudBanner? hudBanner;
     public GameObject? ControlSelectionPanel, tiltselectimg, buttonselectimg;
     public GameObject? Taptocontinue_Tutorial, taptoContinue_tutorialforbtn, timerRewardPanel, rateUspanel, promotionPanel;
     public GameObject? pause_restartbutton, level2_tutorial, level2tutorial_forTilt, Level5Tutorial, level5tutorial_fortilt;
@@ -195,6 +199,7 @@ public sealed partial class GamePlay : Component
         isEnemyStart = false;
         if (ticktickSound != null && ticktickSound.isPlaying) ticktickSound.Stop();
         HUD?.SetActive(false);
+        hudBanner?.Show("Time's up!", TimeOutFailDelay + BannerLinger, HudStyle.Stop);
         Invoke("levelFailed", TimeOutFailDelay);
     }
 

@@ -17,6 +17,19 @@ public static class HudBuilder
     {
         BuildInfo(gp, canvas, theme);
         BuildControls(gp, canvas, theme);
+        BuildBanner(gp, canvas);
+    }
+
+    // "Checkpoint!", "Time's up!": over the middle of the track, outside the HUD the time-out hides
+    static void BuildBanner(GamePlay gp, GameObject canvas)
+    {
+        var node = UIBuild.Node(canvas, "HudBanner", UIRect.Fill);
+        var label = UIBuild.ShadowLabel(node, "HudBannerText", "", UIRect.At(Anchor.Center, 0, -150, 1100, 150), 104f, Color.White);
+        label.outline = true;
+        label.gameObject.SetActive(false);
+        var banner = node.AddComponent<HudBanner>();
+        banner.label = label;
+        gp.hudBanner = banner;
     }
 
     // The information overlay: level and lives top left, time top centre, coins top right.
@@ -57,8 +70,8 @@ public static class HudBuilder
         gp.HUD2 = hud2;
 
         var drive = UIBuild.Node(hud2, "DriveButtons", UIRect.Fill);
-        Drive(drive, "Accelerator", "GAS", HudGlyph.Up, UIRect.At(Anchor.BottomRight, -Edge, -Edge, DriveSize, DriveSize), HudStyle.Go, gp.speedF, GameAction.Throttle);
-        Drive(drive, "Brake", "BRAKE", HudGlyph.Down, UIRect.At(Anchor.BottomRight, -Edge * 2 - DriveSize, -Edge, DriveSize, DriveSize), HudStyle.Stop, gp.speedR, GameAction.Brake);
+        var gas = Drive(drive, "Accelerator", "GAS", HudGlyph.Up, UIRect.At(Anchor.BottomRight, -Edge, -Edge, DriveSize, DriveSize), HudStyle.Go, gp.speedF, GameAction.Throttle);
+        var brake = Drive(drive, "Brake", "BRAKE", HudGlyph.Down, UIRect.At(Anchor.BottomRight, -Edge * 2 - DriveSize, -Edge, DriveSize, DriveSize), HudStyle.Stop, gp.speedR, GameAction.Brake);
 
         var top = UIBuild.Node(hud2, "TopButtons", UIRect.Fill);
         var main = UIBuild.Node(top, "TopButtonsMain", UIRect.Fill);
@@ -79,18 +92,21 @@ public static class HudBuilder
         tilt.SetActive(false);
 
         var lean = UIBuild.Node(hud2, "ButtonControls", UIRect.Fill);
-        Drive(lean, "LeanBack", "BACK", HudGlyph.LeanBack, UIRect.At(Anchor.BottomLeft, Edge, -Edge, DriveSize, DriveSize), HudStyle.Neutral, gp.Left_bikebtn, GameAction.LeanBack);
-        Drive(lean, "LeanForward", "FWD", HudGlyph.LeanForward, UIRect.At(Anchor.BottomLeft, Edge * 2 + DriveSize, -Edge, DriveSize, DriveSize), HudStyle.Neutral, gp.right_bikebtn, GameAction.LeanForward);
+        var back = Drive(lean, "LeanBack", "BACK", HudGlyph.LeanBack, UIRect.At(Anchor.BottomLeft, Edge, -Edge, DriveSize, DriveSize), HudStyle.Neutral, gp.Left_bikebtn, GameAction.LeanBack);
+        var fwd = Drive(lean, "LeanForward", "FWD", HudGlyph.LeanForward, UIRect.At(Anchor.BottomLeft, Edge * 2 + DriveSize, -Edge, DriveSize, DriveSize), HudStyle.Neutral, gp.right_bikebtn, GameAction.LeanForward);
         hud2.SetActive(false);
+        // on its own node: it watches the input while the control overlay is down too
+        UIBuild.Node(canvas, "OnScreenDriveButtons", UIRect.Fill).AddComponent<OnScreenDriveButtons>().buttons = [gas, brake, back, fwd];
     }
 
-    static void Drive(GameObject parent, string name, string caption, HudGlyph glyph, in UIRect rect, Color color, Action<bool> onHold, GameAction action)
+    static GameObject Drive(GameObject parent, string name, string caption, HudGlyph glyph, in UIRect rect, Color color, Action<bool> onHold, GameAction action)
     {
         var b = UIBuild.HoldButton(parent, name, "", rect, onHold, color.WithAlpha((byte)215));
         b.GetComponent<Image>()!.rounded = DriveSize * 0.5f;
         Icon(b.gameObject, name + "Icon", glyph, UIRect.Center(110, 110, 0, -22), Color.White);
         UIBuild.Label(b.gameObject, name + "Caption", caption, UIRect.At(Anchor.Bottom, 0, -26, DriveSize, 40), HudStyle.Small, Color.White).shadow = true;
         KeyHint(b.gameObject, name + "Key", action, UIRect.At(Anchor.Top, 0, 18, DriveSize, 36));
+        return b.gameObject;
     }
 
     // the action's first key, as the player has bound it

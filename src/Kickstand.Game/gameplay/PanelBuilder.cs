@@ -35,7 +35,9 @@ public static class PanelBuilder
         // the keys are the player's own (the Controls page), read when the scene is built
         string gas = Bindings.KeysLabel(GameAction.Throttle), brake = Bindings.KeysLabel(GameAction.Brake);
         string lean = LeanKeys();
-        gp.DummyHudpanel = TapOverlay(canvas, "DummyHudpanel", "HUD2back", gp, accent, "Tap to start",
+        // a desktop game: the first throttle key starts as well as a click does
+        string press = "Press " + Bindings.KeyLabel(Bindings.KeyOf(GameAction.Throttle, 0)) + " or click to ";
+        gp.DummyHudpanel = TapOverlay(canvas, "DummyHudpanel", "HUD2back", gp, accent, press + "start",
         [
             ("Throttle", gas + "  ·  right trigger  ·  " + Bindings.PadLabel(Bindings.PadOf(GameAction.Throttle))),
             ("Brake", brake + "  ·  left trigger  ·  " + Bindings.PadLabel(Bindings.PadOf(GameAction.Brake))),
@@ -49,7 +51,7 @@ public static class PanelBuilder
             ("Throttle", "GAS button  ·  " + gas),
             ("Brake", "BRAKE button  ·  " + brake),
         ]);
-        gp.taptoContinue_tutorialforbtn = TapOverlay(canvas, "taptoContinue_tutorialforbtn", "HUD2back_tutorialbtns", gp, accent, "Tap to continue",
+        gp.taptoContinue_tutorialforbtn = TapOverlay(canvas, "taptoContinue_tutorialforbtn", "HUD2back_tutorialbtns", gp, accent, press + "continue",
         [
             ("Lean", "BACK / FWD buttons  ·  " + lean),
             ("Throttle", "GAS button  ·  " + gas),

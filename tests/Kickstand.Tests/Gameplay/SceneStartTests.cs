@@ -143,16 +143,19 @@ public class SceneStartTests
     {
         using var rig = new GameplayRig();
         var gp = rig.Gp;
-        rig.Host.Press(Key.Up);
+        rig.Host.Press(Key.S);
         rig.Host.RunFrames(1);
-        Assert.False(gp.isForward); // not before the start tap
+        Assert.False(gp.isBrake); // not before the start tap
         // nor after a pause and resume from the start overlay, which still covers the buttons
         rig.Back();
         rig.Back();
         Assert.True(GamePlay.Shown(gp.HUD2) && GamePlay.Shown(gp.DummyHudpanel));
-        Assert.False(gp.isForward);
-        rig.StartRiding();
-        rig.Host.RunFrames(1);
+        Assert.False(gp.isBrake);
+        rig.Host.Release(Key.S);
+        // the throttle key takes the start tap and, held, drives on
+        rig.Host.Press(Key.Up);
+        rig.Host.RunFrames(2);
+        Assert.False(GamePlay.Shown(gp.DummyHudpanel));
         Assert.True(gp.isForward);
         rig.Host.Press(Key.S);
         rig.Host.Press(Key.A);
