@@ -82,7 +82,7 @@ public static class PanelBuilder
             UIBuild.Label(table, rows[i].action, rows[i].action, UIRect.At(Anchor.TopLeft, 0, i * 62, 250, 56), HudStyle.Body, accent, TextAnchor.MiddleLeft);
             UIBuild.Label(table, rows[i].action + "Keys", rows[i].keys, UIRect.At(Anchor.TopLeft, 250, i * 62, 630, 56), HudStyle.Body, Color.White, TextAnchor.MiddleLeft);
         }
-        UIBuild.Label(card, "Hint", "click anywhere · Enter · pad A", UIRect.At(Anchor.Bottom, 0, -22, 900, 50), HudStyle.Small, HudStyle.Muted);
+        UIBuild.Label(card, "Hint", "click anywhere · " + Bindings.KeyLabel(Bindings.KeyOf(GameAction.Throttle, 0)) + " · Space · Enter · pad A", UIRect.At(Anchor.Bottom, 0, -22, 900, 50), HudStyle.Small, HudStyle.Muted);
         cover.SetActive(false);
         return cover;
     }
