@@ -179,15 +179,27 @@ public sealed class RunFile
                 : (uint)run.Bike >= (uint)BikeTuning.Bikes.Length ? $"bike {run.Bike} does not exist"
                 : run.PhysicsHash != PhysicsHashOf(run.Bike) ? "it was ridden with other bike physics"
                 : "";
-            if (why.Length > 0) { Say($"Best run of level {level} not used: {why}."); return null; }
+            if (why.Length > 0) { SayOnce(path, $"Best run of level {level} not used: {why}."); return null; }
             if (withPoses) run.ReadPoses(PosePath(level), BoundedFile.ReadAllBytes(path, MaxBytes));
             return run;
         }
         catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException or EndOfStreamException)
         {
-            Say($"Best run of level {level} not used: {e.Message}");
+            SayOnce(path, $"Best run of level {level} not used: {e.Message}");
             return null;
         }
+    }
+
+    [ProcessWide("refusals already said: each file's is one line, not one per attempt")]
+    static readonly HashSet<string> said = new();
+
+    // the file as it stands now: a rewritten or mended one is judged (and said) afresh
+    static void SayOnce(string path, string line)
+    {
+        // (a missing file reads as the earliest time, without throwing)
+        string stamp = File.GetLastWriteTimeUtc(path).Ticks.ToString(CultureInfo.InvariantCulture) + ":"
+            + File.GetLastWriteTimeUtc(Path.ChangeExtension(path, ".poses")).Ticks.ToString(CultureInfo.InvariantCulture);
+        if (said.Add(path + "|" + stamp + "|" + line)) Say(line);
     }
 
     // one line, whatever bytes a damaged file put into the message

@@ -42,6 +42,11 @@ public class RunFileTests
             Assert.True(said.Count == 1, $"{name}: {string.Join(" | ", rig.Host.Log.Skip(lines))}");
             Assert.True(said[0].Contains(why), $"{name}: {said[0]}");
             Assert.Null(GhostRenderer.Current);
+            // said once: the next attempt on the same file keeps quiet
+            int after = rig.Host.Log.Count;
+            rig.Gp.buttonsArgs("Restart");
+            rig.Host.RunFrames(2);
+            Assert.DoesNotContain(rig.Host.Log.Skip(after), l => l.Contains("not used"));
             // the level plays on: the ride starts and the bike moves off
             rig.StartRiding();
             rig.Host.Press(Key.Up);
