@@ -186,4 +186,83 @@ public sealed class LevelEventTests : IDisposable
         if (held) Assert.All(seen, a => Assert.Equal(0f, a));
         else Assert.All(seen, a => Assert.True(a > 0f));
     }
+
+    [Fact]
+    public void TheCagedLiftClosesItsDoorRidesForEightSecondsThenOpensAndLetsTheBikeGo()
+    {
+        Animator doorClose = null!, doorOpen = null!;
+        Chair_Lifter_Move lift = null!;
+        Rigidbody2D cage = null!;
+        GameObject brake = null!;
+        CrashRig.Zones = new() { ("Level5_ChairLiftdoorClose", 2f) };
+        CrashRig.Extra = gp =>
+        {
+            doorClose = Animated("level5_DoorClose"); gp.level5_DoorClose = doorClose.gameObject;
+            doorOpen = Animated("level5_DoorOpen"); gp.level5_DoorOpen = doorOpen.gameObject;
+            var root = new GameObject("Level5_ChairLift").At(0f, -3f);
+            cage = new GameObject("Cage", root.transform).AddComponent<Rigidbody2D>();
+            cage.bodyType = RigidbodyType2D.Kinematic;
+            cage.gravityScale = 0f;
+            cage.gameObject.AddComponent<BoxCollider2D>();
+            lift = root.AddComponent<Chair_Lifter_Move>();
+            lift.rb = cage;
+            lift.enabled = false;
+            brake = new GameObject("brake");
+            lift.brakeHere = brake;
+            gp.Level5_ChairLift = root;
+        };
+        using var host = CrashRig.Host();
+        Assert.True(host.RunUntil(() => Bike_Controller.instance?.isforcefullyBrake == true, 2 * Sec));
+        var bike = Bike_Controller.instance!;
+        Assert.True(doorClose.enabled);
+        host.RunFrames(Sec * 3 / 2 + 2);
+        Assert.True(lift.enabled);
+        Assert.Equal(50000f, lift.speed);
+        Assert.Equal(RigidbodyType2D.Dynamic, cage.bodyType);
+        Assert.True(bike.isforcefullyBrake);
+        Assert.False(doorOpen.enabled);
+        host.RunFrames(8 * Sec);
+        Assert.False(bike.isforcefullyBrake);
+        Assert.True(bike.isGrounded && bike.isgrounded_fr);
+        Assert.True(doorOpen.enabled);
+        Assert.True(lift.isReached);
+        Assert.Equal(0f, lift.speed);
+        Assert.False(brake.activeSelf);
+    }
+
+    [Fact]
+    public void OperationsThatAnimationsCallByName()
+    {
+        Animator pillar = null!;
+        GameObject water = null!, bomb = null!;
+        CrashRig.Extra = gp =>
+        {
+            pillar = Animated("Level14_Steelpillar"); gp.Level14_Steelpillar = pillar.gameObject;
+            water = new GameObject("Level14_water");
+            new GameObject("Surface", water.transform);
+            new GameObject("Blocker", water.transform);
+            gp.Level14_water = water;
+            bomb = new GameObject("bomb_circle");
+            bomb.AddComponent<Rigidbody2D>().gravityScale = 0f;
+            var gm = new GameObject("GameManager").AddComponent<GameManager>();
+            gm.bomb_circle = bomb;
+            GameManager.instance = gm;
+        };
+        using var host = CrashRig.Host();
+        host.RunFrames(2);
+        var body = Bike_Body_script.instance!;
+        body.steelPillar_up_level14();
+        Assert.True(pillar.enabled);
+        Assert.False(water.transform.GetChild(1).gameObject.activeSelf);
+        Time.timeScale = 0.5f;
+        body.Time_Nomal();
+        Assert.Equal(1f, Time.timeScale);
+        body.bomb_off();
+        Assert.False(bomb.activeSelf);
+        Assert.False(bomb.GetComponent<Rigidbody2D>()!.simulated);
+        var party = CrashRig.Gp.Complete_partyParticles!;
+        body.Particle_Off();
+        host.RunFrames(1);
+        Assert.True(party.IsDestroyed);
+    }
 }
