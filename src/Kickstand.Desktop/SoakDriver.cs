@@ -62,7 +62,8 @@ public sealed class SoakDriver
         var input = engine.Input;
         while (due.Count > 0 && due.Peek().Frame <= frame) input.Push(due.Dequeue());
         if (started && frame < phaseEnd) return true;
-        if (started && !inMenu && Bike_Body_script.instance is { islevelComplete: true }) completions++;
+        // The ride that just ended: the menu comes next.
+        if (started && inMenu && GamePlay.ins is { IsDestroyed: false } gp && GameplayReport.Outcome(gp) == "complete") completions++;
         started = true;
         due.Clear();
 
