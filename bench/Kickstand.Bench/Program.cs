@@ -12,6 +12,7 @@ using Kickstand.Bench;
     ("animation", AnimationBenchmarks.Run),
     ("gameplay", GameplayBenchmarks.Run),
     ("setpieces", SetPieceBenchmarks.Run),
+    ("levels", LevelBenchmarks.Run),
 ];
 
 bool quick = args.Contains("--quick");
