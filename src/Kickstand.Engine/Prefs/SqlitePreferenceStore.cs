@@ -622,6 +622,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         connection = new SqliteConnection(csb.ToString());
         connection.Open();
         db = connection.Handle;
+        // A file we may not write is opened read-only without a word; every set would then fail.
+        if (raw.sqlite3_db_readonly(db, "main") == 1)
+            throw new SqliteException($"{path} is read-only", SqliteReadOnly);
         Execute($"PRAGMA busy_timeout={BusyTimeoutMilliseconds}");
 
         // Reading the header first makes a non-database fail here rather than on the first get.

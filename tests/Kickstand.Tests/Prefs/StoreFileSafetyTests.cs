@@ -43,13 +43,15 @@ public sealed class StoreFileSafetyTests : IDisposable
         Assert.Single(Directory.GetFileSystemEntries(dir.Path, $"prefs.db{side}.link-*"));
     }
 
-    [Fact]
-    public void AStoreThatCannotBeWrittenShowsItsProgressAndSaysOnceThatChangesAreNotKept()
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("file")]
+    public void AStoreThatCannotBeWrittenShowsItsProgressAndSaysOnceThatChangesAreNotKept(string what)
     {
         if (OperatingSystem.IsWindows()) return;
         using (var s = new SqlitePreferenceStore(DbPath, _ => { })) { s.SetInt("Coins", 9000); s.SetInt("levels", 4); }
         byte[] before = File.ReadAllBytes(DbPath);
-        using var ro = ReadOnly.Make(dir.Path);
+        using var ro = what == "folder" ? ReadOnly.Make(dir.Path) : ReadOnly.MakeFile(DbPath);
         if (ro == null) return; // neither a read-only mount nor permissions stop this user from writing
 
         using (var s = new SqlitePreferenceStore(DbPath, log.Add))
@@ -114,6 +116,18 @@ sealed class ReadOnly : IDisposable
         File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
         foreach (var f in Directory.GetFiles(folder)) File.SetUnixFileMode(f, UnixFileMode.UserRead);
         return new ReadOnly(() => { if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute); });
+    }
+
+    /// <summary>Makes one file unwritable: immutable where allowed (root), else permissions.</summary>
+    public static ReadOnly? MakeFile(string file)
+    {
+        if (IsRoot())
+        {
+            if (!Run("chattr", "+i", file)) return null;
+            return new ReadOnly(() => Run("chattr", "-i", file));
+        }
+        File.SetUnixFileMode(file, UnixFileMode.UserRead);
+        return new ReadOnly(() => File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.UserWrite));
     }
 
     /// <summary>A 1 MB disk mounted on the folder (root only).</summary>
