@@ -126,8 +126,9 @@ sealed class ReadOnly : IDisposable
             if (!Run("chattr", "+i", file)) return null;
             return new ReadOnly(() => Run("chattr", "-i", file));
         }
+        if (OperatingSystem.IsWindows()) return null;
         File.SetUnixFileMode(file, UnixFileMode.UserRead);
-        return new ReadOnly(() => File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.UserWrite));
+        return new ReadOnly(() => { if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.UserWrite); });
     }
 
     /// <summary>A 1 MB disk mounted on the folder (root only).</summary>
