@@ -50,12 +50,13 @@ public sealed class SoakDriver
         long frame = engine.Loop.Frame;
         if (Minutes >= nextMinute)
         {
-            GC.Collect();
+            // Free memory the collector keeps for reuse goes back first: what is left is what is held.
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             GC.WaitForPendingFinalizers();
             double rss = FrameTimer.RssMb();
             samples.Add((nextMinute, rss));
             print(string.Create(CultureInfo.InvariantCulture,
-                $"soak minute {nextMinute}: rss_mb={rss:F1} managed_mb={GC.GetTotalMemory(false) / 1048576.0:F1} cycles={cycle} completions={completions} frames={frame}"));
+                $"soak minute {nextMinute}: rss_mb={rss:F1} anon_mb={AnonMb():F1} managed_mb={GC.GetTotalMemory(false) / 1048576.0:F1} cycles={cycle} completions={completions} frames={frame}"));
             nextMinute++;
         }
         if (Minutes >= minutes) { Summary(); return false; }
@@ -108,6 +109,21 @@ public sealed class SoakDriver
         }
         inMenu = !inMenu;
         return true;
+    }
+
+    // The process's private anonymous memory (heap and mappings of its own, not shared library
+    // pages that are read in as new code runs), where the system tells it; else -1.
+    static double AnonMb()
+    {
+        const string Status = "/proc/self/status";
+        if (!File.Exists(Status)) return -1;
+        foreach (string line in File.ReadLines(Status))
+        {
+            if (!line.StartsWith("RssAnon:", StringComparison.Ordinal)) continue;
+            var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            return parts.Length >= 2 && double.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out double kb) ? kb / 1024 : -1;
+        }
+        return -1;
     }
 
     void Summary()
