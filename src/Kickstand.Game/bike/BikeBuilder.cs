@@ -135,6 +135,7 @@ public static class BikeBuilder
         riderLook.chassis = body.transform;
         riderLook.pose = pose;
         riderLook.torso = torso.transform;
+        riderLook.head = head.transform;
         riderLook.leg = leg.transform;
         riderLook.arm = arm.transform;
         riderLook.hips = hips;

@@ -15,6 +15,8 @@ public sealed class RiderRenderer : Renderer2D
 
     public BikeTune? tune;
     public Transform? chassis, torso, leg, arm;
+    /// <summary>The head collider's object: the helmet is drawn on it, so it sits where the head is at every lean.</summary>
+    public Transform? head;
     public HingeJoint2D? hips, legJoint, armJoint;
     /// <summary>Hands on the grips, feet on the pegs while active; the rider's crash switches it off.</summary>
     public GameObject? pose;
@@ -59,7 +61,7 @@ public sealed class RiderRenderer : Renderer2D
         r.FillCircle(T(-0.02f, 0.0f), 0.2f * k, s.Suit);
 
         // helmet with visor and chin guard
-        var head = torso.TransformPoint(new Vector2(0.05f, 1.17f) * k);
+        var head = this.head != null ? this.head.position2 : torso.TransformPoint(new Vector2(0.05f, 1.17f) * k);
         r.FillCircle(T(0.05f, 0.98f), 0.09f * k, Skin);
         r.FillCircle(head, 0.24f * k, s.Helmet);
         Vector2 H(float x, float y) => head + fwd * (x * k) + up * (y * k);

@@ -157,7 +157,7 @@ public sealed partial class Bike_Body_script : Component
         PlayExplosionSound();
         Invoke(nameof(Burn_bodyon), BurnDelay);
         var gp = GamePlay.ins;
-        if (gp?.bikeExplosion != null) EffectPool.Spawn(gp.bikeExplosion, t.position, t.rotation);
+        if (gp?.bikeExplosion != null) FollowWreck.Attach(EffectPool.Spawn(gp.bikeExplosion, t.position, t.rotation), WreckPiece());
         Invoke(nameof(Failed), FailDelay);
         BreakUp();
     }
@@ -192,13 +192,16 @@ public sealed partial class Bike_Body_script : Component
         gp?.completeclaping?.Play();
     }
 
-    public void Burn_bodyon() => BurnOnceAt(transform);
+    public void Burn_bodyon() => BurnOnceAt(WreckPiece() ?? transform);
 
-    /// <summary>Spawns the burning wreck at a place once, shared with the rider's crash.</summary>
+    /// <summary>What is left rolling once the body has broken up: the rear wheel.</summary>
+    Transform? WreckPiece() => rig?.controller?.rearWheel?.transform;
+
+    /// <summary>Spawns the burning wreck at a place once, shared with the rider's crash; the fire rides on with that piece.</summary>
     public void BurnOnceAt(Transform at)
     {
         if (isburnbodyon) return;
-        if (bike_body_burn != null) Instantiate(bike_body_burn, at.position, at.rotation);
+        if (bike_body_burn != null) FollowWreck.Attach(Instantiate(bike_body_burn, at.position, at.rotation), at);
         isburnbodyon = true;
     }
 

@@ -46,7 +46,7 @@ public sealed class Rider : Component
         var grand = transform.Parent?.Parent;
         if (grand != null && grand.childCount > 0) grand.GetChild(0).gameObject.SetActive(false);
         var blast = GamePlay.ins?.bikeExplosion;
-        if (blast != null) EffectPool.Spawn(blast, transform.position, transform.rotation);
+        if (blast != null) FollowWreck.Attach(EffectPool.Spawn(blast, transform.position, transform.rotation), transform);
         Invoke(nameof(Failed), FailDelay);
     }
 

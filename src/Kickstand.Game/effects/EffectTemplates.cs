@@ -51,11 +51,11 @@ public static class EffectTemplates
         var root = new GameObject(name, parent);
         root.AddComponent<Particle_Destroy>();
         var flash = Burst(root, "Flash", ParticleShape.Circle, 1, 0.12f, 0.12f, 0f, 0f, 1.3f * scale, 2.4f * scale, Flash.WithAlpha(150), Flash.WithAlpha(0));
-        flash.sortingOrder = 31;
+        flash.sortingOrder = 31; flash.carried = true;
         var fire = Burst(root, "Fireball", ParticleShape.Circle, (int)(30 * scale), 0.45f, 0.9f, 1.5f, 4.5f * scale, 1.3f * scale, 0.45f * scale, FireCore, FireEdge);
-        fire.palette = FireTones; fire.drag = 0.15f; fire.gravity = new Vector2(0, 2.5f); fire.area = new Vector2(1f, 0.8f) * scale; fire.sortingOrder = 32;
+        fire.palette = FireTones; fire.drag = 0.15f; fire.gravity = new Vector2(0, 2.5f); fire.area = new Vector2(1f, 0.8f) * scale; fire.sortingOrder = 32; fire.carried = true;
         var core = Burst(root, "Core", ParticleShape.Circle, (int)(10 * scale), 0.25f, 0.45f, 0.5f, 2f * scale, 0.9f * scale, 0.2f, Flash, FireCore.WithAlpha(0));
-        core.sortingOrder = 34; core.seed = 2;
+        core.sortingOrder = 34; core.seed = 2; core.carried = true;
         var sparks = Burst(root, "Sparks", ParticleShape.Flake, (int)(26 * scale), 0.4f, 0.9f, 7f, 15f * scale, 0.13f, 0.05f, Spark, Spark.WithAlpha(0));
         sparks.gravity = new Vector2(0, -14f); sparks.drag = 0.5f; sparks.seed = 3; sparks.killBelow = 0.6f; sparks.sortingOrder = 35;
         var debris = Burst(root, "Debris", ParticleShape.Flake, (int)(12 * scale), 1f, 1.6f, 6f, 12f * scale, 0.26f, 0.18f, Debris, Debris.WithAlpha(0));

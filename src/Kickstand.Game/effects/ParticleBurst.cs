@@ -38,11 +38,14 @@ public sealed class ParticleBurst : Renderer2D
     /// <summary>Particles this far below where they were spawned vanish (they would sink through the track); 0: never.</summary>
     public float killBelow;
     public int seed = 1;
+    /// <summary>Live particles move with the object (a fireball riding on a sliding wreck); off, they fly free of it.</summary>
+    public bool carried;
 
     [NonSerialized] Vector2[] pos = Array.Empty<Vector2>(), vel = Array.Empty<Vector2>();
     [NonSerialized] float[] age = Array.Empty<float>(), life = Array.Empty<float>(), spin = Array.Empty<float>();
     [NonSerialized] Color[] tint = Array.Empty<Color>();
     [NonSerialized] int count;
+    [NonSerialized] System.Numerics.Vector2 origin;
     [NonSerialized] float emitted, running, floorY;
     [NonSerialized] Random rng = new(1);
 
@@ -70,6 +73,7 @@ public sealed class ParticleBurst : Renderer2D
     void Restart()
     {
         count = 0; emitted = 0; running = 0;
+        origin = transform.position2;
         floorY = killBelow > 0 ? transform.position2.Y - killBelow : float.NegativeInfinity;
         for (int i = 0; i < burst; i++) Spawn();
     }
@@ -85,8 +89,12 @@ public sealed class ParticleBurst : Renderer2D
             while (emitted >= 1f) { emitted -= 1f; Spawn(); }
         }
         float keep = MathF.Pow(drag, dt);
+        var now = transform.position2;
+        var carry = carried ? now - origin : System.Numerics.Vector2.Zero;
+        origin = now;
         for (int i = 0; i < count; i++)
         {
+            pos[i] += carry;
             age[i] += dt;
             if (age[i] >= life[i] || pos[i].Y < floorY)
             {

@@ -33,6 +33,37 @@ public sealed class GameplaySceneTests : IDisposable
     }
 
     [Fact]
+    public void TheBlastAndTheFireRideOnWithTheWreckAsItSlides()
+    {
+        rig.StartRiding();
+        rig.Host.Press(Key.Up);
+        rig.Host.RunFrames(150);
+        rig.Host.Release(Key.Up);
+        // at speed, into the track: the crash comes while the wreck still has its speed
+        var bodies = new List<Rigidbody2D>();
+        BikeRoot.GetComponentsInChildren(bodies);
+        foreach (var b in bodies) b.position += new Vector2(0, -2.4f);
+        Assert.True(rig.Host.RunUntil(() => CrashRig.Spawned("bikeExplosion") != null, 10));
+        var blast = CrashRig.Spawned("bikeExplosion")!;
+        var fire = blast.transform.Find("Fireball")!.gameObject.GetComponent<ParticleBurst>()!;
+        var piece = blast.GetComponent<FollowWreck>()!.target!;
+        var start = blast.transform.position;
+        rig.Host.RunFrames(20);
+        var now = blast.transform.position;
+        Assert.True(now.X - start.X > 2f, $"the blast stayed at x {start.X:F1} (now {now.X:F1})");
+        Assert.True(Vector2.Distance(new Vector2(now.X, now.Y), piece.position2) < 0.01f, "the blast sits on the wreck");
+        Assert.True(fire.Alive > 0, "the fireball still burns");
+        // the fire that follows rides on the same piece
+        rig.Host.RunFrames(10);
+        var burn = CrashRig.Spawned("bike_body_burn");
+        Assert.NotNull(burn);
+        var burning = burn!.GetComponent<FollowWreck>()!.target!;
+        rig.Host.RunFrames(10);
+        var at = burn.transform.position;
+        Assert.True(Vector2.Distance(new Vector2(at.X, at.Y), burning.position2) < 0.01f, "the fire sits on the wreck");
+    }
+
+    [Fact]
     public void TheBikeSunkIntoTheTrackBlowsUpAndTheLevelContinuesWithALifeLess()
     {
         rig.StartRiding();
