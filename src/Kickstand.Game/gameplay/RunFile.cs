@@ -69,17 +69,19 @@ public sealed class RunFile
     [ProcessWide("hashes of the built-in bike physics, made once")]
     static readonly Dictionary<int, string> physicsHashes = new();
 
-    /// <summary>Hash of everything that moves a bike: the controller's and builder's constants, the bike's numbers, the step.</summary>
+    /// <summary>Hash of everything that moves a bike: the controller's, builder's and contact script's constants, the bike's numbers, the step.</summary>
     public static string PhysicsHashOf(int bike)
     {
         if (physicsHashes.TryGetValue(bike, out var h)) return h;
         var sb = new StringBuilder();
         sb.Append("v").Append(FormatVersion).Append(' ').Append(Engine.Time.PhysicsStep.ToString("R", CultureInfo.InvariantCulture));
-        foreach (var t in new[] { typeof(Bike_Controller), typeof(BikeBuilder), typeof(BikeTuning), typeof(Bike_Body_script), typeof(DesktopControls) })
+        // constants only: a value that changes while the game runs must not change the hash
+        foreach (var t in new[] { typeof(Bike_Controller), typeof(BikeBuilder), typeof(BikeTuning), typeof(Bike_Body_script) })
         {
             var fields = t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic);
             Array.Sort(fields, static (a, b) => string.CompareOrdinal(a.Name, b.Name));
-            foreach (var f in fields) AppendValue(sb, t.Name + "." + f.Name, f.IsLiteral ? f.GetRawConstantValue() : f.GetValue(null));
+            foreach (var f in fields)
+                if (f.IsLiteral || f.IsInitOnly) AppendValue(sb, t.Name + "." + f.Name, f.IsLiteral ? f.GetRawConstantValue() : f.GetValue(null));
         }
         if ((uint)bike < (uint)BikeTuning.Bikes.Length)
         {
