@@ -66,7 +66,7 @@ public sealed class CrossPromotion
     }
 
     /// <summary>A random entry of a tile list of that length; 0 for an empty one.</summary>
-    public static int RandomIndex(int count) => count > 0 ? Random.Shared.Next(count) : 0;
+    public static int RandomIndex(int count) => GameRandom.Next(count);
 
     /// <summary>Opens the screen of entry index of a tile list; past its end opens nothing.</summary>
     public static void Open(PromoTile[] tiles, int index)

@@ -221,7 +221,7 @@ public sealed partial class GamePlay
     {
         promotionPanel?.SetActive(true);
         if (staticads_crosspromotion.Length == 0) return;
-        current_staticadsint = Random.Shared.Next(staticads_crosspromotion.Length);
+        current_staticadsint = GameRandom.Next(staticads_crosspromotion.Length);
         var entry = staticads_crosspromotion[current_staticadsint];
         if (entry != null && current_CPstatic_promotion != null) CrossPromotion.CopyTile(entry, current_CPstatic_promotion);
     }

@@ -23,7 +23,7 @@ public sealed class Plank_Break : Component
     {
         t = 0;
         var g = GamePlay.ins;
-        var s = Random.Shared.Next(2) == 0 ? g?.wood1sound : g?.wood2sound;
+        var s = GameRandom.Next(2) == 0 ? g?.wood1sound : g?.wood2sound;
         s?.Play();
     }
 

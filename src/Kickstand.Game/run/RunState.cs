@@ -50,6 +50,9 @@ public sealed class RunState
     public Vector3 lastPoint;
     public bool isCheckpointReached;
 
+    /// <summary>State of the run's one source of chance (<see cref="GameRandom"/>).</summary>
+    public uint randomState = GameRandom.Seed;
+
     // ---- bikes ----
     /// <summary>The rig of the bike the player rides; other bikes in the scene never take its place.</summary>
     public BikeRig? playerRig;
@@ -129,6 +132,7 @@ public sealed class RunState
 
         lastPoint = Vector3.Zero; isCheckpointReached = false;
 
+        randomState = GameRandom.Seed;
         playerRig = null; isBoost = false;
 
         adManager = null; gameTime = 0f; is_rewarded_panel_displayed = false;

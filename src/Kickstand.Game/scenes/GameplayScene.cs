@@ -22,6 +22,7 @@ public static class GameplayScene
         // a level started straight from the command line plays at the volume the player set
         soundManager.LoadSettings();
         int level = MainMenu.currentlevel;
+        GameRandom.Begin(level);
         LevelTable table;
         LevelData? data = null;
         try

@@ -14,6 +14,7 @@ public sealed class RunStateTests
     {
         _ when t == typeof(int) => (int)(fresh ?? 0) + 17,
         _ when t == typeof(long) => (long)(fresh ?? 0L) ^ 0x5A5A,
+        _ when t == typeof(uint) => (uint)(fresh ?? 0u) ^ 0x5A5Au,
         _ when t == typeof(float) => 42.5f,
         _ when t == typeof(double) => 42.5,
         _ when t == typeof(bool) => !(bool)fresh!,
