@@ -12,7 +12,7 @@ namespace Kickstand.Engine;
 /// on a static body of its own. Shape values are in the object's local space, scaled by its
 /// world scale at bind time. A disabled collider keeps its fixtures but touches nothing.
 /// </summary>
-public abstract class Collider2D : Component
+public abstract class Collider2D : Component, IBoundCollider
 {
     /// <summary>Tyre and ground grip is set per collider; this is the default for everything else.</summary>
     const float DefaultFriction = 0.4f;
@@ -132,6 +132,17 @@ public abstract class Collider2D : Component
     protected internal override void OnCloned()
     {
         live = false; link = null; rbAtBind = null; world = null;
+    }
+
+    bool IBoundCollider.IsLive => live;
+    BodyLink? IBoundCollider.Link => link;
+    List<AFixture> IBoundCollider.Fixtures => fixtures;
+    void IBoundCollider.ClearBinding() => ClearBinding();
+    void IBoundCollider.BindTo(BodyLink l, IBodyOwner? owner)
+    {
+        link = l;
+        rbAtBind = (Rigidbody2D?)owner;
+        Build(l.body, new BodyFrame(l.transform));
     }
 
     internal void ClearBinding()

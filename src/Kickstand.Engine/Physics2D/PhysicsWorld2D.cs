@@ -45,10 +45,9 @@ public sealed partial class PhysicsWorld2D
     readonly List<BodyLink> owned = new();
     bool ownedOrderDirty;
     long sortedAtReparents = -1;
-    readonly List<Collider2D> pendingColliders = new();
+    readonly ColliderBinding<Collider2D, Rigidbody2D> binding;
     readonly List<Joint2D> joints = new();
     bool jointsPending;
-    readonly List<Collider2D> scratchColliders = new();
     readonly HashSet<long> ignoredPairs = new();
 
     // contact bookkeeping
@@ -99,6 +98,7 @@ public sealed partial class PhysicsWorld2D
         rayHandler = OnRayHit;
         senseHandler = OnSenseProxy;
         for (int i = 0; i < InitialCollisionPool; i++) collisionPool.Add(new Collision2D());
+        binding = new(this, static l => l.colliders, keepCore: true);
         NewWorld();
     }
 
@@ -239,11 +239,10 @@ public sealed partial class PhysicsWorld2D
             foreach (var c in l.colliders) { c.ClearBinding(); keptColliders.Add(c); }
             foreach (var c in l.colliders3) { c.ClearBinding(); keptColliders3.Add(c); }
         }
-        foreach (var c in pendingColliders) if (c.live && !keptColliders.Contains(c)) keptColliders.Add(c);
+        binding.TakePending(keptColliders);
         foreach (var j in joints) j.ClearHandle();
         links.Clear();
         owned.Clear();
-        pendingColliders.Clear();
         pairs.Clear();
         dirtyPairs.Clear();
         liveTriggers.Clear();
@@ -259,7 +258,7 @@ public sealed partial class PhysicsWorld2D
         NewWorld();
         foreach (var rb in keptBodies) rb.RecreateBody(this);
         foreach (var rb in keptBodies3) rb.RecreateBody(this);
-        pendingColliders.AddRange(keptColliders);
+        binding.Queue(keptColliders);
         world3D?.Requeue(keptColliders3);
         jointsPending = joints.Count > 0;
     }
@@ -327,15 +326,7 @@ public sealed partial class PhysicsWorld2D
     /// <summary>Bind colliders and make joints that became live since the last step or query.</summary>
     internal void Flush()
     {
-        if (pendingColliders.Count > 0)
-        {
-            for (int i = 0; i < pendingColliders.Count; i++)
-            {
-                var c = pendingColliders[i];
-                if (c.live && c.link == null && !c.IsDestroyed) Bind(c);
-            }
-            pendingColliders.Clear();
-        }
+        binding.Flush();
         if (jointsPending)
         {
             jointsPending = false;
@@ -350,18 +341,9 @@ public sealed partial class PhysicsWorld2D
         }
     }
 
-    internal void QueueCollider(Collider2D c) => pendingColliders.Add(c);
+    internal void QueueCollider(Collider2D c) => binding.Queue(c);
 
-    internal static Rigidbody2D? FindBodyFor(Collider2D c)
-    {
-        for (var t = c.transform; t != null; t = t.Parent)
-        {
-            var list = t.gameObject.components;
-            for (int i = 0; i < list.Count; i++)
-                if (list[i] is Rigidbody2D rb && rb.link != null && !rb.IsDestroyed) return rb;
-        }
-        return null;
-    }
+    internal static Rigidbody2D? FindBodyFor(Collider2D c) => ColliderBinding<Collider2D, Rigidbody2D>.FindBodyFor(c);
 
     /// <summary>A static body of its own for a collider with no body above it.</summary>
     internal BodyLink NewStaticLink(Transform t)
@@ -374,71 +356,16 @@ public sealed partial class PhysicsWorld2D
         return link;
     }
 
-    void Bind(Collider2D c)
-    {
-        var rb = FindBodyFor(c);
-        var link = rb != null ? rb.link! : NewStaticLink(c.transform);
-        c.link = link;
-        c.rbAtBind = rb;
-        link.colliders.Add(c);
-        c.Build(link.body, new BodyFrame(link.transform));
-        rb?.RefreshMass();
-        link.RecomputeCore();
-    }
-
     /// <summary>Take the collider's fixtures off its body (and drop its own static body).</summary>
-    internal void Unbind(Collider2D c, bool removeFixtures = true)
-    {
-        var link = c.link;
-        if (link == null) return;
-        link.colliders.Remove(c);
-        if (removeFixtures && link.body.World != null) BodyLink.WakeTouching(link.body);
-        if (!link.HasOwner)
-        {
-            if (removeFixtures && link.colliders.Count == 0 && link.colliders3.Count == 0)
-            {
-                if (link.body.World != null) world.Remove(link.body);
-                links.Remove(link);
-            }
-            else if (removeFixtures) RemoveFixtures(link, c);
-        }
-        else if (removeFixtures)
-        {
-            RemoveFixtures(link, c);
-            link.rb?.RefreshMass();
-            link.RecomputeCore();
-        }
-        c.ClearBinding();
-    }
-
-    static void RemoveFixtures(BodyLink link, Collider2D c)
-    {
-        for (int i = 0; i < c.fixtures.Count; i++)
-            if (c.fixtures[i].Body == link.body) link.body.Remove(c.fixtures[i]);
-    }
+    internal void Unbind(Collider2D c, bool removeFixtures = true) => binding.Unbind(c, removeFixtures);
 
     /// <summary>Shape or placement changed: rebuild the fixtures now.</summary>
-    internal void Rebind(Collider2D c)
-    {
-        if (c.link == null) return;
-        Unbind(c);
-        Bind(c);
-    }
+    internal void Rebind(Collider2D c) => binding.Rebind(c);
 
     internal void OnBodyCreated(Rigidbody2D rb)
     {
         AddOwned(rb.link!);
-        // colliders below that went to another body (or their own) now belong to this one
-        scratchColliders.Clear();
-        rb.gameObject.GetComponentsInChildren(scratchColliders);
-        for (int i = 0; i < scratchColliders.Count; i++)
-        {
-            var c = scratchColliders[i];
-            if (c.link == null || c.link.rb == rb || FindBodyFor(c) != rb) continue;
-            Unbind(c);
-            pendingColliders.Add(c);
-        }
-        scratchColliders.Clear();
+        binding.Adopt(rb);
         if (joints.Count > 0) jointsPending = true;
     }
 
@@ -450,15 +377,8 @@ public sealed partial class PhysicsWorld2D
             var j = joints[i];
             if (j.HasHandle && j.Uses(rb)) { j.DropJoint(); jointsPending = true; }
         }
-        scratchColliders.Clear();
-        scratchColliders.AddRange(link.colliders);
-        for (int i = 0; i < scratchColliders.Count; i++)
-        {
-            var c = scratchColliders[i];
-            Unbind(c, removeFixtures: false);
-            if (c.live) pendingColliders.Add(c); // rebinds up the chain or on its own body
-        }
-        scratchColliders.Clear();
+        // its colliders rebind up the chain or on their own body
+        binding.Release(link);
         BodyLink.WakeTouching(link.body);
         world.Remove(link.body);
         RemoveOwned(link);

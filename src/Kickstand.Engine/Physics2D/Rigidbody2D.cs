@@ -11,7 +11,7 @@ namespace Kickstand.Engine;
 /// After each step the pose is written to the transform; moving the transform between steps
 /// teleports the body.
 /// </summary>
-public sealed class Rigidbody2D : Component
+public sealed class Rigidbody2D : Component, IBodyOwner
 {
     /// <summary>Smallest mass accepted; a zero or negative mass would make the solver blow up.</summary>
     const float MinMass = 1e-4f;
@@ -37,6 +37,8 @@ public sealed class Rigidbody2D : Component
     public bool interpolate = true;
 
     internal BodyLink? link;
+    BodyLink? IBodyOwner.Link => link;
+    void IBodyOwner.RefreshMass() => RefreshMass();
     PhysicsWorld2D? world;
     Vector2 heldForce;
     float heldTorque;

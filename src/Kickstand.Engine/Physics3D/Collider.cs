@@ -11,7 +11,7 @@ namespace Kickstand.Engine;
 /// 3D Rigidbody up the parent chain, or on a static body of its own. 3D colliders touch only one
 /// another (and the 2D world's static ground when Physics.hitsFlatGround is set).
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, IBoundCollider
 {
     /// <summary>Grip between props; the 2D ground mixes in its own.</summary>
     const float DefaultFriction = 0.6f;
@@ -70,6 +70,17 @@ public abstract class Collider : Component
     protected internal override void OnCloned()
     {
         live = false; link = null; rbAtBind = null; world = null;
+    }
+
+    bool IBoundCollider.IsLive => live;
+    BodyLink? IBoundCollider.Link => link;
+    List<AFixture> IBoundCollider.Fixtures => fixtures;
+    void IBoundCollider.ClearBinding() => ClearBinding();
+    void IBoundCollider.BindTo(BodyLink l, IBodyOwner? owner)
+    {
+        link = l;
+        rbAtBind = (Rigidbody?)owner;
+        Build(l.body, new BodyFrame(l.transform));
     }
 
     internal void ClearBinding()

@@ -17,9 +17,8 @@ public sealed class PhysicsWorld3D
 {
     Vector3 gravity = new(0f, -9.81f, 0f);
     PhysicsWorld2D? host;
-    readonly List<Collider> pending = new();
+    ColliderBinding<Collider, Rigidbody>? binding;
     readonly List<Collider> live = new();
-    readonly List<Collider> scratch = new();
 
     /// <summary>Whether props rest on the 2D world's static solid colliders (the track).</summary>
     public bool hitsFlatGround = true;
@@ -61,6 +60,9 @@ public sealed class PhysicsWorld3D
         if (host == w) return;
         host = w;
         w.world3D = this;
+        var queued = binding;
+        binding = new ColliderBinding<Collider, Rigidbody>(w, static l => l.colliders3, keepCore: false);
+        if (queued != null) { var waiting = new List<Collider>(); queued.TakePending(waiting); binding.Queue(waiting); }
     }
 
     internal void Reset()
@@ -71,107 +73,36 @@ public sealed class PhysicsWorld3D
         enters.Clear();
     }
 
-    internal void Requeue(List<Collider> kept) => pending.AddRange(kept);
+    internal void Requeue(List<Collider> kept) => Binding.Queue(kept);
+
+    // colliders can attach before the 2D world is connected: they wait in a binding of their own
+    ColliderBinding<Collider, Rigidbody> Binding => binding ??= new ColliderBinding<Collider, Rigidbody>(host!, static l => l.colliders3, keepCore: false);
 
     // ------------------------------------------------------------------ bodies and colliders
 
-    internal void AddCollider(Collider c) { pending.Add(c); live.Add(c); }
+    internal void AddCollider(Collider c) { Binding.Queue(c); live.Add(c); }
 
     internal void RemoveCollider(Collider c)
     {
         live.Remove(c);
-        Unbind(c);
+        binding?.Unbind(c);
     }
 
     internal void Flush()
     {
-        if (pending.Count == 0 || host == null) return;
-        for (int i = 0; i < pending.Count; i++)
-        {
-            var c = pending[i];
-            if (c.live && c.link == null && !c.IsDestroyed) Bind(c);
-        }
-        pending.Clear();
+        if (host != null) binding?.Flush();
     }
 
-    internal static Rigidbody? FindBodyFor(Collider c)
-    {
-        for (var t = c.transform; t != null; t = t.Parent)
-        {
-            var list = t.gameObject.components;
-            for (int i = 0; i < list.Count; i++)
-                if (list[i] is Rigidbody rb && rb.link != null && !rb.IsDestroyed) return rb;
-        }
-        return null;
-    }
+    internal static Rigidbody? FindBodyFor(Collider c) => ColliderBinding<Collider, Rigidbody>.FindBodyFor(c);
 
-    void Bind(Collider c)
-    {
-        var rb = FindBodyFor(c);
-        var link = rb != null ? rb.link! : host!.NewStaticLink(c.transform);
-        c.link = link;
-        c.rbAtBind = rb;
-        link.colliders3.Add(c);
-        c.Build(link.body, new BodyFrame(link.transform));
-        rb?.RefreshMass();
-    }
+    internal void Rebind(Collider c) => binding?.Rebind(c);
 
-    void Unbind(Collider c, bool removeFixtures = true)
-    {
-        var link = c.link;
-        if (link == null) return;
-        link.colliders3.Remove(c);
-        if (removeFixtures && link.body.World != null)
-        {
-            BodyLink.WakeTouching(link.body);
-            if (!link.HasOwner && link.colliders.Count == 0 && link.colliders3.Count == 0)
-            {
-                link.body.World.Remove(link.body);
-                host!.links.Remove(link);
-            }
-            else
-            {
-                for (int i = 0; i < c.fixtures.Count; i++) link.body.Remove(c.fixtures[i]);
-                link.rb3?.RefreshMass();
-            }
-        }
-        c.ClearBinding();
-    }
-
-    internal void Rebind(Collider c)
-    {
-        if (c.link == null) return;
-        Unbind(c);
-        Bind(c);
-    }
-
-    internal void OnBodyCreated(Rigidbody rb)
-    {
-        // colliders below that sit on another body (or their own) now belong to this one
-        scratch.Clear();
-        rb.gameObject.GetComponentsInChildren(scratch);
-        for (int i = 0; i < scratch.Count; i++)
-        {
-            var c = scratch[i];
-            if (c.link == null || c.link.rb3 == rb || FindBodyFor(c) != rb) continue;
-            Unbind(c);
-            pending.Add(c);
-        }
-        scratch.Clear();
-    }
+    internal void OnBodyCreated(Rigidbody rb) => Binding.Adopt(rb);
 
     internal void OnBodyRemoved(Rigidbody rb)
     {
         var link = rb.link!;
-        scratch.Clear();
-        scratch.AddRange(link.colliders3);
-        for (int i = 0; i < scratch.Count; i++)
-        {
-            var c = scratch[i];
-            Unbind(c, removeFixtures: false);
-            if (c.live) pending.Add(c);
-        }
-        scratch.Clear();
+        Binding.Release(link);
         BodyLink.WakeTouching(link.body);
         link.body.World?.Remove(link.body);
         host!.RemoveOwned(link);

@@ -10,7 +10,7 @@ namespace Kickstand.Engine;
 /// second, as 3D bodies count them. Colliders on this object and on children without a nearer
 /// body become its shape.
 /// </summary>
-public sealed class Rigidbody : Component
+public sealed class Rigidbody : Component, IBodyOwner
 {
     /// <summary>Smallest mass accepted; a zero or negative mass would make the solver blow up.</summary>
     const float MinMass = 1e-4f;
@@ -28,6 +28,8 @@ public sealed class Rigidbody : Component
     public bool interpolate = true;
 
     internal BodyLink? link;
+    BodyLink? IBodyOwner.Link => link;
+    void IBodyOwner.RefreshMass() => RefreshMass();
     PhysicsWorld3D? world;
     Vector2 heldForce;
     float heldTorque;
