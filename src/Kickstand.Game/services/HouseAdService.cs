@@ -127,6 +127,8 @@ public sealed class HouseAdService : AdService
         c.bar = UIBuild.Bar(frame, "Progress", UIRect.At(Anchor.Bottom, 0, -90, 1300, 20), new Color(255, 255, 255, 40), HudStyle.Gold, 10);
         c.close = UIBuild.Button(frame, "HouseAdClose", "", UIRect.At(Anchor.BottomRight, -40, -120, 420, 90), c.Buttons, HudStyle.Neutral, radius: 26);
         c.closeText = UIBuild.Label(c.close.gameObject, "Text", "Close", UIRect.Fill.Inset(12, 4, 12, 4), 36f, Color.White);
+        // keys land on Close, not on the picture
+        cover.GetComponent<RectTransform>()!.firstSelected = c.close;
         cover.SetActive(false);
 
         return go;
