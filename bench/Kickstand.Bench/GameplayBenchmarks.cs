@@ -11,7 +11,10 @@ namespace Kickstand.Bench;
 public static class GameplayBenchmarks
 {
 
-    /// <summary>Level 1 with heaps of loose rocks standing along the track up to the most a level may hold, written to a scratch levels folder.</summary>
+    /// <summary>Level 1 with heaps of loose rocks along the track up to the most a level may hold, written to a scratch levels folder.</summary>
+    /// <summary>Depth of the rock heaps under the track surface (below the camera's view while riding).</summary>
+    const float RocksBelow = 25f;
+
     static string WriteRockyLevel(string levelsDir)
     {
         string dir = Path.Combine(Path.GetTempPath(), "kickstand-bench-rocks-" + Environment.ProcessId);
@@ -33,7 +36,8 @@ public static class GameplayBenchmarks
             {
                 ["name"] = "bench_rocks" + i,
                 ["kind"] = "rocks",
-                ["position"] = new JsonArray(x, y),
+                // inside the ground under the track, clear of the ride, so the ride itself is the same
+                ["position"] = new JsonArray(x, y - RocksBelow),
                 ["size"] = new JsonArray(12, 8),
                 ["count"] = count,
             });
@@ -66,11 +70,10 @@ public static class GameplayBenchmarks
     {
         // one throwaway ride compiles the whole frame fully; every case below then times the same stretch
         using (var warm = Ride(new RecordingRenderer(), draw: true)) Harness.WarmUntilStable(() => warm.RunFrames(1), 100);
-        double level1;
         using (var host = Ride(new RecordingRenderer(), draw: true))
         {
             // riding starts flat; the timed frames cover ramps and the first jump
-            level1 = Harness.Run("gameplay_frame_level1_riding", 300, quick ? 1200 : 2400, () => host.RunFrames(1),
+            Harness.Run("gameplay_frame_level1_riding", 300, quick ? 1200 : 2400, () => host.RunFrames(1),
                 extraAfter: () => $"x={GameplayReport.BikeBody(GamePlay.ins!)?.transform.position.X:F0} outcome={GameplayReport.Outcome(GamePlay.ins!)}", untilStable: false);
         }
 
@@ -98,15 +101,26 @@ public static class GameplayBenchmarks
         }
         Directory.Delete(kept, true);
 
+        // level 1 with and without the rocks taken in turns, each ratio against the plain ride just
+        // before it, so a machine busy with other work weighs on both alike
         string saved = LevelPaths.LevelsDir;
         string dir = WriteRockyLevel(saved);
         try
         {
-            LevelPaths.LevelsDir = dir;
-            using var host = Ride(new RecordingRenderer(), draw: true);
-            if (SceneManager.CurrentIndex != GameBoot.GameplayScene) throw new InvalidOperationException("the rocky level did not load: " + string.Join("; ", host.Log));
-            Harness.Run("gameplay_frame_level1_512_rocks", 300, quick ? 1200 : 2400, () => host.RunFrames(1),
-                extraAfter: () => $"bodies={host.Engine.Physics2D.BodyCount}", ratioTo: level1, untilStable: false);
+            for (int round = 0; round < 2; round++)
+            {
+                double plain;
+                using (var host = Ride(new RecordingRenderer(), draw: true))
+                    plain = Harness.Run("gameplay_frame_level1_no_rocks", 300, quick ? 600 : 1200, () => host.RunFrames(1), untilStable: false);
+                LevelPaths.LevelsDir = dir;
+                using (var host = Ride(new RecordingRenderer(), draw: true))
+                {
+                    if (SceneManager.CurrentIndex != GameBoot.GameplayScene) throw new InvalidOperationException("the rocky level did not load: " + string.Join("; ", host.Log));
+                    Harness.Run("gameplay_frame_level1_512_rocks", 300, quick ? 600 : 1200, () => host.RunFrames(1),
+                        extraAfter: () => $"bodies={host.Engine.Physics2D.BodyCount} limit=1.50", ratioTo: plain, untilStable: false);
+                }
+                LevelPaths.LevelsDir = saved;
+            }
         }
         finally
         {

@@ -37,11 +37,17 @@ public sealed class Transform
     {
         get
         {
-            long m = changedAt;
-            for (var p = parent; p != null; p = p.parent) if (p.changedAt > m) m = p.changedAt;
+            // kept until anything anywhere changes: siblings under one parent read its answer
+            long now = Interlocked.Read(ref changeCounter);
+            if (chainAt == now) return chainStamp;
+            long m = parent == null ? changedAt : Math.Max(changedAt, parent.ChainStamp);
+            chainStamp = m;
+            chainAt = now;
             return m;
         }
     }
+
+    long chainStamp, chainAt = -1;
 
     public Transform? Parent => parent;
     public Transform? parentTransform => parent;

@@ -34,10 +34,13 @@ internal sealed class BodyLink
     public Vector3 savedLocalPos;
     public float savedLocalRot;
     public bool interpolated, interpolateThisDraw;
+    /// <summary>A static body: the world never moves it, so nothing is written back or blended for it.</summary>
+    public bool isStatic;
 
     public BodyLink(ABody body, Transform transform, Rigidbody2D? rb, Rigidbody? rb3 = null)
     {
         this.body = body; this.transform = transform; this.rb = rb; this.rb3 = rb3;
+        isStatic = body.BodyType == ABodyType.Static;
         RecordTransform();
         curPos = prevPos = lastPos;
         curRot = prevRot = lastRot;

@@ -39,7 +39,7 @@ public sealed partial class PhysicsWorld2D
             var l = owned[i];
             var body = l.body;
             // a sleeper against a static collider is not updated by Aether either: handled below
-            if (l.rb == null || body.BodyType != ABodyType.Dynamic || !body.Enabled || !body.Awake) continue;
+            if (l.isStatic || l.rb == null || body.BodyType != ABodyType.Dynamic || !body.Enabled || !body.Awake) continue;
             body.GetTransform(out var xf);
             gBody = body;
             var cs = l.colliders;

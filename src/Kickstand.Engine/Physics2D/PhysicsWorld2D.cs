@@ -187,6 +187,8 @@ public sealed partial class PhysicsWorld2D
         {
             var l = owned[i];
             if (!l.body.Enabled) continue;
+            // a static body stays where it is: its transform is written only when a moving parent carried it off
+            if (l.isStatic) { if (l.transform.ChainStamp != l.seenStamp) l.WriteBack(); continue; }
             if (l.rb != null) l.rb.PostStep(); else l.rb3!.PostStep();
             l.WriteBack();
         }
@@ -284,7 +286,7 @@ public sealed partial class PhysicsWorld2D
         {
             var l = owned[i];
             l.interpolateThisDraw = false;
-            if (!l.Interpolates || (l.prevPos == l.curPos && l.prevRot == l.curRot)) continue;
+            if (l.isStatic || !l.Interpolates || (l.prevPos == l.curPos && l.prevRot == l.curRot)) continue;
             var p = l.transform.position;
             if (p.X != l.lastPos.X || p.Y != l.lastPos.Y || l.transform.rotation != l.lastRot) continue;
             l.interpolateThisDraw = true;
@@ -488,7 +490,7 @@ public sealed partial class PhysicsWorld2D
         for (int i = 0; i < owned.Count; i++)
         {
             var l = owned[i];
-            if (l.rb == null || l.body.BodyType != ABodyType.Kinematic || !l.body.Enabled) continue;
+            if (l.isStatic || l.rb == null || l.body.BodyType != ABodyType.Kinematic || !l.body.Enabled) continue;
             l.body.GetTransform(out var xf);
             var cs = l.colliders;
             for (int k = 0; k < cs.Count; k++)

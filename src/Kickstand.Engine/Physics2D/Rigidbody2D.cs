@@ -63,6 +63,7 @@ public sealed class Rigidbody2D : Component, IBodyOwner
             if (b == null) return;
             BodyLink.WakeTouching(b);
             b.BodyType = ToAether(value);
+            link!.isStatic = value == RigidbodyType2D.Static;
             b.IgnoreCCD = value != RigidbodyType2D.Dynamic;
             RefreshMass();
             if (value != RigidbodyType2D.Static) b.Awake = true;
