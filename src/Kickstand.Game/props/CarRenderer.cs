@@ -30,9 +30,5 @@ public sealed class CarRenderer : Renderer2D
             r.FillRect(PropInk.At(t, new(w * 0.55f + 0.25f + 0.5f * k, h * 2.35f)), new(0.5f, 0.5f), t.rotation, (k & 1) == 0 ? PropInk.Ink : PropInk.Label);
     }
 
-    void Quad(IRenderer r, Transform t, Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color col)
-    {
-        quad[0] = PropInk.At(t, a); quad[1] = PropInk.At(t, b); quad[2] = PropInk.At(t, c); quad[3] = PropInk.At(t, d);
-        r.FillPolygon(quad, col);
-    }
+    void Quad(IRenderer r, Transform t, Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color col) => PropInk.Quad(r, t, quad, a, b, c, d, col);
 }

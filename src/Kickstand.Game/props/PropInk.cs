@@ -22,6 +22,13 @@ public static class PropInk
         return t.position2 + new Vector2(c * local.X - s * local.Y, s * local.X + c * local.Y);
     }
 
+    /// <summary>A four-cornered shape given in the object's local frame, placed through a reused array.</summary>
+    public static void Quad(IRenderer r, Transform t, Vector2[] quad, Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color col)
+    {
+        quad[0] = At(t, a); quad[1] = At(t, b); quad[2] = At(t, c); quad[3] = At(t, d);
+        r.FillPolygon(quad, col);
+    }
+
     /// <summary>The letters T, N, T in strokes, centred, h high (a label that reads at a glance).</summary>
     public static void Tnt(IRenderer r, Transform t, Vector2 centre, float h, Color c)
     {

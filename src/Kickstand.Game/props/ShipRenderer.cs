@@ -41,9 +41,5 @@ public sealed class ShipRenderer : Renderer2D
         }
     }
 
-    void Quad(IRenderer r, Transform t, Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color col)
-    {
-        quad[0] = PropInk.At(t, a); quad[1] = PropInk.At(t, b); quad[2] = PropInk.At(t, c); quad[3] = PropInk.At(t, d);
-        r.FillPolygon(quad, col);
-    }
+    void Quad(IRenderer r, Transform t, Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color col) => PropInk.Quad(r, t, quad, a, b, c, d, col);
 }
