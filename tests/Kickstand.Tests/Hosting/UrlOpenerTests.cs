@@ -32,3 +32,27 @@ public sealed class UrlOpenerTests
         Assert.False(Kickstand.Game.WebLink.IsSafe(huge));
     }
 }
+
+public sealed class ContentLinkFileTests : IDisposable
+{
+    readonly string dir = Path.Combine(Path.GetTempPath(), "kickstand-links-" + Guid.NewGuid().ToString("N"));
+
+    public ContentLinkFileTests() => Directory.CreateDirectory(dir);
+
+    public void Dispose() => Directory.Delete(dir, true);
+
+    [Fact]
+    public void AnOversizedLinksFileIsIgnoredAndBadLinksAreDropped()
+    {
+        string path = Path.Combine(dir, "links.json");
+        File.WriteAllText(path, "{ \"privacy\": \"https://example.org/p\", \"store\": \"https://u:p@example.org/\", \"video\": \"https://example.org/" + new string('v', 3000) + "\" }");
+        var links = Kickstand.Game.MenuLinks.Load(path);
+        Assert.Equal("https://example.org/p", links.privacy);
+        Assert.Equal("", links.store);
+        Assert.Equal("", links.video);
+
+        // Past the size a links file may have, none of it is read.
+        File.WriteAllText(path, "{ \"privacy\": \"https://example.org/p\" }" + new string(' ', Kickstand.Game.WebLink.MaxContentFileBytes));
+        Assert.Equal("", Kickstand.Game.MenuLinks.Load(path).privacy);
+    }
+}
