@@ -22,6 +22,9 @@ public sealed class CommandLine
     public int Bike = -1;
     /// <summary>Start straight in this scene index (-1 = the normal start).</summary>
     public int Scene = -1;
+    /// <summary>--render-level: draw this level's overview picture to <see cref="OutPath"/> and exit (0 = no).</summary>
+    public int RenderLevel;
+    public string? OutPath;
     /// <summary>Window size at start (the window stays resizable).</summary>
     public int WindowWidth = 1280, WindowHeight = 720;
 
@@ -55,6 +58,11 @@ public sealed class CommandLine
                                (the level it declares picks its time limit and stars)
           --bike B             with --level or --level-file: ride bike B (0 or more)
           --scene N            start straight in scene N (9 is the bike test track; --bike picks the bike)
+          --render-level N     draw the whole of level N (or of --level-file's level) to --out
+                               as a PNG and exit: ground, blocks, zones with their tags, objects
+                               with their names, checkpoints, start, finish; with --input the
+                               path the bike rides (needs no window)
+          --out PATH           the picture --render-level writes
           --window WxH         open the window at W by H pixels (default 1280x720; still resizable)
           --perf               at exit print the frame times: CPU work per frame (input, logic,
                                building the draw; not waiting for the display), refresh to
@@ -128,6 +136,8 @@ public sealed class CommandLine
                 case "--level-file": c.LevelFile = PathValue(); break;
                 case "--bike": c.Bike = Number(0); break;
                 case "--scene": c.Scene = Number(0); break;
+                case "--render-level": c.RenderLevel = Number(1); break;
+                case "--out": c.OutPath = PathValue(); break;
                 case "--window":
                 {
                     string v = Value();
@@ -155,6 +165,10 @@ public sealed class CommandLine
             throw new UsageException($"--level-file: no such file {c.LevelFile}");
         if (c.InputPath != null && !File.Exists(c.InputPath))
             throw new UsageException($"--input: no such file {c.InputPath}");
+        if (c.RenderLevel > 0 != (c.OutPath != null))
+            throw new UsageException("--render-level N and --out FILE.png go together");
+        if (c.OutPath != null && !c.OutPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            throw new UsageException("--out needs a path ending in .png");
         if (c.Screenshot != null && !c.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             throw new UsageException("--screenshot needs a path ending in .png");
         return c;

@@ -33,6 +33,7 @@ public static class Program
 
         try
         {
+            if (cmd.RenderLevel > 0) return OverviewImage.Render(cmd, script, log);
             if (cmd.Headless) return new HeadlessRunner(cmd, log).Run(script);
 
             string? why = X11Display.WhyNoWindow();
@@ -52,7 +53,7 @@ public static class Program
         try { DataDirectory.Resolve(cmd.DataDir); }
         catch (DataDirectoryException e) { return $"data folder: {e.Message}"; }
         foreach (var (option, path) in (ReadOnlySpan<(string, string?)>)
-                 [("--report", cmd.ReportPath), ("--record", cmd.RecordPath), ("--screenshot", cmd.Headless ? null : cmd.Screenshot)])
+                 [("--out", cmd.OutPath), ("--report", cmd.ReportPath), ("--record", cmd.RecordPath), ("--screenshot", cmd.Headless ? null : cmd.Screenshot)])
         {
             if (path == null) continue;
             // A missing folder is made, as the write would make it.
