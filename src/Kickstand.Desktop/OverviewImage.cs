@@ -17,13 +17,17 @@ public static class OverviewImage
 
     public static int Render(CommandLine cmd, List<InputChange>? script, Action<string> log)
     {
-        LevelData data = cmd.LevelFile != null ? LevelLoader.Load(cmd.LevelFile) : LevelLoader.LoadLevel(cmd.RenderLevel)
-            ?? throw new UsageException($"--render-level: level {cmd.RenderLevel} has no level file in the table");
+        LevelData? data;
+        // a bad file is the designer's message, not a crash
+        try { data = cmd.LevelFile != null ? LevelLoader.Load(cmd.LevelFile) : LevelLoader.LoadLevel(cmd.RenderLevel); }
+        catch (LevelFormatException e) { log($"Kickstand: {e.Message}"); return 2; }
+        if (data == null) { log($"Kickstand: --render-level: level {cmd.RenderLevel} has no level file in the table"); return 2; }
         List<Vector2>? path = null;
         if (script != null)
         {
             var ride = LevelRide.Run(data.Level, Math.Max(0, cmd.Bike), script, MaxRideSeconds, cmd.LevelFile);
             log($"ride: {ride}");
+            if (Environment.GetEnvironmentVariable("KS_DEBUG_PATH") == "1") for (int i = 0; i < ride.Path.Count; i += 60) log($"  {i}: {ride.Path[i].X:F1},{ride.Path[i].Y:F1}");
             path = ride.Path;
         }
         var overview = new LevelOverview(data);

@@ -13,7 +13,12 @@ public sealed class RideResult
     public int LivesLeft;
     /// <summary>The chassis position at every frame the bike existed.</summary>
     public readonly List<Vector2> Path = new();
-    public override string ToString() => $"{Outcome} in {Elapsed:F2} s, {Stars} star(s), {LivesLeft} lives left, last x={(Path.Count > 0 ? Path[^1].X : 0):F1}";
+    /// <summary>Frame of the first crash (-1 when none) and the chassis position then.</summary>
+    public int FirstCrashFrame = -1;
+    public Vector2 FirstCrashAt;
+    public override string ToString() =>
+        $"{Outcome} in {Elapsed:F2} s, {Stars} star(s), {LivesLeft} lives left, last x={(Path.Count > 0 ? Path[^1].X : 0):F1}"
+        + (FirstCrashFrame >= 0 ? $", first crash at frame {FirstCrashFrame} at ({FirstCrashAt.X:F1}, {FirstCrashAt.Y:F1})" : "");
 }
 
 /// <summary>
@@ -34,7 +39,7 @@ public static class LevelRide
             draw: draw, log: _ => { });
         host.Engine.Input.LoadScript(script);
         host.Load(GameBoot.GameplayScene);
-        int limit = maxSeconds * 60, completeAt = -1;
+        int limit = maxSeconds * 60, completeAt = -1, lives = -1;
         for (int f = 0; f < limit; f++)
         {
             host.RunFrames(1);
@@ -47,6 +52,12 @@ public static class LevelRide
             }
             perFrame?.Invoke(host);
             result.Outcome = GameplayReport.Outcome(gp);
+            if (lives < 0) lives = GamePlay.Player_Lives;
+            if ((result.Outcome == "failed" || GamePlay.Player_Lives < lives) && result.FirstCrashFrame < 0)
+            {
+                result.FirstCrashFrame = (int)host.Frame;
+                result.FirstCrashAt = result.Path.Count > 0 ? result.Path[^1] : default;
+            }
             if (result.Outcome == "failed" && GamePlay.Player_Lives <= 0) break;
             if (result.Outcome == "complete")
             {

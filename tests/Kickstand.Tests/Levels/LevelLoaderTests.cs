@@ -285,12 +285,23 @@ public class LevelLoaderTests
     [Fact]
     public void LevelsWithoutLayoutAreRefusedOrAbsentButNeverCrash()
     {
-        // a level the table names a file for, but whose file is not there yet
-        var e = Assert.Throws<LevelFormatException>(() => LevelLoader.LoadLevel(2));
-        Assert.EndsWith("level02.json", e.File);
-        Assert.Contains("no such level file", e.Problem);
-        // the number past the last level: an entry, no layout
-        Assert.Null(LevelLoader.LoadLevel(13));
+        // a level the table names a file for, but whose file is not there
+        string dir = Path.Combine(Path.GetTempPath(), "kickstand-table-" + Guid.NewGuid().ToString("N")[..8]);
+        Directory.CreateDirectory(dir);
+        try
+        {
+            string path = Path.Combine(dir, "table.json");
+            var rows = Enumerable.Range(1, 13).Select(n => $$"""{ "level": {{n}}, "GP_Timer1Star": 90, "GP_timer2Star": 80, "GP_Timer3Star": 70, "theme": {{WorldPalette.ThemeOf(n)}}{{(n == 1 ? ", \"file\": \"level01.json\"" : "")}} }""");
+            File.WriteAllText(path, $$"""{ "version": 1, "levels": [ {{string.Join(", ", rows)}} ] }""");
+            var e = Assert.Throws<LevelFormatException>(() => LevelLoader.LoadLevel(1, LevelTable.Load(path)));
+            Assert.True(e.File.EndsWith("level01.json"), e.Message);
+            Assert.Contains("no such level file", e.Problem);
+        }
+        finally { Directory.Delete(dir, true); }
+        // the shipped table names no file it does not ship; a level without one has no layout
+        foreach (var entry in LevelTable.Default.Entries)
+            if (entry.File != null) Assert.True(File.Exists(LevelTable.Default.FilePath(entry.Level)), $"table names {entry.File}, not shipped");
+            else Assert.Null(LevelLoader.LoadLevel(entry.Level));
         // a number the table does not list
         var far = Assert.Throws<LevelFormatException>(() => LevelLoader.LoadLevel(99));
         Assert.Equal("levels", far.Place);
