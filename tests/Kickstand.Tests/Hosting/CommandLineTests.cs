@@ -39,6 +39,8 @@ public sealed class CommandLineTests
     [InlineData("--level-file: no such file", "--level-file", "/no/such/kickstand/level.json")]
     [InlineData("--level-file takes its level from the file", "--level-file", "/no/such/level.json", "--level", "2")]
     [InlineData("--screenshot needs a path ending in .png", "--screenshot", "shot.jpg")]
+    [InlineData("--render-level N and --out FILE.png go together", "--render-level", "2")]
+    [InlineData("--out needs a path ending in .png", "--render-level", "2", "--out", "level.jpg")]
     public void BadCommandLinesSayWhatIsWrong(string message, params string[] args)
     {
         var e = Assert.Throws<UsageException>(() => CommandLine.Parse(args));
