@@ -50,13 +50,9 @@ public sealed class EndToEndTests
         Assert.Equal(loads + 1, SceneManager.LoadCount);
         Assert.Equal(GameBoot.GameplayScene, SceneManager.CurrentIndex);
 
-        // level 2 has no layout yet: its screen says so and goes back to the menu; then "Home" from level 1
-        MainMenu.ins = null;
-        Assert.True(rig.Host.RunUntil(() => MainMenu.ins != null, 60 * 20), "no way back to the menu from level 2");
-        Assert.Equal(GameBoot.MenuScene, SceneManager.CurrentIndex);
-        rig.Frames(1);
-        StartLevelFromTheMenu(rig, 1);
-        if (MenuRig.Shown(GamePlay.ins!.DummyHudpanel)) GamePlay.ins.buttonsArgs("HUD2back");
+        // level 2 is built: "Home" from it goes back to the menu
+        Assert.NotNull(GamePlay.ins!.Bikes);
+        if (MenuRig.Shown(GamePlay.ins.DummyHudpanel)) GamePlay.ins.buttonsArgs("HUD2back");
         GamePlay.ins.buttonsArgs("Home");
         MainMenu.ins = null;
         Assert.True(rig.Host.RunUntil(() => MainMenu.ins != null, 60 * 10));
