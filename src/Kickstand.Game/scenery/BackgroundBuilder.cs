@@ -14,6 +14,10 @@ public static class BackgroundBuilder
         new GameObject(SetNames[0], root.transform).AddComponent<BeachBackground>();
         new GameObject(SetNames[1], root.transform).AddComponent<JungleBackground>();
         new GameObject(SetNames[2], root.transform).AddComponent<ShadowBackground>();
+        // the backdrop rig's carriers the scenes keep (they move nothing: the sets draw their own layers)
+        root.AddComponent<LayerMove>(); root.AddComponent<LayerMove2>(); root.AddComponent<LayerMove3>(); root.AddComponent<LayerMove4>();
+        root.AddComponent<Scroll_Script>();
+        root.AddComponent<OffsetScroller>();
         root.transform.GetChild(1).gameObject.SetActive(false);
         root.transform.GetChild(2).gameObject.SetActive(false);
         return root;
