@@ -10,11 +10,11 @@ public sealed record HousePromo(string Title, string Line, Color Top, Color Bott
     /// <summary>The promotions house ads and the cross-promotion tiles show, in turn.</summary>
     public static readonly HousePromo[] All =
     [
-        new("Snow world", "Levels 7 to 12: ice, lifts and ships", Color.Hex(0x7FD3FF), Color.Hex(0x2C6FB0), PromoTarget.WorldMap),
+        new("Shadow world", "Levels 9 to 12: a mine, a moon base, the last ferry", Color.Hex(0x8A7FD0), Color.Hex(0x35304A), PromoTarget.WorldMap),
         new("The Racer", "The fastest bike in the shop", Color.Hex(0xFF8A5B), Color.Hex(0xB0302C), PromoTarget.Shop),
         new("Practice", "Ride any level you have opened again", Color.Hex(0x7CE08A), Color.Hex(0x1F7A45), PromoTarget.LevelSelection),
-        new("Jungle world", "Mills, fans and drums of TNT", Color.Hex(0x9BE36A), Color.Hex(0x2F6B22), PromoTarget.WorldMap),
-        new("The Enduro", "Grip for the steepest ramps", Color.Hex(0xFFD35C), Color.Hex(0xC07A12), PromoTarget.Shop),
+        new("Jungle world", "Levels 5 to 8: chair lifts, hammers, glass", Color.Hex(0x9BE36A), Color.Hex(0x2F6B22), PromoTarget.WorldMap),
+        new("The Enduro", "Long travel for the roughest ground", Color.Hex(0xFFD35C), Color.Hex(0xC07A12), PromoTarget.Shop),
     ];
 
     [ProcessWide("which promotion comes next; only the order of the cards")]
