@@ -20,60 +20,71 @@ public static partial class MenuBuilder
     {
         var card = Dialog(canvas, "SettingPanel", 1560, 960, "Settings", "Settingback", m.buttonsArgs, out m.SettingPanel);
 
-        // controls
-        UIBuild.Label(card, "ControlsCaption", "Steering", UIRect.At(Anchor.TopLeft, 60, 150, 440, 56), MenuStyle.Body, MenuStyle.Gold, TextAnchor.MiddleLeft);
-        m.tilt_ctrlbtn = ModeButton(card, "TiltControl", "Tilt", "lean with " + Bindings.LeanPair + " or the stick", UIRect.At(Anchor.TopLeft, 60, 220, 440, 150), m.buttonsArgs, HudGlyph.Tilt);
-        m.btn_ctrlbtn = ModeButton(card, "ButtonControl", "Buttons", "on-screen drive buttons", UIRect.At(Anchor.TopLeft, 60, 390, 440, 150), m.buttonsArgs, HudGlyph.Up);
-        UIBuild.Label(card, "GhostCaption", "Ghost of my best run", UIRect.At(Anchor.TopLeft, 60, 556, 360, 56), MenuStyle.Body, Color.White, TextAnchor.MiddleLeft);
-        m.ghostToggle = UIBuild.Toggle(card, "ghostsOnOff", UIRect.At(Anchor.TopLeft, 440, 554, 60, 60), RunSetup.GhostsOn,
+        // three columns on one grid, each a stack of labelled sections
+        const float colL = 60, colR = -60, w = 440;
+        Caption(card, "ControlsCaption", "Steering", Anchor.TopLeft, colL, 150);
+        m.tilt_ctrlbtn = ModeButton(card, "TiltControl", "Tilt", "lean with " + Bindings.LeanPair + " or the stick", UIRect.At(Anchor.TopLeft, colL, 210, w, 140), m.buttonsArgs, HudGlyph.Tilt);
+        m.btn_ctrlbtn = ModeButton(card, "ButtonControl", "Buttons", "on-screen drive buttons", UIRect.At(Anchor.TopLeft, colL, 366, w, 140), m.buttonsArgs, HudGlyph.Up);
+
+        Caption(card, "GameplayCaption", "Gameplay", Anchor.TopLeft, colL, 540);
+        m.ghostToggle = SettingRow(card, "ghostsOnOff", "GhostCaption", "Ghost of my best run", Anchor.TopLeft, colL, 600, RunSetup.GhostsOn,
             on => PreferenceStore.SetInt(RunSetup.GhostsKey, on ? 1 : 0));
-
-        // what this machine keeps and shows: the play-event log and the game's own house ads
-        // in the corner left of the cross-promotion picture
-        SettingSwitch(card, "analyticsOnOff", "Play log", PrefKeys.AnalyticsOff, 60, 735);
-        SettingSwitch(card, "houseAdsOnOff", "House ads", PrefKeys.HouseAdsOff, 60, 815);
-
-        // audio
-        UIBuild.Label(card, "AudioCaption", "Audio", UIRect.At(Anchor.Top, 0, 150, 480, 56), MenuStyle.Body, MenuStyle.Gold, TextAnchor.MiddleLeft);
-        UIBuild.Label(card, "MusicCaption", "Music", UIRect.At(Anchor.Top, -90, 230, 300, 50), MenuStyle.Body, Color.White, TextAnchor.MiddleLeft);
-        m.musicToggle = UIBuild.Toggle(card, "musicOnOff", UIRect.At(Anchor.Top, 190, 228, 60, 60), soundManager.isMusic, _ => m.buttonsArgs("musicOnOff"));
-        m.musicslider = UIBuild.Slider(card, "musicslider", UIRect.At(Anchor.Top, 0, 300, 480, 56), 0f, 1f, soundManager.musicVolume, _ => m.Musiccontroller());
-        UIBuild.Label(card, "SoundCaption", "Sound", UIRect.At(Anchor.Top, -90, 390, 300, 50), MenuStyle.Body, Color.White, TextAnchor.MiddleLeft);
-        m.soundToggle = UIBuild.Toggle(card, "soundOnOff", UIRect.At(Anchor.Top, 190, 388, 60, 60), !soundManager.isSound, _ => m.buttonsArgs("soundOnOff"));
-        m.soundslider = UIBuild.Slider(card, "soundslider", UIRect.At(Anchor.Top, 0, 460, 480, 56), 0f, 1f,
-            AudioListener.volume, _ => m.soundController()); // the output volume outlives the scene: show it as it is
-
-        UIBuild.Button(card, "ReportProblem", "Report a problem", UIRect.At(Anchor.TopRight, -30, 24, 330, 96), _ => UserReporting.ReportProblem(),
-            MenuStyle.Neutral, fontSize: 32f, radius: MenuStyle.ButtonRadius);
-
-        // progress backup: a copy of coins, levels, stars and bikes that outlives the game's data
-        UIBuild.Label(card, "BackupCaption", "Progress", UIRect.At(Anchor.Top, 0, 545, 480, 56), MenuStyle.Body, MenuStyle.Gold, TextAnchor.MiddleLeft);
-        UIBuild.Button(card, "SAVE_DATA", "Back up progress", UIRect.At(Anchor.Top, -125, 615, 230, 80), _ => database.SAVE_DATA(), MenuStyle.Neutral, fontSize: 28f, radius: MenuStyle.ButtonRadius);
-        UIBuild.Button(card, "FileChk", "Restore progress", UIRect.At(Anchor.Top, 125, 615, 230, 80), _ => database.FileChk(), MenuStyle.Neutral, fontSize: 28f, radius: MenuStyle.ButtonRadius);
-
-        // the Controls page
         var page = m.gameObject.AddComponent<ControlsPage>();
         m.controlsPage = page;
-        UIBuild.Button(card, "ControlsPage", "Controls…", UIRect.At(Anchor.TopLeft, 60, 630, 440, 76), null, MenuStyle.Neutral, fontSize: 38f, radius: MenuStyle.ButtonRadius).onClickNoArg = page.Open;
+        UIBuild.Button(card, "ControlsPage", "Controls…", UIRect.At(Anchor.TopLeft, colL, 680, w, 76), null, MenuStyle.Neutral, fontSize: 36f, radius: MenuStyle.ButtonRadius).onClickNoArg = page.Open;
         BuildControls(page, canvas);
 
-        // links
-        UIBuild.Label(card, "LinksCaption", "More", UIRect.At(Anchor.TopRight, -60, 150, 440, 56), MenuStyle.Body, MenuStyle.Gold, TextAnchor.MiddleLeft);
+        // cross-promotion: a picture and an icon under the gameplay section
+        m.current_crosspromotionAd_setting = PromoHolder(card, "current_crosspromotionAd_setting", UIRect.At(Anchor.TopLeft, colL, 796, 284, 134), m.open_promo_staticad_links);
+        m.current_CPicon_setting = PromoHolder(card, "current_CPicon_setting", UIRect.At(Anchor.TopLeft, colL + w - 134, 796, 134, 134), m.open_promo_icon_links);
+
+        // audio
+        Caption(card, "AudioCaption", "Audio", Anchor.Top, 0, 150);
+        m.musicToggle = SettingRow(card, "musicOnOff", "MusicCaption", "Music", Anchor.Top, 0, 210, soundManager.isMusic, _ => m.buttonsArgs("musicOnOff"));
+        m.musicslider = UIBuild.Slider(card, "musicslider", UIRect.At(Anchor.Top, 0, 276, w, 50), 0f, 1f, soundManager.musicVolume, _ => m.Musiccontroller());
+        m.soundToggle = SettingRow(card, "soundOnOff", "SoundCaption", "Sound", Anchor.Top, 0, 350, !soundManager.isSound, _ => m.buttonsArgs("soundOnOff"));
+        m.soundslider = UIBuild.Slider(card, "soundslider", UIRect.At(Anchor.Top, 0, 416, w, 50), 0f, 1f,
+            AudioListener.volume, _ => m.soundController()); // the output volume outlives the scene: show it as it is
+
+        // display: multisampling, from the next start; not offered where the CPU draws
+        Caption(card, "DisplayCaption", "Display", Anchor.Top, 0, 540);
+        m.smoothEdgesToggle = SettingRow(card, "smoothEdges", "SmoothEdgesCaption", "Smooth edges", Anchor.Top, 0, 600, DisplaySettings.SmoothEdgesShown, _ => m.buttonsArgs("smoothEdges"));
+        m.smoothEdgesToggle.interactable = DisplaySettings.SmoothEdgesAvailable;
+        UIBuild.Label(card, "SmoothEdgesHint", DisplaySettings.SmoothEdgesAvailable ? "from the next start" : "off: drawn without a graphics chip",
+            UIRect.At(Anchor.Top, 0, 658, w, 30), 24f, MenuStyle.Muted, TextAnchor.MiddleLeft);
+
+        // what this machine keeps and shows: the play-event log and the game's own house ads
+        Caption(card, "PrivacyCaption", "Privacy", Anchor.Top, 0, 720);
+        SettingSwitch(card, "analyticsOnOff", "Play log", PrefKeys.AnalyticsOff, 780);
+        SettingSwitch(card, "houseAdsOnOff", "House ads", PrefKeys.HouseAdsOff, 856);
+
+        // links and the problem report
+        Caption(card, "LinksCaption", "More", Anchor.TopRight, colR, 150);
         LinkButton(card, "Rate_Us", "Rate the game", 0, m.buttonsArgs);
         LinkButton(card, "More_Games", "More games", 1, m.buttonsArgs);
         LinkButton(card, "WebSite_Setting", "Web site", 2, m.buttonsDef);
         LinkButton(card, "Privacy", "Privacy policy", 3, m.buttonsArgs);
+        UIBuild.Button(card, "ReportProblem", "Report a problem", LinkRect(4), _ => UserReporting.ReportProblem(),
+            MenuStyle.Neutral, fontSize: 34f, radius: MenuStyle.ButtonRadius);
 
-        // display: multisampling, from the next start; not offered where the CPU draws
-        UIBuild.Label(card, "SmoothEdgesCaption", "Smooth edges", UIRect.At(Anchor.TopRight, -140, 620, 360, 56), MenuStyle.Body, Color.White, TextAnchor.MiddleLeft);
-        m.smoothEdgesToggle = UIBuild.Toggle(card, "smoothEdges", UIRect.At(Anchor.TopRight, -60, 618, 60, 60), DisplaySettings.SmoothEdgesShown, _ => m.buttonsArgs("smoothEdges"));
-        m.smoothEdgesToggle.interactable = DisplaySettings.SmoothEdgesAvailable;
-        UIBuild.Label(card, "SmoothEdgesHint", DisplaySettings.SmoothEdgesAvailable ? "from the next start" : "off: drawn without a graphics chip",
-            UIRect.At(Anchor.TopRight, -60, 672, 440, 28), 24f, MenuStyle.Muted, TextAnchor.MiddleLeft);
+        // progress backup: a copy of coins, levels, stars and bikes that outlives the game's data
+        Caption(card, "BackupCaption", "Progress", Anchor.TopRight, colR, 720);
+        UIBuild.Button(card, "SAVE_DATA", "Back up", UIRect.At(Anchor.TopRight, colR - w / 2 - 8, 780, w / 2 - 8, 76), _ => database.SAVE_DATA(), MenuStyle.Neutral, fontSize: 32f, radius: MenuStyle.ButtonRadius);
+        UIBuild.Button(card, "FileChk", "Restore", UIRect.At(Anchor.TopRight, colR, 780, w / 2 - 8, 76), _ => database.FileChk(), MenuStyle.Neutral, fontSize: 32f, radius: MenuStyle.ButtonRadius);
+        UIBuild.Label(card, "BackupHint", "coins, levels, stars and bikes", UIRect.At(Anchor.TopRight, colR, 866, w, 30), 24f, MenuStyle.Muted, TextAnchor.MiddleLeft);
+    }
 
-        // cross-promotion: a picture and an icon
-        m.current_crosspromotionAd_setting = PromoHolder(card, "current_crosspromotionAd_setting", UIRect.At(Anchor.Bottom, -150, -40, 760, 200), m.open_promo_staticad_links);
-        m.current_CPicon_setting = PromoHolder(card, "current_CPicon_setting", UIRect.At(Anchor.Bottom, 360, -40, 200, 200), m.open_promo_icon_links);
+    /// <summary>A gold section caption, 440 wide, at the top of a column.</summary>
+    static void Caption(GameObject card, string name, string text, Anchor anchor, float x, float y) =>
+        UIBuild.Label(card, name, text, UIRect.At(anchor, x, y, 440, 50), MenuStyle.Body, MenuStyle.Gold, TextAnchor.MiddleLeft);
+
+    /// <summary>A caption on the left of a column with its switch on the right end.</summary>
+    static Toggle SettingRow(GameObject card, string name, string captionName, string caption, Anchor anchor, float x, float y, bool on, Action<bool> changed)
+    {
+        UIBuild.Label(card, captionName, caption, UIRect.At(anchor, x, y, 440, 60), MenuStyle.Body, Color.White, TextAnchor.MiddleLeft);
+        // the switch's own anchor sits at the column's right end whatever the column's anchor
+        float right = anchor switch { Anchor.TopLeft => x + 440 - 60, Anchor.TopRight => x, _ => x + 220 - 30 };
+        return UIBuild.Toggle(card, name, UIRect.At(anchor, right, y, 60, 60), on, changed);
     }
 
     static void BuildControls(ControlsPage page, GameObject canvas)
@@ -97,13 +108,9 @@ public static partial class MenuBuilder
         UIBuild.Button(card, "ControlsDefaults", "Defaults", UIRect.At(Anchor.BottomRight, -60, -30, 300, 90), page.buttons, MenuStyle.Stop, fontSize: 38f, radius: MenuStyle.ButtonRadius);
     }
 
-    /// <summary>An on/off switch for a setting stored as "off" = 1.</summary>
-    static void SettingSwitch(GameObject card, string name, string caption, string offKey, float x, float y)
-    {
-        UIBuild.Label(card, name + "Caption", caption, UIRect.At(Anchor.TopLeft, x, y, 124, 56), 26f, Color.White, TextAnchor.MiddleLeft);
-        UIBuild.Toggle(card, name, UIRect.At(Anchor.TopLeft, x + 126, y, 56, 56), PreferenceStore.GetInt(offKey) != 1,
-            on => PrefsTyped.StoreBool(offKey, !on));
-    }
+    /// <summary>An on/off switch in the middle column for a setting stored as "off" = 1.</summary>
+    static void SettingSwitch(GameObject card, string name, string caption, string offKey, float y) =>
+        SettingRow(card, name, name + "Caption", caption, Anchor.Top, 0, y, PreferenceStore.GetInt(offKey) != 1, on => PrefsTyped.StoreBool(offKey, !on));
 
     /// <summary>A control-mode choice: child 0 is its not-chosen look, child 1 its chosen look.</summary>
     static GameObject ModeButton(GameObject parent, string name, string caption, string hint, in UIRect rect, Action<string> onClick, HudGlyph glyph)
@@ -120,8 +127,10 @@ public static partial class MenuBuilder
         return b.gameObject;
     }
 
+    static UIRect LinkRect(int row) => UIRect.At(Anchor.TopRight, -60, 210 + row * 96, 440, 80);
+
     static void LinkButton(GameObject card, string name, string text, int row, Action<string> onClick) =>
-        UIBuild.Button(card, name, text, UIRect.At(Anchor.TopRight, -60, 220 + row * 100, 440, 84), onClick, MenuStyle.Neutral, fontSize: 36f, radius: MenuStyle.ButtonRadius);
+        UIBuild.Button(card, name, text, LinkRect(row), onClick, MenuStyle.Neutral, fontSize: 34f, radius: MenuStyle.ButtonRadius);
 
     /// <summary>A picture that shows the chosen cross-promotion tile and opens its page.</summary>
     static Image PromoHolder(GameObject parent, string name, in UIRect rect, Action open)
