@@ -321,6 +321,24 @@ public sealed class UISystem
             if (nodes[i].go.GetComponent<Text>() is { enabled: true } t) texts.Add(t);
     }
 
+    /// <summary>
+    /// Whether a screen rectangle overlaps a shown control (or a shown node of that name) on a
+    /// canvas drawn under the given order: what an overlay checks before it settles somewhere.
+    /// </summary>
+    public bool OverlapsShown(in RectF r, int belowOrder, string? nodeName = null)
+    {
+        stale = true; EnsureLayout();
+        for (int i = 0; i < nodeCount; i++)
+        {
+            ref var n = ref nodes[i];
+            if (canvases[n.canvas].sortingOrder >= belowOrder) continue;
+            if (n.sel == null && (nodeName == null || n.go.name != nodeName)) continue;
+            var q = n.rect;
+            if (q.W > 0 && q.H > 0 && r.X < q.Right && q.X < r.Right && r.Y < q.Bottom && q.Y < r.Bottom) return true;
+        }
+        return false;
+    }
+
     /// <summary>The top-most shown button of that name, clickable or not.</summary>
     public Button? FindShownButton(string name)
     {

@@ -39,7 +39,8 @@ public sealed partial class MainMenu
                 crosspromotion_icon_load();
                 ShowPromo(icons_crosspromotion, current_iconint, current_CPicon_setting);
                 PlayButtonSound();
-                Ads(static a => { a.HideBanner(); a.ShowBanner(BannerPosition.TopLeft); });
+                // centred in the strip above the card, clear of its buttons
+                Ads(static a => { a.HideBanner(); a.ShowBanner(BannerPosition.Top); });
                 break;
             case "Settingback":
                 SettingPanel?.SetActive(false);

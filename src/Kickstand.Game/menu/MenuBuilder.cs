@@ -88,7 +88,7 @@ public static partial class MenuBuilder
 
     static void BuildTopBar(MainMenu m, GameObject canvas)
     {
-        var bar = UIBuild.Panel(canvas, "topBar", UIRect.TopBar(124), MenuStyle.Bar);
+        var bar = UIBuild.Panel(canvas, "topBar", UIRect.TopBar(MenuStyle.TopBarHeight), MenuStyle.Bar);
         // a soft horizontal light across the bar
         var shade = bar.AddComponent<myGradient1>();
         shade.bottomColor = MenuStyle.Bar;

@@ -11,6 +11,8 @@ public static class MenuStyle
     public const float Logo = 150f, Title = 68f, Body = HudStyle.Body, Small = HudStyle.Small;
     /// <summary>Corner radius of cards and buttons.</summary>
     public const float CardRadius = HudStyle.CardRadius, ButtonRadius = 26f;
+    /// <summary>Height of the top bar (name, progress, coins).</summary>
+    public const float TopBarHeight = 124f;
 
     public static readonly Color Card = new(24, 32, 54, 250);
     public static readonly Color CardLight = new(38, 50, 82, 250);

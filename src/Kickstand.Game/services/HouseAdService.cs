@@ -102,6 +102,7 @@ public sealed class HouseAdService : AdService
         banner = go.AddComponent<HouseBanner>();
         var b = UIBuild.Button(go, "HouseBanner", "", UIRect.At(Anchor.Top, 0, 12, 480, 75), null, Color.White, radius: 14);
         b.onClickNoArg = banner.Click;
+        b.keyboardFocus = false; // a click only: keys stay on the screen under it
         banner.root = b.gameObject;
         banner.gradient = b.gameObject.AddComponent<myGradient1>();
         banner.title = UIBuild.Label(b.gameObject, "Title", "", UIRect.Stretch(0, 0, 1, 0.55f).Inset(60, 4, 12, 0), 40f, Color.White);

@@ -23,17 +23,51 @@ public sealed class HouseBanner : Component
         var (w, h) = Size(size);
         // the drive buttons hold the bottom edge of a level: a bottom banner goes to the top there
         if (position == BannerPosition.Bottom && SceneManager.CurrentIndex == GameBoot.GameplayScene) position = BannerPosition.Top;
-        var rect = position switch
-        {
-            BannerPosition.TopLeft => UIRect.At(Anchor.TopLeft, 12, 12, w, h),
-            BannerPosition.TopRight => UIRect.At(Anchor.TopRight, -12, 12, w, h),
-            BannerPosition.Bottom => UIRect.At(Anchor.Bottom, 0, -12, w, h),
-            _ => UIRect.At(Anchor.Top, 0, 12, w, h),
-        };
-        root?.GetComponent<RectTransform>()?.Set(rect);
+        var rt = root?.GetComponent<RectTransform>();
+        if (rt == null || !Place(rt, position, w, h)) { root?.SetActive(false); return; }
         if (line != null) line.gameObject.SetActive(h >= 150);
         root?.SetActive(true);
     }
+
+    // Where a banner may go, the asked spot first: a spot that would cover a button drawn under the
+    // banner is skipped, one under the menu's top bar moves just below it; with no clear spot the
+    // banner waits for the next screen.
+    static readonly BannerPosition[] Spots = [BannerPosition.Top, BannerPosition.TopLeft, BannerPosition.TopRight, BannerPosition.Bottom];
+    const float Margin = 12f;
+
+    bool Place(RectTransform rt, BannerPosition asked, float w, float h)
+    {
+        var engine = GameEngine.CurrentOrNull;
+        if (engine == null) { rt.Set(Rect(asked, w, h, Margin)); return true; }
+        int order = root!.GetComponentInParent<Canvas>()?.sortingOrder ?? int.MaxValue;
+        for (int i = -1; i < Spots.Length; i++)
+        {
+            var spot = i < 0 ? asked : Spots[i];
+            if (i >= 0 && spot == asked) continue;
+            rt.Set(Rect(spot, w, h, Margin));
+            var r = rt.GetScreenRect();
+            if (spot != BannerPosition.Bottom && engine.UI.OverlapsShown(r, order, TopBarName))
+            {
+                // step under the bar, then check the buttons there
+                rt.Set(Rect(spot, w, h, MenuStyle.TopBarHeight + Margin));
+                if (engine.UI.OverlapsShown(rt.GetScreenRect(), order, TopBarName)) continue;
+            }
+            else if (engine.UI.OverlapsShown(r, order)) continue;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>The menu's top bar, which a banner never covers.</summary>
+    const string TopBarName = "topBar";
+
+    static UIRect Rect(BannerPosition position, float w, float h, float y) => position switch
+    {
+        BannerPosition.TopLeft => UIRect.At(Anchor.TopLeft, Margin, y, w, h),
+        BannerPosition.TopRight => UIRect.At(Anchor.TopRight, -Margin, y, w, h),
+        BannerPosition.Bottom => UIRect.At(Anchor.Bottom, 0, -y, w, h),
+        _ => UIRect.At(Anchor.Top, 0, y, w, h),
+    };
 
     public void Hide() => root?.SetActive(false);
 

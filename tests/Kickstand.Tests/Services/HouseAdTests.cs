@@ -88,19 +88,55 @@ public sealed class HouseAdTests
         Assert.True(MenuRig.Shown(MenuRig.Menu.ShopPanel) || MenuRig.Shown(MenuRig.Menu.WorldMapPanel) || MenuRig.Shown(MenuRig.Menu.LevelSelectionPanel1));
     }
 
+    // a medium rectangle finds no spot on the main menu clear of its buttons: it waits
     [Theory]
-    [InlineData(BannerSize.Standard, BannerPosition.Top, 480, 75)]
-    [InlineData(BannerSize.MediumRectangle, BannerPosition.TopRight, 450, 375)]
-    public void BannersSitWhereAndAsLargeAsAsked(BannerSize size, BannerPosition position, float w, float h)
+    [InlineData(BannerSize.Standard, BannerPosition.Top, 480, 75, true)]
+    [InlineData(BannerSize.Standard, BannerPosition.TopLeft, 480, 75, true)]
+    [InlineData(BannerSize.MediumRectangle, BannerPosition.TopRight, 450, 375, false)]
+    public void BannersTakeTheAskedSizeAndNeverCoverTheTopBarOrAButton(BannerSize size, BannerPosition position, float w, float h, bool room)
     {
         using var rig = Rig(out var ads);
         ads.LoadBanner(size, position);
         ads.ShowBanner(position);
         rig.Frames(1);
-        Assert.True(ads.IsBannerShown);
+        Assert.Equal(room, ads.IsBannerShown);
         Assert.Equal((size, position), (ads.BannerSizeShown, ads.BannerPositionShown));
         Assert.Equal((w, h), HouseBanner.Size(size));
+        if (room) AssertClear(rig, MenuRig.Menu.topBar!);
         ads.HideBanner();
         Assert.False(ads.IsBannerShown);
+    }
+
+    [Fact]
+    public void TheSettingsBannerSitsCentredAboveTheCard()
+    {
+        using var rig = Rig(out var ads);
+        ads.LoadBanner(BannerSize.Standard, BannerPosition.Top);
+        rig.Click("Setting");
+        Assert.True(ads.IsBannerShown);
+        var banner = AssertClear(rig, MenuRig.Menu.topBar!);
+        var card = MenuRig.Menu.SettingPanel!.transform.Find("Card")!.gameObject.GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.True(banner.Bottom <= card.Y, $"banner {banner} runs into the card {card}");
+        Assert.Equal(Screen.width / 2f, banner.Center.X, 1f);
+    }
+
+    /// <summary>The shown banner's screen rectangle, after checking it overlaps no button drawn under it and not the bar.</summary>
+    static RectF AssertClear(MenuRig rig, GameObject bar)
+    {
+        var ui = rig.Host.Engine.UI;
+        var banner = ui.FindShownButton("HouseBanner")!;
+        var r = banner.GetComponent<RectTransform>()!.GetScreenRect();
+        int order = banner.gameObject.GetComponentInParent<Canvas>()!.sortingOrder;
+        var names = new List<string>();
+        ui.CollectShown(names);
+        static bool Overlap(RectF a, RectF b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
+        if (bar.ActiveInHierarchy) Assert.False(Overlap(r, bar.GetComponent<RectTransform>()!.GetScreenRect()), "banner over the top bar");
+        foreach (var name in names)
+        {
+            var b = ui.FindShownButton(name);
+            if (b == null || b == banner || b.gameObject.GetComponentInParent<Canvas>()!.sortingOrder >= order) continue;
+            Assert.False(Overlap(r, b.GetComponent<RectTransform>()!.GetScreenRect()), $"banner {r} over the button {name}");
+        }
+        return r;
     }
 }
