@@ -51,7 +51,7 @@ public static partial class MenuBuilder
         m.smoothEdgesToggle = SettingRow(card, "smoothEdges", "SmoothEdgesCaption", "Smooth edges", Anchor.Top, 0, 600, DisplaySettings.SmoothEdgesShown, _ => m.buttonsArgs("smoothEdges"));
         m.smoothEdgesToggle.interactable = DisplaySettings.SmoothEdgesAvailable;
         UIBuild.Label(card, "SmoothEdgesHint", DisplaySettings.SmoothEdgesAvailable ? "from the next start" : "off: drawn without a graphics chip",
-            UIRect.At(Anchor.Top, 0, 658, w, 30), 24f, MenuStyle.Muted, TextAnchor.MiddleLeft);
+            UIRect.At(Anchor.Top, 0, 664, w, 30), 24f, MenuStyle.Muted, TextAnchor.MiddleLeft);
 
         // what this machine keeps and shows: the play-event log and the game's own house ads
         Caption(card, "PrivacyCaption", "Privacy", Anchor.Top, 0, 720);
@@ -81,10 +81,17 @@ public static partial class MenuBuilder
     /// <summary>A caption on the left of a column with its switch on the right end.</summary>
     static Toggle SettingRow(GameObject card, string name, string captionName, string caption, Anchor anchor, float x, float y, bool on, Action<bool> changed)
     {
-        UIBuild.Label(card, captionName, caption, UIRect.At(anchor, x, y, 440, 60), MenuStyle.Body, Color.White, TextAnchor.MiddleLeft);
-        // the switch's own anchor sits at the column's right end whatever the column's anchor
-        float right = anchor switch { Anchor.TopLeft => x + 440 - 60, Anchor.TopRight => x, _ => x + 220 - 30 };
-        return UIBuild.Toggle(card, name, UIRect.At(anchor, right, y, 60, 60), on, changed);
+        // the caption takes the column up to the switch at its right end; anchors measure x from the
+        // left edge, the right edge or the centre
+        const float labelW = 440 - 76;
+        var (labelX, switchX) = anchor switch
+        {
+            Anchor.TopLeft => (x, x + 440 - 60),
+            Anchor.TopRight => (x - 76, x),
+            _ => (x - 38, x + 220 - 30),
+        };
+        UIBuild.Label(card, captionName, caption, UIRect.At(anchor, labelX, y, labelW, 60), MenuStyle.Body, Color.White, TextAnchor.MiddleLeft);
+        return UIBuild.Toggle(card, name, UIRect.At(anchor, switchX, y, 60, 60), on, changed);
     }
 
     static void BuildControls(ControlsPage page, GameObject canvas)

@@ -178,6 +178,35 @@ public sealed class MainMenuTests
         Assert.True(rig.Host.Engine.QuitRequested);
     }
 
+    [Fact]
+    public void TheSettingsCardKeepsEveryControlAndCaptionInsideItAndApart()
+    {
+        using var rig = new MenuRig();
+        rig.Click("Setting");
+        var card = M.SettingPanel!.transform.Find("Card")!.gameObject;
+        var box = card.GetComponent<RectTransform>()!.GetScreenRect();
+        var parts = new List<(string Name, RectF Rect)>();
+        var controls = new List<Selectable>();
+        card.GetComponentsInChildren(controls);
+        foreach (var c in controls) parts.Add((c.gameObject.name, c.gameObject.GetComponent<RectTransform>()!.GetScreenRect()));
+        var labels = new List<Text>();
+        card.GetComponentsInChildren(labels);
+        foreach (var t in labels)
+            if (t.gameObject.transform.Parent == card.transform) parts.Add((t.gameObject.name, t.gameObject.GetComponent<RectTransform>()!.GetScreenRect()));
+        Assert.Contains(parts, p => p.Name == "houseAdsOnOff");
+        Assert.Contains(parts, p => p.Name == "current_CPicon_setting");
+        for (int i = 0; i < parts.Count; i++)
+        {
+            var a = parts[i].Rect;
+            Assert.True(a.X >= box.X && a.Right <= box.Right && a.Y >= box.Y && a.Bottom <= box.Bottom, $"{parts[i].Name} {a} leaves the card {box}");
+            for (int j = i + 1; j < parts.Count; j++)
+            {
+                var b = parts[j].Rect;
+                Assert.False(a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom, $"{parts[i].Name} {a} overlaps {parts[j].Name} {b}");
+            }
+        }
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
