@@ -33,6 +33,7 @@ public static class GameBoot
         SceneManager.Register(GameplayScene, "Gameplay", global::Kickstand.Game.GameplayScene.Build);
         SceneManager.Register(BikeSandbox.SceneIndex, "BikeSandbox", BikeSandbox.Build);
         SetPieceSandbox.Register();
+        PracticeScenes.Register();
         SceneManager.Register(LevelPreview.SceneIndex, "LevelPreview", LevelPreview.BuildFromOptions);
     }
 

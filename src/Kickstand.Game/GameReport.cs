@@ -17,5 +17,6 @@ public static class GameReport
         report["audio"] = engine == null ? null : ScreenReport.Audio(engine);
         report["services"] = ServiceLog.ToReport();
         report["setPieces"] = SetPieceReport.Of(LevelManager.instance);
+        report["practice"] = PracticeReferee.Report();
     }
 }

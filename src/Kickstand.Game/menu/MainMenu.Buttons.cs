@@ -135,6 +135,7 @@ public sealed partial class MainMenu
                 Ads(static a => a.HideBanner());
                 break;
             case "WorldMap": OpenWorldMap(); break;
+            case "Practice": PlayButtonSound(); SceneManager.LoadScene(PracticeScenes.MenuScene); break;
             case "WorldMapback": CloseWorldMap(); break;
         }
     }

@@ -147,7 +147,8 @@ public static partial class MenuBuilder
 
         var play = MenuButton(panel, "Play", "PLAY", UIRect.Center(560, 170, 0, 20), m.buttonsArgs, MenuStyle.Play, MenuGlyph.Play, 80f);
         play.GetComponent<Image>()!.rounded = 44;
-        MenuButton(panel, "WorldMap", "World map", UIRect.Center(560, 110, 0, 190), m.buttonsArgs, MenuStyle.Neutral, MenuGlyph.Map);
+        MenuButton(panel, "WorldMap", "World map", UIRect.Center(275, 110, -142.5f, 190), m.buttonsArgs, MenuStyle.Neutral, MenuGlyph.Map, 40f);
+        MenuButton(panel, "Practice", "Practice", UIRect.Center(275, 110, 142.5f, 190), m.buttonsArgs, MenuStyle.Neutral, MenuGlyph.Play, 40f);
 
         // the daily gift: share to earn, then a 24-hour countdown on the button
         var gift = Card(panel, "GiftCard", UIRect.Center(520, 380, 560, 60), MenuStyle.Card.WithAlpha((byte)228));

@@ -81,6 +81,7 @@ public sealed class RunState
     public GameManager? gameManager;
     public bool gmForward, gmBrake, gmDestory, gmNext;
     public LevelManager? levelManager;
+    public bikeController? basicBike;
 
     // ---- props ----
     public Chair_Lifter_Move? chairLift;
@@ -140,7 +141,7 @@ public sealed class RunState
         grantedAt3 = grantedAt5 = grantedAt6 = grantedAt8 = double.NegativeInfinity; isOnLastExitBannerAvailable = false; lastBannerType = default; lastBannerPosition = default;
         scaleBeforeFocusLoss = 1f; focusLost = false;
 
-        gameManager = null; gmForward = false; gmBrake = false; gmDestory = false; gmNext = false; levelManager = null;
+        gameManager = null; gmForward = false; gmBrake = false; gmDestory = false; gmNext = false; levelManager = null; basicBike = null;
 
         chairLift = null; pushUp = null; woodBox = null; barrier = null;
 

@@ -1,0 +1,13 @@
+using Kickstand.Engine;
+namespace Kickstand.Game;
+
+/// <summary>Escape leaves the practice menu for the main menu, unless a track is already loading.</summary>
+public sealed class PracticeMenuKeys : Component
+{
+    protected override void Update()
+    {
+        var m = MainMenu_Script.instance;
+        if (!Input.BackPressed || (m != null && GamePlay.Shown(m.loading_Panel))) return;
+        SceneManager.LoadScene(GameBoot.MenuScene);
+    }
+}

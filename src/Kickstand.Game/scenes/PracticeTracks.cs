@@ -1,0 +1,22 @@
+namespace Kickstand.Game;
+
+/// <summary>One practice track: its level file, what it teaches, and the elapsed seconds for three and two stars.</summary>
+public sealed record PracticeTrack(string File, string Title, string Lesson, float ThreeStars, float TwoStars);
+
+/// <summary>The practice tracks in menu order; track k (1-based) keeps its records under "isFinished" + k and "startsCount" + k.</summary>
+public static class PracticeTracks
+{
+    public static readonly PracticeTrack[] All =
+    [
+        new("practice01.json", "Throttle and brake", "Hold ↑ to ride, ↓ to brake; the throttle builds up slowly", 14f, 20f),
+        new("practice02.json", "Lean in the air", "Over the crest, tap → to drop the nose and land on both wheels", 11f, 16f),
+    ];
+
+    public static int Count => All.Length;
+
+    /// <summary>Track k (1-based), clamped into the list.</summary>
+    public static PracticeTrack Get(int k) => All[Math.Clamp(k, 1, All.Length) - 1];
+
+    /// <summary>Stars for a finish after the given seconds: three and two under their bounds, else one.</summary>
+    public static int StarsFor(PracticeTrack t, float seconds) => seconds <= t.ThreeStars ? 3 : seconds <= t.TwoStars ? 2 : 1;
+}
