@@ -46,6 +46,7 @@ public static class GameplayScene
         gp.GP_Timer3Star = table.GP_Timer3Star;
         gp.panelindex = GameBoot.MenuScene;
         gpObject.AddComponent<DesktopControls>();
+        if (data != null) gpObject.AddComponent<FallOutWatch>().floorY = FallOutWatch.FloorOf(data);
         CountdownText.WarmUp(table.GP_Timer1Star[level - 1]);
 
         // the level layouts: child k is level k + 1; all inactive until the level manager starts
