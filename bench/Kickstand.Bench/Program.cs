@@ -13,6 +13,7 @@ using Kickstand.Bench;
     ("gameplay", GameplayBenchmarks.Run),
     ("setpieces", SetPieceBenchmarks.Run),
     ("levels", LevelBenchmarks.Run),
+    ("beach", BeachBenchmarks.Run),
 ];
 
 bool quick = args.Contains("--quick");
