@@ -51,16 +51,6 @@ public sealed partial class PhysicsWorld2D
     readonly HashSet<long> ignoredPairs = new();
 
     // contact bookkeeping
-    struct PairState
-    {
-        public Collider2D a, b;    // a has the lower id
-        public int count;          // touching fixture/child contacts right now
-        public bool entered, dirty, trigger;
-        public int points;
-        public Vector2 p0, p1, normal; // normal from a toward b
-        public Vector2 relVel;         // b's velocity minus a's
-    }
-
     struct PairEvent
     {
         public Collider2D a, b;
@@ -69,8 +59,7 @@ public sealed partial class PhysicsWorld2D
         public Vector2 p0, p1, normal, relVel;
     }
 
-    readonly Dictionary<long, PairState> pairs = new(InitialPairCapacity);
-    readonly List<long> dirtyPairs = new(64);
+    readonly ContactPairs<Collider2D> contacts = new(InitialPairCapacity, 64);
     readonly List<long> deadPairs = new(64);
     readonly List<PairEvent> events = new(64);
     readonly List<(long key, Collider2D a, Collider2D b)> liveTriggers = new(32);
@@ -245,8 +234,7 @@ public sealed partial class PhysicsWorld2D
         foreach (var j in joints) j.ClearHandle();
         links.Clear();
         owned.Clear();
-        pairs.Clear();
-        dirtyPairs.Clear();
+        contacts.Clear();
         liveTriggers.Clear();
         events.Clear();
         ignoredPairs.Clear();
@@ -451,27 +439,12 @@ public sealed partial class PhysicsWorld2D
         bool swap = ca.id > cb.id;
         var a = swap ? cb : ca;
         var b = swap ? ca : cb;
-        long key = PairKey(a.id, b.id);
-        ref var st = ref CollectionsMarshal.GetValueRefOrAddDefault(pairs, key, out bool exists);
-        if (!exists) { st.a = a; st.b = b; }
-        if (!st.dirty) { st.dirty = true; dirtyPairs.Add(key); }
-        st.count += delta;
-        if (st.count < 0) st.count = 0;
-        if (delta > 0 && st.count == 1 && !st.entered)
+        ref var st = ref contacts.Touch(PairKey(a.id, b.id), a, b, delta, out bool first);
+        if (first)
         {
             st.trigger = trigger;
             st.points = 0;
-            if (!trigger && contact != null)
-            {
-                contact.GetWorldManifold(out var n, out var pts);
-                int np = contact.Manifold.PointCount;
-                st.points = np;
-                // Aether's normal runs from fixture A to fixture B
-                bool flip = contact.FixtureA.Tag != a;
-                st.normal = flip ? new Vector2(-n.X, -n.Y) : new Vector2(n.X, n.Y);
-                st.p0 = np > 0 ? Ae.N(pts[0]) : default;
-                st.p1 = np > 1 ? Ae.N(pts[1]) : default;
-            }
+            if (!trigger && contact != null) ContactPairs<Collider2D>.TakeManifold(ref st, contact);
             st.relVel = VelocityOf(b) - VelocityOf(a);
         }
     }
@@ -577,6 +550,8 @@ public sealed partial class PhysicsWorld2D
     void ResolvePairs()
     {
         events.Clear();
+        var dirtyPairs = contacts.dirty;
+        var pairs = contacts.pairs;
         for (int i = 0; i < dirtyPairs.Count; i++)
         {
             long key = dirtyPairs[i];

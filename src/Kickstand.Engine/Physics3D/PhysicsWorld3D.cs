@@ -23,18 +23,7 @@ public sealed class PhysicsWorld3D
     /// <summary>Whether props rest on the 2D world's static solid colliders (the track).</summary>
     public bool hitsFlatGround = true;
 
-    struct PairState
-    {
-        public Collider a, b;
-        public int count;
-        public bool entered, dirty;
-        public int points;
-        public Vector2 p0, p1, normal; // normal from a toward b
-        public Vector2 relVel;         // b's velocity minus a's
-    }
-
-    readonly Dictionary<long, PairState> pairs = new(64);
-    readonly List<long> dirtyPairs = new(16);
+    readonly ContactPairs<Collider> contacts = new(64, 16);
     readonly List<long> deadPairs = new(16);
     readonly List<long> enters = new(16);
     readonly List<Collision> pool = new();
@@ -68,8 +57,7 @@ public sealed class PhysicsWorld3D
     internal void Reset()
     {
         // the 2D world has rebuilt the kept bodies and handed their colliders back to pending
-        pairs.Clear();
-        dirtyPairs.Clear();
+        contacts.Clear();
         enters.Clear();
     }
 
@@ -119,20 +107,10 @@ public sealed class PhysicsWorld3D
         bool swap = ca.id > cb.id;
         var a = swap ? cb : ca;
         var b = swap ? ca : cb;
-        long key = PhysicsWorld2D.PairKey(a.id, b.id);
-        ref var st = ref CollectionsMarshal.GetValueRefOrAddDefault(pairs, key, out bool exists);
-        if (!exists) { st.a = a; st.b = b; }
-        if (!st.dirty) { st.dirty = true; dirtyPairs.Add(key); }
-        st.count = Math.Max(0, st.count + delta);
-        if (delta > 0 && st.count == 1 && !st.entered)
+        ref var st = ref contacts.Touch(PhysicsWorld2D.PairKey(a.id, b.id), a, b, delta, out bool first);
+        if (first)
         {
-            contact.GetWorldManifold(out var n, out var pts);
-            int np = contact.Manifold.PointCount;
-            st.points = np;
-            bool flip = contact.FixtureA.Tag != a;
-            st.normal = flip ? new Vector2(-n.X, -n.Y) : new Vector2(n.X, n.Y);
-            st.p0 = np > 0 ? Ae.N(pts[0]) : default;
-            st.p1 = np > 1 ? Ae.N(pts[1]) : default;
+            ContactPairs<Collider>.TakeManifold(ref st, contact);
             st.relVel = VelocityOf(b) - VelocityOf(a);
         }
     }
@@ -141,6 +119,8 @@ public sealed class PhysicsWorld3D
 
     internal void DeliverContacts()
     {
+        var dirtyPairs = contacts.dirty;
+        var pairs = contacts.pairs;
         if (dirtyPairs.Count == 0) return;
         enters.Clear();
         for (int i = 0; i < dirtyPairs.Count; i++)
@@ -165,7 +145,7 @@ public sealed class PhysicsWorld3D
         deadPairs.Clear();
     }
 
-    void Send(in PairState st, bool ownIsA)
+    void Send(in ContactPair<Collider> st, bool ownIsA)
     {
         var own = ownIsA ? st.a : st.b;
         var other = ownIsA ? st.b : st.a;
