@@ -7,6 +7,8 @@ public sealed class CommandLine
     public bool ShowHelp;
     public bool Headless;
     public bool Perf;
+    /// <summary>--debug: the practice ride shows the buttons that finish its track with 1, 2 or 3 stars.</summary>
+    public bool Debug;
     /// <summary>Exit after this many logic frames (0 = run until closed).</summary>
     public int Frames;
     /// <summary>--soak: play round and round for this many minutes, printing memory (0 = no soak).</summary>
@@ -64,6 +66,8 @@ public sealed class CommandLine
                                path the bike rides (needs no window)
           --out PATH           the picture --render-level writes
           --window WxH         open the window at W by H pixels (default 1280x720; still resizable)
+          --debug              practice rides show three buttons that finish the track with
+                               1, 2 or 3 stars
           --perf               at exit print the frame times: CPU work per frame (input, logic,
                                building the draw; not waiting for the display), refresh to
                                refresh, and bytes allocated per frame
@@ -125,6 +129,7 @@ public sealed class CommandLine
                 case "--help": Flag(); c.ShowHelp = true; break;
                 case "--headless": Flag(); c.Headless = true; break;
                 case "--perf": Flag(); c.Perf = true; break;
+                case "--debug": Flag(); c.Debug = true; break;
                 case "--frames": c.Frames = Number(1); break;
                 case "--soak": c.SoakMinutes = Number(1); break;
                 case "--screenshot": c.Screenshot = PathValue(); break;

@@ -94,7 +94,7 @@ public sealed class DesktopHost
             Application.OpenedUrls.Clear();
             Application.UrlOpener = url => UrlOpener.Open(url, log);
 
-            GameBoot.Setup(engine, new GameOptions { Level = cmd.Level, LevelFile = cmd.LevelFile, Bike = cmd.Bike, Scene = cmd.Scene },
+            GameBoot.Setup(engine, new GameOptions { Level = cmd.Level, LevelFile = cmd.LevelFile, Bike = cmd.Bike, Scene = cmd.Scene, Debug = cmd.Debug },
                 ServiceSet.Desktop(dataDir, new PlatformBridge { Display = MonitorInfo, Clipboard = SetClipboardText }));
             if (script != null) engine.Input.LoadScript(script);
             if (cmd.RecordPath != null)

@@ -24,7 +24,7 @@ public sealed class HeadlessRunner
         if (cmd.Screenshot != null) log("Note: --screenshot needs a window; ignored with --headless.");
         string dataDir = DataDirectory.Resolve(cmd.DataDir);
         InputRecorder? recorder = null;
-        var host = new HeadlessHost(e => GameBoot.Setup(e, new GameOptions { Level = cmd.Level, LevelFile = cmd.LevelFile, Bike = cmd.Bike, Scene = cmd.Scene }, ServiceSet.Headless(dataDir)),
+        var host = new HeadlessHost(e => GameBoot.Setup(e, new GameOptions { Level = cmd.Level, LevelFile = cmd.LevelFile, Bike = cmd.Bike, Scene = cmd.Scene, Debug = cmd.Debug }, ServiceSet.Headless(dataDir)),
             dataDir: dataDir, renderer: new NullRenderer(),
             storeFactory: dir => new SqlitePreferenceStore(Path.Combine(dir, DataDirectory.PrefsFileName), log), log: log);
         try

@@ -11,6 +11,8 @@ public sealed class GameOptions
     public int Bike = -1;
     /// <summary>Start straight in this scene index (for example the bike sandbox, 9), or -1.</summary>
     public int Scene = -1;
+    /// <summary>Debug overlays: the finish buttons of a practice ride.</summary>
+    public bool Debug;
 }
 
 /// <summary>Registers the game's scenes on an engine and names the scene a fresh start opens.</summary>

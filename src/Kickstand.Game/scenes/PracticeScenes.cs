@@ -113,6 +113,11 @@ public static class PracticeScenes
         referee.bottom = data.Bottom;
         referee.track = k;
         referee.info = track;
+        if (!GameBoot.Options.Debug) return;
+        var finish = gmObj.AddComponent<FinishLevel>();
+        finish.canvas = UIBuild.Canvas("DebugCanvas", PanelOrder + 10).GetComponent<Canvas>();
+        finish.perTrack = true;
+        finish.nextLevelIndex = MenuScene;
     }
 
     static Bounds2D FinishBox(LevelData data)

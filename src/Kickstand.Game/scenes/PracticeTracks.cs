@@ -10,6 +10,8 @@ public static class PracticeTracks
     [
         new("practice01.json", "Throttle and brake", "Hold ↑ to ride, ↓ to brake; the throttle builds up slowly", 14f, 20f),
         new("practice02.json", "Lean in the air", "Over the crest, tap → to drop the nose and land on both wheels", 11f, 16f),
+        new("practice03.json", "A jump", "Build speed on the long run-up and fly the pit; keep the bike level", 13f, 18f),
+        new("practice04.json", "Obstacle run", "Bumps, steps, a log and a dip, and no checkpoints: ride steady", 15f, 22f),
     ];
 
     public static int Count => All.Length;
