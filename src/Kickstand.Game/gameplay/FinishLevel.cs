@@ -24,7 +24,7 @@ public sealed class FinishLevel : Component
 
     protected override void Start()
     {
-        levelIndex = perTrack ? MainMenu_Script.CurrentLevel : SceneManager.CurrentIndex;
+        levelIndex = perTrack ? PracticeTracks.RecordOf(MainMenu_Script.CurrentLevel) : SceneManager.CurrentIndex;
         var root = canvas?.gameObject;
         if (root == null) return;
         for (int i = 0; i < 3; i++)

@@ -16,8 +16,8 @@ public sealed class PracticeReferee : Component
     public Transform? chassis;
     public Bounds2D finish;
     public float bottom;
-    /// <summary>Track number (1-based): its records are "isFinished" + k and "startsCount" + k.</summary>
-    public int track = 1;
+    /// <summary>Track number (1-based) and the number its records are kept under ("isFinished" + record, "startsCount" + record).</summary>
+    public int track = 1, record = PracticeTracks.RecordBase + 1;
     public PracticeTrack? info;
     public Text? timeLabel, starsLabel;
 
@@ -39,7 +39,7 @@ public sealed class PracticeReferee : Component
         {
             over = true;
             stars = info != null ? PracticeTracks.StarsFor(info, elapsed) : 1;
-            Data.SaveData(track, 1, stars);
+            Data.SaveData(record, 1, stars);
             if (starsLabel != null) starsLabel.text = stars == 3 ? "★ ★ ★" : stars == 2 ? "★ ★ ☆" : "★ ☆ ☆";
             manager.Complete_Func();
             return;

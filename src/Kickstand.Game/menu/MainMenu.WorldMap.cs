@@ -9,6 +9,8 @@ public sealed partial class MainMenu
     /// <summary>The map's world objects (picture, pins) with the map logic.</summary>
     public GameObject? worldMapRoot;
     public LevelSelectionLogic? worldMapLogic;
+    /// <summary>The practice tracks' pins on the same map, with their own records.</summary>
+    public LevelSelectionLogic? practiceMapLogic;
     public CameraControls? worldMapCamera;
 
     void OpenWorldMap()
@@ -21,6 +23,7 @@ public sealed partial class MainMenu
         worldMapRoot.SetActive(true);
         // the map logic starts before the camera, so the camera opens where the map says
         if (worldMapLogic != null) worldMapLogic.enabled = true;
+        if (practiceMapLogic != null) practiceMapLogic.enabled = true;
         if (worldMapCamera != null) worldMapCamera.enabled = true;
     }
 
@@ -29,6 +32,7 @@ public sealed partial class MainMenu
         if (!Shown(WorldMapPanel)) return;
         PlayButtonSound();
         if (worldMapLogic != null) worldMapLogic.enabled = false;
+        if (practiceMapLogic != null) practiceMapLogic.enabled = false;
         if (worldMapCamera != null) worldMapCamera.enabled = false;
         worldMapRoot?.SetActive(false);
         WorldMapPanel!.SetActive(false);
@@ -41,5 +45,15 @@ public sealed partial class MainMenu
         if (worldMapLogic != null) worldMapLogic.enabled = false;
         if (worldMapCamera != null) worldMapCamera.enabled = false;
         levelSelection(level);
+    }
+
+    /// <summary>A tapped practice pin rides that practice track.</summary>
+    public void OpenPracticeTrack(int track)
+    {
+        if (worldMapLogic != null) worldMapLogic.enabled = false;
+        if (practiceMapLogic != null) practiceMapLogic.enabled = false;
+        PlayButtonSound();
+        MainMenu_Script.CurrentLevel = track;
+        SceneManager.LoadScene(PracticeScenes.RideScene);
     }
 }

@@ -40,35 +40,56 @@ public static partial class MenuBuilder
         {
             int world = i / MainMenu.LevelsPerPanel;
             var open = new MapSprite { name = "LevelUnlocked", shape = MapSpriteShape.OpenPin, fill = WorldPalette.For(world).Accent, edge = Color.White };
-            var pin = new GameObject("MapLevel" + (i + 1), root.transform);
-            pin.transform.position = new Vector3(MapPins[i].X, MapPins[i].Y, 0);
-            var icon = pin.AddComponent<MapSpriteRenderer>();
-            icon.label = MainMenu.IntText(i + 1);
-            icon.size = new Vector2(2.2f, 2.2f);
-            icon.sprite = locked;
-            var statsObject = new GameObject("Stars", pin.transform);
-            statsObject.transform.localPosition = new Vector3(0, -1.6f, 0);
-            var statsView = statsObject.AddComponent<MapSpriteRenderer>();
-            statsView.size = new Vector2(2.4f, 0.8f);
-            statsView.sprite = stars[0];
-            var entry = new LevelList
-            {
-                LevelObject = icon,
-                Stats = statsView,
-                LevelIndex = i + 1,
-                unlocked = i == 0 || i <= PreferenceStore.GetInt(PrefKeys.HighestLevel),
-            };
-            entry.levelSettings.LevelUnlocked = open;
-            entry.levelSettings.LevelLocked = locked;
-            entry.levelSettings.OneStar = stars[1];
-            entry.levelSettings.TwoStars = stars[2];
-            entry.levelSettings.ThreeStars = stars[3];
+            bool unlocked = i == 0 || i <= PreferenceStore.GetInt(PrefKeys.HighestLevel);
+            var entry = MapEntry(root, "MapLevel" + (i + 1), MapPins[i], MainMenu.IntText(i + 1), i + 1, unlocked, open, locked, stars);
             logic.levelList.Add(entry);
         }
+        m.practiceMapLogic = BuildPracticeMapLogic(m, root, locked, stars);
         var cursor = root.AddComponent<MapPinCursor>();
         cursor.logic = logic;
         root.SetActive(false);
         return logic;
+    }
+
+    /// <summary>Practice pins, in a row along the map's south shore; all open, each showing its track's best stars.</summary>
+    public static readonly Vector2[] PracticePins = { new(-7.5f, -5.8f), new(-2.5f, -5.8f), new(2.5f, -5.8f), new(7.5f, -5.8f) };
+
+    static LevelSelectionLogic BuildPracticeMapLogic(MainMenu m, GameObject root, MapSprite locked, MapSprite[] stars)
+    {
+        var logic = new GameObject("PracticeMapLogic").AddComponent<LevelSelectionLogic>();
+        logic.enabled = false;
+        logic.openLevel = r => m.OpenPracticeTrack(r - PracticeTracks.RecordBase);
+        var open = new MapSprite { name = "LevelUnlocked", shape = MapSpriteShape.OpenPin, fill = Color.Hex(0x2F8F5B), edge = Color.White };
+        int n = Math.Min(PracticePins.Length, PracticeTracks.Count);
+        for (int i = 0; i < n; i++)
+        {
+            var entry = MapEntry(root, "PracticePin" + (i + 1), PracticePins[i], "P" + MainMenu.IntText(i + 1), PracticeTracks.RecordOf(i + 1), true, open, locked, stars);
+            logic.levelList.Add(entry);
+        }
+        return logic;
+    }
+
+    /// <summary>One pin of the map with its star display under it, shown locked until the map logic starts.</summary>
+    static LevelList MapEntry(GameObject root, string name, Vector2 at, string label, int index, bool unlocked, MapSprite open, MapSprite locked, MapSprite[] stars)
+    {
+        var pin = new GameObject(name, root.transform);
+        pin.transform.position = new Vector3(at.X, at.Y, 0);
+        var icon = pin.AddComponent<MapSpriteRenderer>();
+        icon.label = label;
+        icon.size = new Vector2(2.2f, 2.2f);
+        icon.sprite = locked;
+        var statsObject = new GameObject("Stars", pin.transform);
+        statsObject.transform.localPosition = new Vector3(0, -1.6f, 0);
+        var statsView = statsObject.AddComponent<MapSpriteRenderer>();
+        statsView.size = new Vector2(2.4f, 0.8f);
+        statsView.sprite = stars[0];
+        var entry = new LevelList { LevelObject = icon, Stats = statsView, LevelIndex = index, unlocked = unlocked };
+        entry.levelSettings.LevelUnlocked = open;
+        entry.levelSettings.LevelLocked = locked;
+        entry.levelSettings.OneStar = stars[1];
+        entry.levelSettings.TwoStars = stars[2];
+        entry.levelSettings.ThreeStars = stars[3];
+        return entry;
     }
 
     static void BuildWorldMapPanel(MainMenu m, GameObject canvas)

@@ -25,8 +25,9 @@ public static class PracticeScenes
     /// <summary>"★ ★ ☆" for a track's best stars, or "" for a track not finished yet.</summary>
     public static string StarsText(int k)
     {
-        if (!PrefsTyped.ReadBool(PrefKeys.IsFinished(k))) return "";
-        int s = PreferenceStore.GetInt(PrefKeys.StartsCount(k));
+        int r = PracticeTracks.RecordOf(k);
+        if (!PrefsTyped.ReadBool(PrefKeys.IsFinished(r))) return "";
+        int s = PreferenceStore.GetInt(PrefKeys.StartsCount(r));
         return s >= 3 ? "★ ★ ★" : s == 2 ? "★ ★ ☆" : "★ ☆ ☆";
     }
 
@@ -112,6 +113,7 @@ public static class PracticeScenes
         referee.finish = FinishBox(data);
         referee.bottom = data.Bottom;
         referee.track = k;
+        referee.record = PracticeTracks.RecordOf(k);
         referee.info = track;
         if (!GameBoot.Options.Debug) return;
         var finish = gmObj.AddComponent<FinishLevel>();

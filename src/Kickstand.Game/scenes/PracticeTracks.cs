@@ -3,9 +3,18 @@ namespace Kickstand.Game;
 /// <summary>One practice track: its level file, what it teaches, and the elapsed seconds for three and two stars.</summary>
 public sealed record PracticeTrack(string File, string Title, string Lesson, float ThreeStars, float TwoStars);
 
-/// <summary>The practice tracks in menu order; track k (1-based) keeps its records under "isFinished" + k and "startsCount" + k.</summary>
+/// <summary>
+/// The practice tracks in menu order. Track k (1-based) keeps its records under "isFinished" + r and
+/// "startsCount" + r with r = <see cref="RecordOf"/>(k), clear of the twelve levels' numbers, so a
+/// finished practice track never reads as a finished level on the world map.
+/// </summary>
 public static class PracticeTracks
 {
+    /// <summary>Record number of track 1, less one.</summary>
+    public const int RecordBase = 100;
+
+    public static int RecordOf(int k) => RecordBase + k;
+
     public static readonly PracticeTrack[] All =
     [
         new("practice01.json", "Throttle and brake", "Hold ↑ to ride, ↓ to brake; the throttle builds up slowly", 14f, 20f),

@@ -7,11 +7,11 @@ public class PracticeTests
 {
     static string ContentPath(string rel) => Path.Combine(Path.GetDirectoryName(LevelPaths.LevelsDir)!, rel);
 
-    static HeadlessHost Start(int scene)
+    static HeadlessHost Start(int scene, bool debug = false)
     {
         GameplayRig.ResetRunValues();
         Services.ResetToRecording();
-        var host = new HeadlessHost(e => GameBoot.Setup(e, new GameOptions { Scene = scene }), draw: false);
+        var host = new HeadlessHost(e => GameBoot.Setup(e, new GameOptions { Scene = scene, Debug = debug }), draw: false);
         host.Load(scene);
         host.RunFrames(1);
         return host;
@@ -43,10 +43,12 @@ public class PracticeTests
         var gm = GameManager.instance!;
         Assert.True(GamePlay.Shown(gm.CompletePanel));
         Assert.False(GamePlay.Shown(gm.gameplayPanel));
-        Assert.True(PrefsTyped.ReadBool(PrefKeys.IsFinished(k)));
-        Assert.Equal((int)report["stars"]!, PreferenceStore.GetInt(PrefKeys.StartsCount(k)));
-        // the main game's progress is not touched by practice
+        int r = PracticeTracks.RecordOf(k);
+        Assert.True(PrefsTyped.ReadBool(PrefKeys.IsFinished(r)));
+        Assert.Equal((int)report["stars"]!, PreferenceStore.GetInt(PrefKeys.StartsCount(r)));
+        // the main game's progress is not touched by practice, nor the level of the same number
         Assert.False(PreferenceStore.HasKey(PrefKeys.HighestLevel));
+        Assert.False(PreferenceStore.HasKey(PrefKeys.IsFinished(k)));
     }
 
     [Fact]
@@ -81,15 +83,54 @@ public class PracticeTests
         Assert.Equal(PracticeScenes.MenuScene, SceneManager.CurrentIndex);
     }
 
-    [Fact]
-    public void AFinishWithFewerStarsKeepsTheBestCount()
+    [Theory]
+    // screen size, then the top of each debug button in pixels
+    [InlineData(1920, 1080, 435, 540, 645)]
+    [InlineData(1280, 721, 255, 360, 465)]
+    public void DebugFinishButtonsSitAcrossTheMiddleOfTheScreen(int w, int h, int y1, int y2, int y3)
     {
-        using var host = Start(PracticeScenes.MenuScene);
-        Data.SaveData(3, 1, 3);
-        Data.SaveData(3, 1, 2);
-        Assert.Equal(3, PreferenceStore.GetInt(PrefKeys.StartsCount(3)));
-        Assert.Equal("★ ★ ★", PracticeScenes.StarsText(3));
-        Assert.Equal("", PracticeScenes.StarsText(4));
+        int[] tops = [y1, y2, y3];
+        for (int n = 1; n <= 3; n++)
+            Assert.Equal((0, tops[n - 1], w, 100), FinishLevel.ButtonRect(n, w, h));
+    }
+
+    [Fact]
+    public void TheDebugFinishRecordsTheTrackKeepingABetterEarlierCountAndGoesBackToTheMenu()
+    {
+        using var host = Start(PracticeScenes.RideScene, debug: true);
+        int r = PracticeTracks.RecordOf(1);
+        Data.SaveData(r, 1, 3);
+        host.Click("FinishLevel2");
+        host.RunFrames(2);
+        Assert.Equal(PracticeScenes.MenuScene, SceneManager.CurrentIndex);
+        Assert.Equal(3, PreferenceStore.GetInt(PrefKeys.StartsCount(r)));
+        Assert.Equal("★ ★ ★", PracticeScenes.StarsText(1));
+        Assert.Equal("", PracticeScenes.StarsText(2));
+    }
+
+    [Fact]
+    public void WithoutDebugTheRideHasNoFinishButtons()
+    {
+        using var host = Start(PracticeScenes.RideScene);
+        Assert.Null(GameObject.Find("FinishLevel1"));
+    }
+
+    [Fact]
+    public void TheWorldMapShowsAFinishedPracticeTrackWithItsStarsAndNoLevelAsFinished()
+    {
+        using var host = Start(GameBoot.MenuScene);
+        Data.SaveData(PracticeTracks.RecordOf(2), 1, 2);
+        var m = MainMenu.ins!;
+        m.buttonsArgs("WorldMap");
+        host.RunFrames(2);
+        var practice = m.practiceMapLogic!.levelList;
+        Assert.Equal(PracticeTracks.Count, practice.Count);
+        Assert.True(practice[1].isFinished);
+        Assert.Same(practice[1].levelSettings.TwoStars, practice[1].Stats!.sprite);
+        Assert.False(practice[0].isFinished);
+        Assert.True(practice[0].Stats!.gameObject.activeInHierarchy);
+        Assert.All(m.worldMapLogic!.levelList, e => Assert.False(e.isFinished));
+        Assert.False(m.worldMapLogic.levelList[2].unlocked);
     }
 
     [Fact]
