@@ -27,7 +27,6 @@ public static class OverviewImage
         {
             var ride = LevelRide.Run(data.Level, Math.Max(0, cmd.Bike), script, MaxRideSeconds, cmd.LevelFile);
             log($"ride: {ride}");
-            if (Environment.GetEnvironmentVariable("KS_DEBUG_PATH") == "1") for (int i = 0; i < ride.Path.Count; i += 60) log($"  {i}: {ride.Path[i].X:F1},{ride.Path[i].Y:F1}");
             path = ride.Path;
         }
         var overview = new LevelOverview(data);
