@@ -146,6 +146,8 @@ public static class PracticeScenes
             : Window(panels, "CompletePanel", "Track finished!", press, ("Next", "Next track", MenuStyle.Go), ("Restart", "Again", MenuStyle.Neutral), ("Home", "Tracks", MenuStyle.Stop));
         referee.starsLabel = UIBuild.Label(gm.CompletePanel.transform.Find("Window")!.gameObject, "Stars", "", UIRect.Center(700, 110, 0, -80), 96f, MenuStyle.Gold);
         gm.FailPanel = Window(panels, "FailPanel", "Crashed!", press, ("Restart", "Try again", MenuStyle.Go), ("Home", "Tracks", MenuStyle.Stop));
+        UIBuild.Label(gm.FailPanel.transform.Find("Window")!.gameObject, "FailHint", "Lean against the spin and land on both wheels. R restarts at any time.",
+            UIRect.Center(760, 160, 0, -60), MenuStyle.Body, MenuStyle.Muted).wrap = true;
         panels.AddComponent<PracticeRideKeys>().manager = gm;
     }
 
