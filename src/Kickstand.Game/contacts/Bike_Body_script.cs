@@ -8,7 +8,7 @@ namespace Kickstand.Game;
 public sealed partial class Bike_Body_script : Component
 {
     // Burning wreck shortly after the blast, so it appears over the fireball.
-    const float BurnDelay = 0.1f;
+    internal const float BurnDelay = 0.1f;
     // The run fails this long after the crash.
     const float FailDelay = 2f;
     // The level counts as complete shortly after the finish trigger.

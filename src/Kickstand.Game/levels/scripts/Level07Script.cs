@@ -1,3 +1,4 @@
+using Kickstand.Engine;
 namespace Kickstand.Game;
 
 /// <summary>Level 7's set pieces: their zone tags and the objects they work on.</summary>
@@ -15,4 +16,10 @@ public sealed class Level07Script : LevelScript
             case "Level7_Glass_Break": gp.level7_GlassBreak = level.Require("level7_GlassBreak"); break;
         }
     }
+
+    // ---- set-piece steps ----
+
+    public void TrackPillarBlast(Collider2D E) => LevelSteps.TrackPillarBlast(E);
+    public void WoodPillarup(Collider2D E) => LevelSteps.WoodPillarup(E);
+    public void Glass_Break() => LevelSteps.GlassRun(LevelSteps.Gp?.level7_GlassBreak);
 }

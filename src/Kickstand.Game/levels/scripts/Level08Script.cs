@@ -1,3 +1,4 @@
+using Kickstand.Engine;
 namespace Kickstand.Game;
 
 /// <summary>Level 8's set pieces: their zone tags and the objects they work on.</summary>
@@ -13,4 +14,8 @@ public sealed class Level08Script : LevelScript
             case "CircleLiftTrigger_Level8": gp.Level8_CircleLifter = level.Require("Level8_CircleLifter"); break;
         }
     }
+
+    // ---- set-piece steps ----
+
+    public void CircleLiftTrigger() => LevelSteps.Animate(LevelSteps.Gp?.Level8_CircleLifter);
 }

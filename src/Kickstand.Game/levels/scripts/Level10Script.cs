@@ -1,3 +1,4 @@
+using Kickstand.Engine;
 namespace Kickstand.Game;
 
 /// <summary>Level 10's set pieces: their zone tags and the objects they work on.</summary>
@@ -12,4 +13,8 @@ public sealed class Level10Script : LevelScript
     {
         // no objects of its own
     }
+
+    // ---- set-piece steps ----
+
+    public void BlockDown(Collider2D E) => LevelSteps.Animate(E.gameObject);
 }

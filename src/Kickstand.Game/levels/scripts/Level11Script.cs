@@ -1,3 +1,4 @@
+using Kickstand.Engine;
 namespace Kickstand.Game;
 
 /// <summary>Level 11's set pieces: their zone tags and the objects they work on.</summary>
@@ -13,4 +14,8 @@ public sealed class Level11Script : LevelScript
             case "CircleLiftTrigger_Level11": gp.Level11_CircleLifter = level.Require("Level11_CircleLifter"); break;
         }
     }
+
+    // ---- set-piece steps ----
+
+    public void CircleLiftTrigger() => LevelSteps.Animate(LevelSteps.Gp?.Level11_CircleLifter);
 }

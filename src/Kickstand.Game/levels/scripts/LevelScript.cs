@@ -56,10 +56,24 @@ public sealed class LevelBinding
 /// <summary>The level scripts, and which one owns each set-piece tag.</summary>
 public static class LevelScripts
 {
+    // one of each, so a zone's operation reaches its level's steps without a look-up
+    public static readonly Level01Script Level01 = new();
+    public static readonly Level02Script Level02 = new();
+    public static readonly Level03Script Level03 = new();
+    public static readonly Level04Script Level04 = new();
+    public static readonly Level05Script Level05 = new();
+    public static readonly Level06Script Level06 = new();
+    public static readonly Level07Script Level07 = new();
+    public static readonly Level08Script Level08 = new();
+    public static readonly Level09Script Level09 = new();
+    public static readonly Level10Script Level10 = new();
+    public static readonly Level11Script Level11 = new();
+    public static readonly Level12Script Level12 = new();
+
     public static readonly LevelScript[] All =
     [
-        new Level01Script(), new Level02Script(), new Level03Script(), new Level04Script(), new Level05Script(), new Level06Script(),
-        new Level07Script(), new Level08Script(), new Level09Script(), new Level10Script(), new Level11Script(), new Level12Script(),
+        Level01, Level02, Level03, Level04, Level05, Level06,
+        Level07, Level08, Level09, Level10, Level11, Level12,
     ];
 
     /// <summary>The script that owns a tag's set piece, or null.</summary>
