@@ -61,11 +61,13 @@ public sealed class SandboxSession : Component
     }
 }
 
-/// <summary>Reads through to the player's store; keeps its own writes in memory.</summary>
+/// <summary>Reads through to the player's store; keeps its own writes in memory. The tutorials read as
+/// not yet seen: the sandbox is where they are shown, and its replays ride through them.</summary>
 public sealed class SandboxStore(IPreferenceStore real) : IPreferenceStore
 {
     readonly MemoryPreferenceStore own = new();
-    readonly HashSet<string> deleted = new(StringComparer.Ordinal);
+    readonly HashSet<string> deleted = new(StringComparer.Ordinal)
+        { PrefKeys.IsLevel2Tutorial, PrefKeys.IsLevel2Tutorial2, PrefKeys.IsLevel5Tutorial };
 
     bool Own(string key) => own.HasKey(key) || deleted.Contains(key);
 

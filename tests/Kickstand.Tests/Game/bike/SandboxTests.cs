@@ -55,4 +55,22 @@ public class SandboxTests
         Assert.Equal(0, players.GetInt("Coins"));
         Assert.False(players.HasKey("levels" + data.Level));
     }
+
+    [Fact]
+    public void TheTutorialSandboxShowsItsTutorialsToAPlayerWhoHasSeenThemAndTheirFlagsStay()
+    {
+        GameplayRig.ResetRunValues();
+        Services.ResetToRecording();
+        using var host = new HeadlessHost(e => GameBoot.Setup(e, new GameOptions { Scene = SetPieceSandbox.Pieces, Bike = 0 }), draw: false);
+        var players = PreferenceStore.Store;
+        string[] seen = [PrefKeys.IsLevel2Tutorial, PrefKeys.IsLevel2Tutorial2, PrefKeys.IsLevel5Tutorial];
+        foreach (var key in seen) players.SetInt(key, 1);
+        host.Load(SetPieceSandbox.Pieces);
+        host.RunFrames(1);
+        host.Engine.Input.LoadScript(InputScript.Load(ContentPath("replays/sandbox_pieces.input")));
+        Assert.True(host.RunUntil(() => GamePlay.ins is { } gp && GameplayReport.Outcome(gp) == "complete", 60 * 120),
+            $"outcome {GameplayReport.Outcome(GamePlay.ins!)} at {GameplayReport.BikeBody(GamePlay.ins!)?.transform.position}");
+        Assert.Equal(3, GamePlay.Player_Lives);
+        foreach (var key in seen) Assert.Equal(1, players.GetInt(key));
+    }
 }
