@@ -91,7 +91,8 @@ public static class LevelBuilder
         var objects = new GameObject("Objects", root.transform);
         foreach (var o in data.Objects)
         {
-            var go = BuildObject(o, objects.transform, palette);
+            var zone = PieceZone(data, o.Name);
+            var go = zone == null ? BuildObject(o, objects.transform, palette) : BuildZonePiece(o, zone, named[zone.Name ?? zone.Tag], palette);
             named.TryAdd(o.Name, go);
             if (!o.Active) go.SetActive(false);
         }
@@ -119,6 +120,24 @@ public static class LevelBuilder
         var go = new GameObject(o.Name, parent);
         go.transform.localPosition = new Vector3(o.Position, 0);
         SetPieceKinds.For(o.Kind).Build(go, o, palette);
+        return go;
+    }
+
+    static ZoneDef? PieceZone(LevelData data, string name)
+    {
+        foreach (var z in data.Zones) if (z.Piece == name) return z;
+        return null;
+    }
+
+    /// <summary>
+    /// A pillar-blast zone's piece: its child 0, placed and moved relative to the zone, and child 1
+    /// the blast point on the piece's top (where the charge goes off).
+    /// </summary>
+    static GameObject BuildZonePiece(ObjectDef o, ZoneDef z, GameObject zone, WorldPalette palette)
+    {
+        var go = BuildObject(o.MovedTo(o.Position - z.Center), zone.transform, palette);
+        var blast = new GameObject(o.Name + "_blast", zone.transform);
+        blast.transform.localPosition = new Vector3(o.Position + new Vector2(0f, o.Size.Y * 0.5f) - z.Center, 0);
         return go;
     }
 

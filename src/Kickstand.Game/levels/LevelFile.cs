@@ -85,6 +85,8 @@ public sealed class ZoneDef
     public string? Name;
     public Vector2 Center;
     public Vector2 Size;
+    /// <summary>The object the zone's set piece works on, built as the zone's first child (pillar blasts).</summary>
+    public string? Piece;
 }
 
 /// <summary>A checkpoint: the position is where a continue puts the bike; the size is its trigger box.</summary>
@@ -118,6 +120,14 @@ public sealed class ObjectDef
     /// <summary>Fans: scroll speed; platforms: material.</summary>
     public float Speed = 1f;
     public BlockStyle Style;
+
+    /// <summary>The same piece at another place (a piece built under its zone stands relative to it).</summary>
+    internal ObjectDef MovedTo(Vector2 position)
+    {
+        var c = (ObjectDef)MemberwiseClone();
+        c.Position = position;
+        return c;
+    }
 }
 
 public sealed class DecorDef

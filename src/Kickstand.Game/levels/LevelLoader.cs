@@ -32,7 +32,7 @@ public static class LevelLoader
     static readonly string[] RootFields = ["version", "level", "name", "start", "bottom", "ground", "blocks", "zones", "checkpoints", "objects", "decor"];
     static readonly string[] GroundFields = ["name", "tag", "points", "style"];
     static readonly string[] BlockFields = ["name", "tag", "points", "style"];
-    static readonly string[] ZoneFields = ["tag", "name", "center", "size"];
+    static readonly string[] ZoneFields = ["tag", "name", "center", "size", "piece"];
     static readonly string[] CheckpointFields = ["position", "size"];
     static readonly string[] ObjectFields = ["name", "kind", "position", "size", "active", "tag", .. SetPieceKinds.AllFields];
     static readonly string[] DecorFields = ["kind", "position", "size", "flip"];
@@ -258,6 +258,7 @@ public static class LevelLoader
             if (LevelJson.Optional(e, "name", out var n)) { z.Name = j.Text(n, LevelJson.At(at, "name")); Claim(j, names, z.Name, LevelJson.At(at, "name")); }
             z.Center = j.Vec2(j.Required(e, "center", at), LevelJson.At(at, "center"));
             z.Size = j.Size(j.Required(e, "size", at), LevelJson.At(at, "size"));
+            if (LevelJson.Optional(e, "piece", out var p)) z.Piece = j.Text(p, LevelJson.At(at, "piece"));
             result[i++] = z;
         }
         return result;
@@ -374,8 +375,35 @@ public static class LevelLoader
         if (!finish) throw j.Error("zones", "no zone tagged \"Finish\" (a level needs a finish)");
 
         SetPieceKinds.CheckWhole(j, d);
+        CheckZonePieces(j, d);
         CheckAboveGround(j, d, d.Start, "start");
         for (int i = 0; i < d.Checkpoints.Length; i++) CheckAboveGround(j, d, d.Checkpoints[i].Position, $"checkpoints[{i}].position");
+    }
+
+    /// <summary>
+    /// A pillar-blast zone works on its own piece: a moving pillar or platform of the file, which no
+    /// other zone takes (it is built under the zone). Other zones take none.
+    /// </summary>
+    static void CheckZonePieces(LevelJson j, LevelData d)
+    {
+        var taken = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (int i = 0; i < d.Zones.Length; i++)
+        {
+            var z = d.Zones[i];
+            bool needs = LevelScripts.TakesPiece(z.Tag);
+            if (z.Piece == null)
+            {
+                if (needs) throw j.Error($"zones[{i}]", $"a '{z.Tag}' zone blasts its own pillar: name it with \"piece\"");
+                continue;
+            }
+            string at = $"zones[{i}].piece";
+            if (!needs) throw j.Error(at, $"a '{z.Tag}' zone works on no piece of its own (only pillar-blast zones take one)");
+            var o = d.FindObject(z.Piece) ?? throw j.Error(at, $"no object named '{z.Piece}' (names are case-sensitive)");
+            if (o.Kind is not (ObjectKind.Pillar or ObjectKind.Platform) || o.Motion == PieceMotion.None)
+                throw j.Error(at, $"'{z.Piece}' must be a pillar or platform with a motion (the blast starts it)");
+            if (taken.TryGetValue(z.Piece, out int other)) throw j.Error(at, $"'{z.Piece}' is already the piece of zones[{other}]");
+            taken[z.Piece] = i;
+        }
     }
 
     /// <summary>

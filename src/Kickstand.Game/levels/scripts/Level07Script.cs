@@ -7,7 +7,8 @@ public sealed class Level07Script : LevelScript
     public override int Level => 7;
     public override string[] Tags { get; } = ["Level7_TrackPillarBlast", "Level7_WoodPillarup", "Level7_Glass_Break"];
 
-    // Level7_TrackPillarBlast, Level7_WoodPillarup: work on the entered zone itself
+    // the pillar zones work on their own piece: child 0 the pillar, child 1 its blast point
+    public override string[] PieceTags { get; } = ["Level7_TrackPillarBlast", "Level7_WoodPillarup"];
 
     public override void Bind(string tag, LevelBinding level, GamePlay gp)
     {

@@ -7,7 +7,8 @@ public sealed class Level12Script : LevelScript
     public override int Level => 12;
     public override string[] Tags { get; } = ["Level12_TrackPillarBlast", "Level12_BrakeHere", "Level12_WoodPillarup"];
 
-    // Level12_TrackPillarBlast, Level12_WoodPillarup: work on the entered zone itself
+    // the pillar zones work on their own piece: child 0 the pillar, child 1 its blast point
+    public override string[] PieceTags { get; } = ["Level12_TrackPillarBlast", "Level12_WoodPillarup"];
 
     public override void Bind(string tag, LevelBinding level, GamePlay gp)
     {

@@ -12,6 +12,8 @@ public abstract class LevelScript
     public abstract int Level { get; }
     /// <summary>Zone tags whose set pieces this script owns.</summary>
     public abstract string[] Tags { get; }
+    /// <summary>Tags of its zones that work on a piece of their own (the zone's first child).</summary>
+    public virtual string[] PieceTags => [];
     /// <summary>A zone of one of its tags is in the file: ask for the piece's objects and hand them over.</summary>
     public abstract void Bind(string tag, LevelBinding level, GamePlay gp);
 }
@@ -82,6 +84,14 @@ public static class LevelScripts
         foreach (var s in All)
             if (Array.IndexOf(s.Tags, tag) >= 0) return s;
         return null;
+    }
+
+    /// <summary>Whether zones of this tag carry their own piece.</summary>
+    public static bool TakesPiece(string tag)
+    {
+        foreach (var s in All)
+            if (Array.IndexOf(s.PieceTags, tag) >= 0) return true;
+        return false;
     }
 
     /// <summary>Refuses a file whose set-piece zones lack the objects their scripts require.</summary>
