@@ -54,18 +54,36 @@ public static class BikeBuilder
     }
 
     /// <summary>One bike, inactive, its root at start; <paramref name="player"/> false for any bike but the player's.</summary>
-    public static GameObject BuildBike(Transform parent, int index, Vector3 start, bool player = true)
+    public static GameObject BuildBike(Transform parent, int index, Vector3 start, bool player = true) =>
+        Assemble(parent, BikeTuning.Bikes[index], start, player, rival: false);
+
+    /// <summary>
+    /// The computer-driven rival, inactive, its root at start: the same frame, wheels and rider as a
+    /// player's bike in its own colours, driven by <see cref="Bike_Controller_enemy"/>. It carries none of
+    /// the player's contact scripts and no body trigger, and its parts wear <see cref="KnownTags.Enemy"/>,
+    /// so no zone, checkpoint or prop that reacts to the player's tags reacts to it.
+    /// </summary>
+    public static GameObject BuildRival(Transform parent, Vector3 start, float speed, float maxspeed)
     {
-        var tune = BikeTuning.Bikes[index];
+        var root = Assemble(parent, BikeTuning.Rival, start, player: false, rival: true);
+        var enemy = root.GetComponent<Bike_Controller_enemy>()!;
+        enemy.speed = speed;
+        enemy.maxspeed = maxspeed;
+        return root;
+    }
+
+    static GameObject Assemble(Transform parent, BikeTune tune, Vector3 start, bool player, bool rival)
+    {
         float k = tune.Size;
+        string partTag = rival ? KnownTags.Enemy : "Player";
         var root = new GameObject(tune.Name, parent);
         root.SetActive(false);
         root.AddComponent<BikeRig>().isPlayer = player;
-        root.tag = "Player";
+        root.tag = partTag;
         root.transform.position = start;
 
         // ---- chassis ----
-        var body = new GameObject("Body", root.transform) { tag = "Player" };
+        var body = new GameObject("Body", root.transform) { tag = partTag };
         var rb = body.AddComponent<Rigidbody2D>();
         rb.mass = tune.ChassisMass;
         rb.angularDamping = tune.AngularDamping;
@@ -74,27 +92,30 @@ public static class BikeBuilder
         var frame = body.AddComponent<BoxCollider2D>();
         frame.size = new Vector2(BikeTuning.ChassisWidth, BikeTuning.ChassisHeight) * k;
         frame.friction = BellyFriction;
-        var sensor = body.AddComponent<BoxCollider2D>();
-        sensor.isTrigger = true;
-        sensor.size = new Vector2(BikeTuning.TriggerWidth, BikeTuning.TriggerTop - BikeTuning.TriggerBottom) * k;
-        sensor.offset = new Vector2(0f, (BikeTuning.TriggerTop + BikeTuning.TriggerBottom) * 0.5f * k);
-        body.AddComponent<Bike_Body_script>();
+        if (!rival)
+        {
+            var sensor = body.AddComponent<BoxCollider2D>();
+            sensor.isTrigger = true;
+            sensor.size = new Vector2(BikeTuning.TriggerWidth, BikeTuning.TriggerTop - BikeTuning.TriggerBottom) * k;
+            sensor.offset = new Vector2(0f, (BikeTuning.TriggerTop + BikeTuning.TriggerBottom) * 0.5f * k);
+            body.AddComponent<Bike_Body_script>();
+        }
 
         // ---- rider ----
         var riderRoot = new GameObject("Rider", body.transform);
         var pose = new GameObject("RidingPose", riderRoot.transform);
         var ragdoll = new GameObject("Ragdoll", riderRoot.transform);
         var hip = new Vector3(BikeTuning.HipX, BikeTuning.HipY, 0f) * k;
-        var leg = Limb(ragdoll.transform, "Leg", hip, Scaled(LegOutline, k), tune.LimbMass);
-        var arm = Limb(ragdoll.transform, "Arm", hip + new Vector3(Shoulder * k, 0f), Scaled(ArmOutline, k), tune.LimbMass);
-        var torso = new GameObject("RiderBody", ragdoll.transform) { tag = "Player" };
+        var leg = Limb(ragdoll.transform, "Leg", hip, Scaled(LegOutline, k), tune.LimbMass, partTag);
+        var arm = Limb(ragdoll.transform, "Arm", hip + new Vector3(Shoulder * k, 0f), Scaled(ArmOutline, k), tune.LimbMass, partTag);
+        var torso = new GameObject("RiderBody", ragdoll.transform) { tag = partTag };
         torso.transform.localPosition = hip;
         var torsoRb = torso.AddComponent<Rigidbody2D>();
         torsoRb.mass = tune.RiderMass;
         var torsoShape = torso.AddComponent<PolygonCollider2D>();
         torsoShape.points = Scaled(TorsoOutline, k);
         torsoShape.friction = BodyFriction;
-        var head = new GameObject("Head", torso.transform) { tag = "Player" };
+        var head = new GameObject("Head", torso.transform) { tag = partTag };
         head.transform.localPosition = new Vector3(HeadCentre * k, 0f);
         var headShape = head.AddComponent<PolygonCollider2D>();
         headShape.points = Octagon(HeadRadius * k);
@@ -104,8 +125,7 @@ public static class BikeBuilder
         hips.connectedBody = rb;
         hips.limits = new JointAngleLimits2D(0f, 0f);
         hips.useLimits = true;
-        var rider = torso.AddComponent<Rider>();
-        rider.head = head;
+        if (!rival) torso.AddComponent<Rider>().head = head;
         LinkLimb(leg, torsoRb);
         LinkLimb(arm, torsoRb);
 
@@ -113,11 +133,14 @@ public static class BikeBuilder
         var wheels = new GameObject("Wheels", body.transform);
         var frontAxle = new Vector2(tune.AxleX, tune.AxleY) * k;
         var rearAxle = new Vector2(-tune.AxleX, tune.AxleY) * k;
-        var front = Wheel(wheels.transform, "FrontWheel", "fr_Wheel", frontAxle, tune.FrontWheelMass, tune);
-        var rear = Wheel(wheels.transform, "RearWheel", "rr_Wheel", rearAxle, tune.RearWheelMass, tune);
+        var front = Wheel(wheels.transform, "FrontWheel", rival ? partTag : "fr_Wheel", frontAxle, tune.FrontWheelMass, tune);
+        var rear = Wheel(wheels.transform, "RearWheel", rival ? partTag : "rr_Wheel", rearAxle, tune.RearWheelMass, tune);
         rear.GetComponent<Rigidbody2D>()!.angularDamping = tune.RollingDrag;
-        front.AddComponent<bodypartstrgger_frtyre>();
-        rear.AddComponent<BodyPartstrigger_script>();
+        if (!rival)
+        {
+            front.AddComponent<bodypartstrgger_frtyre>();
+            rear.AddComponent<BodyPartstrigger_script>();
+        }
         var frontJoint = Axle(body, front, frontAxle, tune);
         var rearJoint = Axle(body, rear, rearAxle, tune);
 
@@ -141,6 +164,21 @@ public static class BikeBuilder
         riderLook.hips = hips;
         riderLook.legJoint = leg.GetComponent<HingeJoint2D>();
         riderLook.armJoint = arm.GetComponent<HingeJoint2D>();
+
+        if (rival)
+        {
+            // drawn behind the player's bike where the two meet
+            look.sortingOrder += BikeDrawOrder.RivalShift;
+            front.GetComponent<WheelRenderer>()!.sortingOrder += BikeDrawOrder.RivalShift;
+            rear.GetComponent<WheelRenderer>()!.sortingOrder += BikeDrawOrder.RivalShift;
+            riderLook.sortingOrder += BikeDrawOrder.RivalShift;
+            var enemy = root.AddComponent<Bike_Controller_enemy>();
+            enemy.rb = rb;
+            enemy.R_Tyre = rearJoint;
+            enemy.F_Tyre = frontJoint;
+            IgnoreSelfCollisions(root);
+            return root;
+        }
 
         // ---- controller ----
         var bc = root.AddComponent<Bike_Controller>();
@@ -198,9 +236,9 @@ public static class BikeBuilder
         return j;
     }
 
-    static GameObject Limb(Transform parent, string name, Vector3 at, Vector2[] outline, float mass)
+    static GameObject Limb(Transform parent, string name, Vector3 at, Vector2[] outline, float mass, string tag)
     {
-        var g = new GameObject(name, parent) { tag = "Player" };
+        var g = new GameObject(name, parent) { tag = tag };
         g.transform.localPosition = at;
         var lrb = g.AddComponent<Rigidbody2D>();
         lrb.mass = mass;

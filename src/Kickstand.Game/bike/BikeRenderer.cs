@@ -55,6 +55,17 @@ public sealed class BikeRenderer : Renderer2D
             r.Line(Vector2.Lerp(top, mount, 0.15f), Vector2.Lerp(top, mount, 0.7f), 0.14f * k, s.Accent);
         }
 
+        if (s.Pennant)
+        {
+            // a whip off the tail with its flag, streaming back
+            var foot = W(-1.2f, 0.5f);
+            var tip = W(-1.55f, 2.6f);
+            r.Line(foot, tip, 0.05f * k, DarkMetal);
+            p[0] = tip; p[1] = W(-2.35f, 2.35f); p[2] = W(-1.5f, 2.0f);
+            r.FillPolygon(p[..3], s.Frame);
+            r.Line(tip, W(-2.35f, 2.35f), 0.05f * k, s.Rim);
+        }
+
         // exhaust
         if (s.Style == BikeStyle.Scrambler)
         {

@@ -33,6 +33,8 @@ public sealed class BikeTune
     /// <summary>Rear wheel spin damping: rolling resistance felt only while the wheel runs free (the motor overrides it).</summary>
     public float RollingDrag;
     public Color Frame, Accent, Seat, Rim, Suit, SuitAccent, Helmet, Visor;
+    /// <summary>A tall whip with a pennant off the tail: the rival's mark, seen from afar.</summary>
+    public bool Pennant;
 }
 
 /// <summary>
@@ -172,6 +174,33 @@ public static class BikeTuning
             Frame = Color.Hex(0x16181D), Accent = Color.Hex(0xFF3B30), Seat = Color.Hex(0x0E0F12), Rim = Color.Hex(0xFFD60A), // bike: black fairing, red graphics, gold wheels
             Suit = Color.Hex(0xECECEC), SuitAccent = Color.Hex(0xFF3B30), Helmet = Color.Hex(0xFFD60A), Visor = Color.Hex(0x0E0F12), // rider: white leathers with red, gold helmet
         },
+    };
+
+    /// <summary>
+    /// The computer-driven rival: the enduro's frame in colours no bike of the shop wears (magenta and
+    /// black, a lime rider), with a pennant on a whip. Its motor speed comes from the level's speed and
+    /// maxspeed, not from here.
+    /// </summary>
+    public static readonly BikeTune Rival = new()
+    {
+        Name = "Rival",
+        Style = BikeStyle.Enduro,             // long-travel frame: its tall fenders stand out beside any bike
+        Speed = 4.4f,                          // unused: the level gives the rival its speed
+        ChassisMass = 25f,                     // as the shop's bikes: it stands on its wheels
+        FrontWheelMass = 0.8f,                 // as the shop's bikes
+        RearWheelMass = 1.1f,                  // as the shop's bikes
+        WheelRadius = 0.56f,                   // enduro tyres
+        AxleX = 0.98f,                         // half wheelbase
+        AxleY = -0.47f,                        // rides high
+        SuspensionHz = 22f,                    // as the shop's bikes
+        SuspensionDamping = 0.7f,              // settles a landing in about one bounce
+        TyreGrip = 0.5f,                       // both wheels driven: a firm grip climbs the ramps
+        ChassisInertia = 0.45f,                // as the shop's bikes
+        ChassisCentre = new(0f, -0.6f),        // forward and low
+        RollingDrag = 9f,                      // as the shop's bikes
+        Frame = Color.Hex(0xE0218A), Accent = Color.Hex(0x111114), Seat = Color.Hex(0x111114), Rim = Color.Hex(0x9BE22D), // bike: magenta frame, black plates, lime rims
+        Suit = Color.Hex(0x111114), SuitAccent = Color.Hex(0x9BE22D), Helmet = Color.Hex(0x9BE22D), Visor = Color.Hex(0xE0218A), // rider: black suit with lime, lime helmet, magenta visor
+        Pennant = true,
     };
 
     // Shared frame geometry (body space of the chassis, units).

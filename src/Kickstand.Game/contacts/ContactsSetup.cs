@@ -21,6 +21,7 @@ public static class ContactsSetup
         }
         if (level == null) return;
         ContactProps.Dress(level);
+        KeepRivalsApart(level, bikes);
         // the set pieces' own effects
         var stacks = new List<Explosion>();
         level.Root.GetComponentsInChildren(stacks, includeInactive: true);
@@ -34,5 +35,49 @@ public static class ContactsSetup
         var points = new GameObject[PointSlots];
         for (int i = 0; i < points.Length; i++) points[i] = point;
         gp.Complete_partyParticles_Point = points;
+    }
+
+    /// <summary>Pieces a rival would move, or that would move the player's run if it touched them.</summary>
+    static bool RivalLeavesAlone(ObjectKind k) =>
+        k is ObjectKind.Rocks or ObjectKind.Planks or ObjectKind.Drums or ObjectKind.Tnt or ObjectKind.Lift
+            or ObjectKind.Ship or ObjectKind.Car or ObjectKind.PushUp or ObjectKind.WoodBox;
+
+    /// <summary>
+    /// A rival rides the track and the pieces that carry it, and touches nothing else: not the
+    /// player's bikes, not a trigger of the level (zones, checkpoints, fuses, plank bundles), not
+    /// a loose or carried piece, so the player's run is the same with it as without it.
+    /// </summary>
+    static void KeepRivalsApart(LevelScene level, GameObject? bikes)
+    {
+        var rivals = new List<Bike_Controller_enemy>();
+        level.Root.GetComponentsInChildren(rivals, includeInactive: true);
+        if (rivals.Count == 0) return;
+        var apart = new List<Collider2D>();
+        if (bikes != null) bikes.GetComponentsInChildren(apart, includeInactive: true);
+        var all = new List<Collider2D>();
+        level.Root.GetComponentsInChildren(all, includeInactive: true);
+        var mine = new HashSet<Collider2D>();
+        foreach (var r in rivals)
+        {
+            var own = new List<Collider2D>();
+            r.gameObject.GetComponentsInChildren(own, includeInactive: true);
+            mine.UnionWith(own);
+        }
+        foreach (var c in all) if (!mine.Contains(c) && c.isTrigger) apart.Add(c);
+        foreach (var o in level.Data.Objects)
+        {
+            if (!RivalLeavesAlone(o.Kind) || level.Find(o.Name) is not { } piece) continue;
+            var parts = new List<Collider2D>();
+            piece.GetComponentsInChildren(parts, includeInactive: true);
+            foreach (var c in parts) if (!mine.Contains(c) && !c.isTrigger) apart.Add(c);
+        }
+        foreach (var r in rivals)
+        {
+            var own = new List<Collider2D>();
+            r.gameObject.GetComponentsInChildren(own, includeInactive: true);
+            foreach (var a in own)
+                foreach (var b in apart)
+                    Physics2D.IgnoreCollision(a, b);
+        }
     }
 }

@@ -22,4 +22,6 @@ public static class KnownTags
     public const string Checkpoint = "Checkpoint";
     /// <summary>Tag of the player's colliders that arm a checkpoint.</summary>
     public const string Player = "Player";
+    /// <summary>Tag of every part of a rival bike: nothing reacts to it by tag.</summary>
+    public const string Enemy = "Enemy";
 }

@@ -55,6 +55,8 @@ public enum ObjectKind
     Hammer,
     /// <summary>A water pool that can drain.</summary>
     WaterPool,
+    /// <summary>The computer-driven rival bike, standing at the position.</summary>
+    Rival,
 }
 
 /// <summary>Purely visual scenery.</summary>
@@ -117,8 +119,10 @@ public sealed class ObjectDef
     public PieceMotion Motion;
     public float Height, Angle, Duration;
     public string? Trigger;
-    /// <summary>Fans: scroll speed; platforms: material.</summary>
+    /// <summary>Fans: scroll speed; rivals: drive level to motor speed; platforms: material.</summary>
     public float Speed = 1f;
+    /// <summary>Rivals: the cap on the drive level.</summary>
+    public float MaxSpeed;
     public BlockStyle Style;
 
     /// <summary>The same piece at another place (a piece built under its zone stands relative to it).</summary>

@@ -374,4 +374,11 @@ public static class SetPieceBuilders
         box.isTrigger = true;
         SetPieceClips.Add(go, PieceMotion.Drop, o.Position, o.Height, 0f, o.Duration, o.Trigger);
     }
+
+    /// <summary>The rival bike, its root standing at the object's position, driven at the file's speed and cap.</summary>
+    public static void Rival(GameObject go, ObjectDef o, WorldPalette palette)
+    {
+        var bike = BikeBuilder.BuildRival(go.transform, go.transform.position, o.Speed, o.MaxSpeed);
+        bike.SetActive(true);
+    }
 }

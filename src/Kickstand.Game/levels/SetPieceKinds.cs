@@ -39,13 +39,14 @@ public static class SetPieceKinds
         new("gear", ObjectKind.Gear, new(3f, 3f), ["angle", "duration"], SetPieceBuilders.Gear),
         new("hammer", ObjectKind.Hammer, new(1.6f, 6f), ["angle", "duration", "count"], SetPieceBuilders.Hammer),
         new("water", ObjectKind.WaterPool, new(12f, 4f), ["height", "duration", "trigger"], SetPieceBuilders.Water),
+        new("rival", ObjectKind.Rival, new(4.5f, 3f), ["speed", "maxspeed"], SetPieceBuilders.Rival),
     ];
 
     /// <summary>Kind words in row order (the index is the ObjectKind).</summary>
     public static readonly string[] Names = Array.ConvertAll(Rows, r => r.Name);
 
     /// <summary>Every field any kind takes besides the common ones.</summary>
-    public static readonly string[] AllFields = ["count", "to", "brake", "body", "height", "speed", "motion", "angle", "duration", "trigger", "style"];
+    public static readonly string[] AllFields = ["count", "to", "brake", "body", "height", "speed", "maxspeed", "motion", "angle", "duration", "trigger", "style"];
 
     static readonly string[] Motions = ["none", "rise", "drop", "turn", "spin", "swing", "collapse"];
     static readonly string[] Bodies = ["self", "child"];
@@ -75,7 +76,12 @@ public static class SetPieceKinds
         if (LevelJson.Optional(e, "motion", out var m)) o.Motion = (PieceMotion)j.Choice(m, LevelJson.At(at, "motion"), Motions);
         else o.Motion = o.Kind switch { ObjectKind.Gear => PieceMotion.Spin, ObjectKind.Hammer => PieceMotion.Swing, ObjectKind.WaterPool => PieceMotion.Drop, _ => PieceMotion.None };
         o.Height = Positive(j, e, at, "height", o.Kind == ObjectKind.PushUp ? float.NaN : o.Size.Y);
-        o.Speed = Positive(j, e, at, "speed", o.Kind == ObjectKind.Rocks ? 0f : 1f);
+        o.Speed = Positive(j, e, at, "speed", o.Kind switch { ObjectKind.Rocks => 0f, ObjectKind.Rival => float.NaN, _ => 1f });
+        if (o.Kind == ObjectKind.Rival)
+        {
+            o.MaxSpeed = Positive(j, e, at, "maxspeed", float.NaN);
+            if (o.Tag != null) throw j.Error(LevelJson.At(at, "tag"), "a rival's parts carry no tag of the file");
+        }
         o.Duration = Positive(j, e, at, "duration", o.Motion is PieceMotion.Spin ? 4f : o.Motion is PieceMotion.Swing ? 2.4f : 1.5f);
         if (o.Duration > MaxDuration) throw j.Error(LevelJson.At(at, "duration"), $"at most {MaxDuration} seconds, found {o.Duration}");
         o.Angle = LevelJson.Optional(e, "angle", out var an) ? j.Number(an, LevelJson.At(at, "angle"))

@@ -57,6 +57,8 @@ public sealed class RunState
     /// <summary>The rig of the bike the player rides; other bikes in the scene never take its place.</summary>
     public BikeRig? playerRig;
     public bool isBoost;
+    /// <summary>The computer-driven rival of the scene, if its level has one.</summary>
+    public Bike_Controller_enemy? rival;
 
     // ---- ad hooks ----
     public AdManager? adManager;
@@ -134,7 +136,7 @@ public sealed class RunState
         lastPoint = Vector3.Zero; isCheckpointReached = false;
 
         randomState = GameRandom.Seed;
-        playerRig = null; isBoost = false;
+        playerRig = null; isBoost = false; rival = null;
 
         adManager = null; gameTime = 0f; is_rewarded_panel_displayed = false;
         giftSeconds = 0.0; giftMirror = float.NaN; shownSeconds = long.MinValue; shownLabel = null;

@@ -33,7 +33,8 @@ public class SetPieceKindTests
         { "name": "gear", "kind": "gear", "position": [220, 4] },
         { "name": "hammers", "kind": "hammer", "position": [230, 12], "count": 2 },
         { "name": "pool", "kind": "water", "position": [250, 2], "trigger": "Water_Down" },
-        { "name": "pillar", "kind": "pillar", "position": [265, -3], "motion": "rise", "height": 6 }
+        { "name": "pillar", "kind": "pillar", "position": [265, -3], "motion": "rise", "height": 6 },
+        { "name": "rival", "kind": "rival", "position": [280, 1.8], "speed": 3, "maxspeed": 180 }
         """;
 
     [Fact]
@@ -56,6 +57,9 @@ public class SetPieceKindTests
         Assert.Equal(80f, l.Find("door")!.transform.rotation, 3);
         Assert.NotNull(l.Find("push")!.GetComponent<PushUp_script>());
         Assert.NotNull(l.Find("mill")!.transform.Find(MillBehaviour.RotorPath));
+        var rival = l.Find("rival")!.GetComponentInChildren<Bike_Controller_enemy>()!;
+        Assert.Equal((3f, 180f), (rival.speed, rival.maxspeed));
+        Assert.Equal(280f, rival.rb!.position.X, 1);
     }
 
     public static TheoryData<string, string, string> BadPieces() => new()
@@ -71,6 +75,11 @@ public class SetPieceKindTests
         { """{ "name": "s", "kind": "ship", "position": [10, 0], "to": [20, 0], "angle": 5 }""", "objects[0].angle", "has no field \"angle\"" },
         { """{ "name": "c", "kind": "car", "position": [10, 0], "count": 2 }""", "objects[0].count", "has no count" },
         { """{ "name": "t", "kind": "tnt", "position": [10, 0], "count": 99 }""", "objects[0].count", "count must be 1 to" },
+        { """{ "name": "r", "kind": "rival", "position": [10, 2], "maxspeed": 250 }""", "objects[0]", "needs \"speed\"" },
+        { """{ "name": "r", "kind": "rival", "position": [10, 2], "speed": 4 }""", "objects[0]", "needs \"maxspeed\"" },
+        { """{ "name": "r", "kind": "rival", "position": [10, 2], "speed": 4, "maxspeed": -1 }""", "objects[0].maxspeed", "must be above 0" },
+        { """{ "name": "r", "kind": "rival", "position": [10, 2], "speed": 4, "maxspeed": 250, "tag": "Ground" }""", "objects[0].tag", "no tag" },
+        { """{ "name": "f", "kind": "fan", "position": [10, 2], "maxspeed": 250 }""", "objects[0].maxspeed", "has no field \"maxspeed\"" },
     };
 
     [Theory]
