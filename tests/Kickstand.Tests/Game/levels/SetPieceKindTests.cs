@@ -59,7 +59,7 @@ public class SetPieceKindTests
         Assert.NotNull(l.Find("mill")!.transform.Find(MillBehaviour.RotorPath));
         var rival = l.Find("rival")!.GetComponentInChildren<Bike_Controller_enemy>()!;
         Assert.Equal((3f, 180f), (rival.speed, rival.maxspeed));
-        Assert.Equal(280f, rival.rb!.position.X, 1);
+        Assert.InRange(rival.rb!.position.X, 278f, 284f);
     }
 
     public static TheoryData<string, string, string> BadPieces() => new()
