@@ -3,24 +3,36 @@ using Kickstand.Game;
 namespace Kickstand.Bench;
 
 /// <summary>
-/// The busiest set piece of the Beach levels: level 2's boat basin while its water drains and the
-/// steel pillar rises under the stopped bike, ridden by the level's fast replay, drawn every frame.
+/// The busiest set pieces of the Beach levels, ridden by each level's fast replay and drawn every
+/// frame: level 2's boat basin while its water drains and the steel pillar rises under the stopped
+/// bike, and level 4 (the heaviest) on its ferry over open water and on the glass over the pools
+/// as the panes shatter behind the bike.
 /// </summary>
 public static class BeachBenchmarks
 {
     // replay frame past the last tip button press: the pillar rises, the bike waits, then rides off over it
     const int PillarFrame = 2690;
+    // level 4: mid-crossing on the ferry; the first glass pool just ahead (shards fall through the window)
+    const int FerryFrame = 3300, GlassFrame = 4250;
 
     public static void Run(bool quick)
     {
+        Ride("beach_level2_basin_frame", 2, PillarFrame, untilStable: true);
+        // the ride up to the window has warmed the code; a warm-up until stable would ride past the piece
+        Ride("beach_level4_ferry_frame", 4, FerryFrame, untilStable: false);
+        Ride("beach_level4_glass_frame", 4, GlassFrame, untilStable: false);
+    }
+
+    static void Ride(string name, int level, int fromFrame, bool untilStable)
+    {
         RunState.Current.Reset();
-        using var host = new HeadlessHost(e => GameBoot.Setup(e, new GameOptions { Level = 2, Bike = 0 }),
+        using var host = new HeadlessHost(e => GameBoot.Setup(e, new GameOptions { Level = level, Bike = 0 }),
             renderer: new RecordingRenderer(), storeFactory: _ => new MemoryPreferenceStore(), draw: true);
-        string replay = Path.Combine(Path.GetDirectoryName(LevelPaths.LevelsDir)!, "replays", "level02.input");
+        string replay = Path.Combine(Path.GetDirectoryName(LevelPaths.LevelsDir)!, "replays", $"level{level:00}.input");
         host.Engine.Input.LoadScript(InputScript.Load(replay));
         host.Load(GameBoot.GameplayScene);
-        host.RunUntil(() => false, PillarFrame);
-        Harness.Run("beach_level2_basin_frame", 10, 200, () => host.RunFrames(1),
-            extraAfter: () => $"x={GameplayReport.BikeBody(GamePlay.ins!)!.transform.position.X:F0} timeScale={Time.timeScale}");
+        host.RunUntil(() => false, fromFrame);
+        Harness.Run(name, 10, 200, () => host.RunFrames(1),
+            extraAfter: () => $"x={GameplayReport.BikeBody(GamePlay.ins!)!.transform.position.X:F0} timeScale={Time.timeScale}", untilStable: untilStable);
     }
 }
