@@ -79,6 +79,9 @@ public sealed partial class GamePlay
             ShowRecords(L);
         }
 
+        // the last level ends the game: the card says so, with the stars still to win
+        if (L == MainMenu.LevelCount) gameFinishedCard?.Show();
+
         if (PreferenceStore.GetInt(PrefKeys.RateUs) == 0 && L == RateUsLevel)
         {
             ticktickSound?.Stop();

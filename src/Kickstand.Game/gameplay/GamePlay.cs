@@ -70,6 +70,8 @@ public sealed partial class GamePlay : Component
     /// <summary>The completion panel's way to watch the best run, and its line with the best time.</summary>
     public GameObject? watchBestButton;
     public Text? bestTimeText;
+    /// <summary>What the completion card shows when the last level is finished.</summary>
+    public GameFinishedCard? gameFinishedCard;
     public Text? timerText, completretimertext, levelcomplete_index, LevelComplete_Rewardtxt, total_coins, currentLevelText;
 
     // ---- per-level arrays (index level - 1), seconds ----

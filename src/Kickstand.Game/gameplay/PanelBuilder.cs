@@ -229,12 +229,14 @@ public static class PanelBuilder
         }
         gp.starImages = images;
         gp.levelcomplete_index = UIBuild.Label(card, "levelcomplete_index", "LEVEL 1", UIRect.At(Anchor.Top, -170, 40, 760, 70), 60f, accent);
-        UIBuild.Title(card, "Title", "Complete!", UIRect.At(Anchor.Top, -170, 120, 760, 100), 88f, Color.White);
+        var title = UIBuild.Title(card, "Title", "Complete!", UIRect.At(Anchor.Top, -170, 120, 760, 100), 88f, Color.White);
         UIBuild.Label(card, "TimeCaption", "Time", UIRect.At(Anchor.TopLeft, 90, 250, 300, 60), HudStyle.Body, HudStyle.Muted, TextAnchor.MiddleLeft);
         gp.completretimertext = UIBuild.Label(card, "completretimertext", "", UIRect.At(Anchor.TopLeft, 300, 250, 400, 60), 52f, Color.White, TextAnchor.MiddleLeft);
         UIBuild.Label(card, "RewardCaption", "Coins", UIRect.At(Anchor.TopLeft, 90, 320, 300, 60), HudStyle.Body, HudStyle.Muted, TextAnchor.MiddleLeft);
         gp.LevelComplete_Rewardtxt = UIBuild.Label(card, "LevelComplete_Rewardtxt", "", UIRect.At(Anchor.TopLeft, 300, 320, 400, 60), 52f, HudStyle.Gold, TextAnchor.MiddleLeft);
-        First(panel, Button(card, "Next", "Next level", UIRect.At(Anchor.BottomLeft, 90, -150, 430, 116), HudStyle.Go, gp.buttonsArgs, 52f));
+        var next = Button(card, "Next", "Next level", UIRect.At(Anchor.BottomLeft, 90, -150, 430, 116), HudStyle.Go, gp.buttonsArgs, 52f);
+        First(panel, next);
+        GameFinished(gp, card, title.gameObject, next.gameObject);
         var twice = Button(card, "Coins_2X_SP", "2× coins", UIRect.At(Anchor.BottomLeft, 540, -150, 300, 116), HudStyle.Gold, gp.buttons_defination);
         twice.transform.Find("Text")!.gameObject.GetComponent<Text>()!.color = Color.Hex(0x1B2540);
         Button(card, "Restart_complete", "Restart", UIRect.At(Anchor.BottomLeft, 90, -30, 240, 100), accent, gp.buttonsArgs);
@@ -251,6 +253,20 @@ public static class PanelBuilder
         mini.SetActive(false);
         gp.mini_panel_anim = mini;
         panel.SetActive(false);
+    }
+
+    // the last level's card: the game's end in place of the title, the level selection in place of "Next"
+    static void GameFinished(GamePlay gp, GameObject card, GameObject title, GameObject next)
+    {
+        var node = UIBuild.Node(card, "GameFinished", UIRect.Fill);
+        var end = node.AddComponent<GameFinishedCard>();
+        UIBuild.Title(node, "Title", "You finished the game!", UIRect.At(Anchor.Top, -170, 116, 760, 90), 64f, HudStyle.Gold);
+        end.summary = UIBuild.Label(node, "Summary", "", UIRect.At(Anchor.Top, -170, 196, 760, 50), HudStyle.Small, Color.White);
+        end.levels = Button(node, "levelselection", "All levels", UIRect.At(Anchor.BottomLeft, 90, -150, 430, 116), HudStyle.Go, gp.buttonsArgs, 52f);
+        end.usualTitle = title;
+        end.next = next;
+        gp.gameFinishedCard = end;
+        node.SetActive(false);
     }
 
     static void BuildRateUs(GamePlay gp, GameObject canvas, Color accent)

@@ -20,12 +20,16 @@ public sealed partial class MainMenu
     public GameObject?[] watchButtons = new GameObject?[LevelCount];
     // records change only in the gameplay scene: shown once per menu
     bool recordsShown;
+    /// <summary>The level selection's line of how far the game is done, and the badge of a finished game.</summary>
+    public Text? levelsSummary;
+    public GameObject? gameFinishedBadge;
     public Color BeachtopColor = Color.Hex(0xF6C453), jungleTopcolor = Color.Hex(0x4FB85A), ShadowTopColor = Color.Hex(0x6A5ACD);
 
     /// <summary>Open every level up to one past the highest completed and show its stars.</summary>
     public void Star_show_unlock()
     {
         ShowRecords();
+        ShowGameProgress();
         // level 1 is always open, whatever a damaged store holds
         int highest = Math.Max(0, PreferenceStore.GetInt(PrefKeys.HighestLevel));
         for (int n = 1; n - 1 <= highest && n <= LevelCount; n++)
@@ -57,6 +61,12 @@ public sealed partial class MainMenu
                 }
             }
         }
+    }
+
+    void ShowGameProgress()
+    {
+        if (levelsSummary != null) levelsSummary.text = GameProgress.Summary();
+        gameFinishedBadge?.SetActive(GameProgress.GameFinished());
     }
 
     /// <summary>Each finished level's best time beside its stars, and a way to watch its kept run.</summary>

@@ -27,9 +27,7 @@ public sealed partial class MainMenu
     void ShowStarsCollected()
     {
         if (starsCollectedText == null) return;
-        int stars = 0;
-        for (int i = 0; i < LevelCount; i++) stars += Math.Clamp(PreferenceStore.GetInt(PrefKeys.Levels(i)), 0, 3);
-        starsCollectedText.text = IntText(stars) + "/" + IntText(LevelCount * 3);
+        starsCollectedText.text = IntText(GameProgress.StarsWon()) + "/" + IntText(LevelCount * GameProgress.StarsPerLevel);
     }
 
     // Texts rebuilt only when their number changes, so the per-frame refresh allocates nothing.
