@@ -57,6 +57,10 @@ public enum ObjectKind
     WaterPool,
     /// <summary>The computer-driven rival bike, standing at the position.</summary>
     Rival,
+    /// <summary>A wooden barricade of stakes, one child each (a blast takes them away).</summary>
+    Barricade,
+    /// <summary>Smoke plumes, one child each, that wait switched off until a set piece lets them out.</summary>
+    Smoke,
 }
 
 /// <summary>Purely visual scenery.</summary>

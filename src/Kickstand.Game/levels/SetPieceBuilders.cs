@@ -29,6 +29,10 @@ public static class SetPieceBuilders
     const float FuseReach = 10f;
     /// <summary>Distance between hammers of a row, in head widths.</summary>
     const float HammerSpacing = 4f;
+    /// <summary>Share of a barricade stake's height taken by its pointed top.</summary>
+    const float StakePoint = 0.12f;
+    /// <summary>Smoke plume colours, from birth to fading out.</summary>
+    static readonly Color SmokeStart = new(96, 92, 88, 150), SmokeEnd = new(176, 172, 166, 0);
 
     static GameObject StopZone(GameObject owner, string tag, Vector2 at, Vector2 size)
     {
@@ -380,5 +384,44 @@ public static class SetPieceBuilders
     {
         var bike = BikeBuilder.BuildRival(go.transform, go.transform.position, o.Speed, o.MaxSpeed);
         bike.SetActive(true);
+    }
+
+    /// <summary>Stakes side by side across the size, each a solid wooden child; the object's point is the wall's centre (where its blast goes off).</summary>
+    public static void Barricade(GameObject go, ObjectDef o, WorldPalette palette)
+    {
+        float w = o.Size.X / o.Count, h = o.Size.Y, tip = h * StakePoint, foot = -h / 2;
+        for (int i = 0; i < o.Count; i++)
+        {
+            // neighbours a little apart in height, so the wall reads as lashed stakes
+            float top = foot + h * (i % 2 == 0 ? 1f : 0.92f), hw = w * 0.46f;
+            Vector2[] pts = [new(-hw, foot), new(hw, foot), new(hw, top - tip), new(0f, top), new(-hw, top - tip)];
+            var stake = new GameObject("stake" + i, go.transform) { tag = o.Tag ?? "Ground" };
+            stake.transform.localPosition = new Vector3(-o.Size.X / 2 + w * (i + 0.5f), 0f, 0f);
+            Body(stake, RigidbodyType2D.Static, 5f);
+            stake.AddComponent<PolygonCollider2D>().points = pts;
+            var br = stake.AddComponent<BlockRenderer>();
+            br.points = pts; br.style = BlockStyle.Wood; br.palette = palette;
+            br.sortingOrder = SceneryOrder.Props;
+        }
+    }
+
+    /// <summary>Plumes across the size, switched off: each rises for a few seconds once switched on.</summary>
+    public static void Smoke(GameObject go, ObjectDef o, WorldPalette palette)
+    {
+        for (int i = 0; i < o.Count; i++)
+        {
+            var plume = new GameObject("smoke" + i, go.transform);
+            float x = o.Count == 1 ? 0f : -o.Size.X / 2 + o.Size.X * i / (o.Count - 1);
+            plume.transform.localPosition = new Vector3(x, 0f, 0f);
+            var p = plume.AddComponent<ParticleBurst>();
+            p.shape = ParticleShape.Circle; p.burst = 6; p.rate = 6f; p.emitFor = 3f;
+            p.lifeMin = 1.6f; p.lifeMax = 2.8f; p.speedMin = 0.6f; p.speedMax = 1.8f; p.angle = 90f; p.spread = 50f;
+            p.sizeStart = o.Size.Y * 0.35f; p.sizeEnd = o.Size.Y * 0.9f;
+            p.area = new Vector2(o.Size.X / MathF.Max(1, o.Count), o.Size.Y * 0.3f);
+            p.gravity = new Vector2(0.3f, 0.8f); p.drag = 0.7f;
+            p.colorStart = SmokeStart; p.colorEnd = SmokeEnd;
+            p.seed = 23 + i; p.sortingOrder = 28;
+            plume.SetActive(false);
+        }
     }
 }

@@ -40,6 +40,8 @@ public static class SetPieceKinds
         new("hammer", ObjectKind.Hammer, new(1.6f, 6f), ["angle", "duration", "count"], SetPieceBuilders.Hammer),
         new("water", ObjectKind.WaterPool, new(12f, 4f), ["height", "duration", "trigger"], SetPieceBuilders.Water),
         new("rival", ObjectKind.Rival, new(4.5f, 3f), ["speed", "maxspeed"], SetPieceBuilders.Rival),
+        new("barricade", ObjectKind.Barricade, new(2.4f, 4.5f), ["count"], SetPieceBuilders.Barricade),
+        new("smoke", ObjectKind.Smoke, new(4f, 2f), ["count"], SetPieceBuilders.Smoke),
     ];
 
     /// <summary>Kind words in row order (the index is the ObjectKind).</summary>
@@ -115,6 +117,8 @@ public static class SetPieceKinds
         ObjectKind.Planks => (MaxCount, 5),
         ObjectKind.Glass => (MaxCount, 3),
         ObjectKind.Hammer => (MaxCount, 1),
+        ObjectKind.Barricade => (MaxCount, 4),
+        ObjectKind.Smoke => (MaxCount, 3),
         _ => (0, 0),
     };
 

@@ -34,7 +34,9 @@ public class SetPieceKindTests
         { "name": "hammers", "kind": "hammer", "position": [230, 12], "count": 2 },
         { "name": "pool", "kind": "water", "position": [250, 2], "trigger": "Water_Down" },
         { "name": "pillar", "kind": "pillar", "position": [265, -3], "motion": "rise", "height": 6 },
-        { "name": "rival", "kind": "rival", "position": [280, 1.8], "speed": 3, "maxspeed": 180 }
+        { "name": "rival", "kind": "rival", "position": [280, 1.8], "speed": 3, "maxspeed": 180 },
+        { "name": "barricade", "kind": "barricade", "position": [300, 2.25], "count": 3 },
+        { "name": "smoke", "kind": "smoke", "position": [300, 1] }
         """;
 
     [Fact]
@@ -60,6 +62,31 @@ public class SetPieceKindTests
         var rival = l.Find("rival")!.GetComponentInChildren<Bike_Controller_enemy>()!;
         Assert.Equal((3f, 180f), (rival.speed, rival.maxspeed));
         Assert.InRange(rival.rb!.position.X, 278f, 284f);
+        Assert.Equal(3, l.Find("barricade")!.transform.childCount);
+        Assert.True(l.Find("barricade")!.transform.GetChild(2).gameObject.activeInHierarchy);
+        Assert.Equal(3, l.Find("smoke")!.transform.childCount);
+        Assert.False(l.Find("smoke")!.transform.GetChild(0).gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void TheRockBlastTakesTheBarricadeAwayAndLetsTheSmokeOut()
+    {
+        var data = LevelLoader.Parse(Level(Every), "kinds.json");
+        LevelScene? level = null;
+        using var host = Tests.Props.PropRig.Host(() => level = LevelBuilder.Build(data, new GameObject("Levels").transform), level: 6);
+        var gp = Tests.Props.PropRig.Controller();
+        host.RunFrames(2);
+        gp.level6_rockBlast_Wood = level!.Find("barricade");
+        gp.Level6_Smoke_Particle_Container1 = level.Find("smoke");
+        // the bike hits a stake while it stands: it is solid
+        Assert.NotNull(level.Find("barricade")!.transform.GetChild(0).gameObject.GetComponent<PolygonCollider2D>());
+        LevelScripts.Level06.Rock_Blast_Invoke();
+        host.RunFrames(30);
+        var stakes = level.Find("barricade")!.transform;
+        for (int i = 0; i < stakes.childCount; i++) Assert.False(stakes.GetChild(i).gameObject.activeInHierarchy);
+        var plumes = level.Find("smoke")!.transform;
+        for (int i = 0; i < plumes.childCount; i++)
+            Assert.True(plumes.GetChild(i).gameObject.GetComponent<ParticleBurst>()!.Alive > 0);
     }
 
     public static TheoryData<string, string, string> BadPieces() => new()
