@@ -65,6 +65,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         fontFound = File.Exists(fontPath);
         if (!fontFound) log($"Font {fontPath} is missing; text uses raylib's small built-in font.");
         RefreshSize();
+        // nothing is depth-tested: with the mask off a clear leaves the depth buffer alone (on a
+        // software rasteriser clearing it was a sixth of a frame)
+        Rlgl.DisableDepthMask();
         flat = LoadShaderFromMemory(null, FlatFragmentShader);
         hasFlat = flat.Id != 0 && flat.Id != Rlgl.GetShaderIdDefault();
         if (!hasFlat) log("The flat-colour shader did not compile; shapes use raylib's default shader.");
@@ -108,11 +111,52 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         inWorld = false;
         inFlat = false;
         blending = true;
-        ClearBackground(Rl(clear));
+        clearColor = Rl(clear);
+        clearPending = true;
+        covered = false;
+    }
+
+    // The frame's clear waits for the first draw: full-width opaque rectangles drawn before it (the
+    // sky's bands) cover rows that then need no clearing, so only the rows they leave are cleared.
+    bool clearPending, covered;
+    RlColor clearColor;
+    // rows covered so far, in screen pixels (y down)
+    float coverTop, coverBottom;
+
+    // Every draw but a covering rectangle comes through here first.
+    void Cleared()
+    {
+        if (!clearPending) return;
+        clearPending = false;
+        if (!covered) { ClearBackground(clearColor); return; }
+        // a row is filled when its centre lies in [coverTop, coverBottom)
+        int top = Math.Clamp((int)MathF.Ceiling(coverTop - 0.5f), 0, height);
+        int bottom = Math.Clamp((int)MathF.Ceiling(coverBottom - 0.5f), 0, height);
+        // the scissor flushes the batch, so the covering fills are drawn before these clears
+        if (top > 0) ClearRows(0, top);
+        if (bottom < height) ClearRows(bottom, height - bottom);
+    }
+
+    void ClearRows(int y, int rows)
+    {
+        BeginScissorMode(0, y, width, rows);
+        ClearBackground(clearColor);
+        EndScissorMode();
+    }
+
+    // An axis-aligned fill in screen pixels: while the clear waits, an opaque one across the whole
+    // width that touches the rows covered so far covers its rows too; anything else clears first.
+    void Covering(float x0, float y0, float x1, float y1, bool opaque)
+    {
+        if (!clearPending) return;
+        if (!opaque || x0 > 0 || x1 < width || (covered && (y0 > coverBottom || y1 < coverTop))) { Cleared(); return; }
+        if (!covered) { coverTop = y0; coverBottom = y1; covered = true; }
+        else { coverTop = MathF.Min(coverTop, y0); coverBottom = MathF.Max(coverBottom, y1); }
     }
 
     public void EndFrame()
     {
+        Cleared();
         Textured();
         if (clipDepth > 0) { EndScissorMode(); clipDepth = 0; }
         inWorld = false;
@@ -413,6 +457,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void FillTriangles(ReadOnlySpan<Vector2> points, Color color)
     {
         if (points.Length < 3) return;
+        Cleared();
         BeginTris(color);
         for (int i = 0; i + 2 < points.Length; i += 3) Tri(P(points[i]), P(points[i + 1]), P(points[i + 2]), color);
         EndTris();
@@ -421,6 +466,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void FillTriangleStrip(ReadOnlySpan<Vector2> points, Color color)
     {
         if (points.Length < 3) return;
+        Cleared();
         // strips are the big fills: ground bands, ridges
         BeginTris(color, unblended: color.A == 255);
         Vector2 a = P(points[0]), b = P(points[1]);
@@ -436,6 +482,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void FillPolygon(ReadOnlySpan<Vector2> points, Color color)
     {
         if (points.Length < 3) return;
+        Cleared();
         if (Soft && points.Length <= MaxSoftPolygon)
         {
             Span<Vector2> px = stackalloc Vector2[points.Length];
@@ -466,6 +513,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var c = P(center);
         float r = L(radius);
         if (r <= 0 || OffScreen(c, r + Fade)) return;
+        Cleared();
         if (Soft) { SoftCircle(c, r, color); return; }
         Untextured(Unblended(color, 4 * r * r));
         DrawCircleV(c, r, Rl(color));
@@ -476,6 +524,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var c = P(center);
         float w = MathF.Abs(L(size.X)), h = MathF.Abs(L(size.Y));
         if (w <= 0 || h <= 0 || OffScreen(c, 0.5f * MathF.Sqrt(w * w + h * h))) return;
+        if (rotationDeg == 0) Covering(c.X - w * 0.5f, c.Y - h * 0.5f, c.X + w * 0.5f, c.Y + h * 0.5f, color.A == 255);
+        else Cleared();
         Untextured(Unblended(color, w * h));
         DrawRectanglePro(new Rectangle(c.X, c.Y, w, h), new Vector2(w * 0.5f, h * 0.5f), Rot(rotationDeg), Rl(color));
     }
@@ -487,6 +537,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         float t = MathF.Max(L(thickness), 1f);
         if ((pa.X < -t && pb.X < -t) || (pa.Y < -t && pb.Y < -t) ||
             (pa.X > width + t && pb.X > width + t) || (pa.Y > height + t && pb.Y > height + t)) return;
+        Cleared();
         if (Soft) { SoftLine(pa, pb, L(thickness), color); return; }
         Untextured(false);
         DrawLineEx(pa, pb, t, Rl(color));
@@ -499,6 +550,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         float shorter = MathF.Min(rect.W, rect.H);
         float roundness = Math.Clamp(2f * radius / shorter, 0f, 1f);
         var r = new Rectangle(rect.X, rect.Y, rect.W, rect.H);
+        if (roundness <= 0) Covering(rect.X, rect.Y, rect.Right, rect.Bottom, color.A == 255);
+        else Cleared();
         if (roundness > 0 && Soft) { SoftRoundedRect(rect, radius, color); return; }
         Untextured(Unblended(color, rect.W * rect.H));
         if (roundness <= 0) DrawRectangleRec(r, Rl(color));
@@ -508,6 +561,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void GradientRect(RectF rect, Color top, Color bottom)
     {
         if (rect.W <= 0 || rect.H <= 0) return;
+        Covering(rect.X, rect.Y, rect.Right, rect.Bottom, top.A == 255 && bottom.A == 255);
         Untextured(top.A == 255 && Unblended(bottom, rect.W * rect.H));
         // Colours in raylib's vertex order: top-left, bottom-left, bottom-right, top-right.
         DrawRectangleGradientEx(new Rectangle(rect.X, rect.Y, rect.W, rect.H), Rl(top), Rl(bottom), Rl(bottom), Rl(top));
@@ -516,6 +570,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void QuadColors(RectF rect, Color topLeft, Color topRight, Color bottomRight, Color bottomLeft)
     {
         if (rect.W <= 0 || rect.H <= 0) return;
+        Cleared();
         DrawRectangleGradientEx(new Rectangle(rect.X, rect.Y, rect.W, rect.H), Rl(topLeft), Rl(bottomLeft), Rl(bottomRight), Rl(topRight));
     }
 
@@ -546,6 +601,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var src = new Rectangle(0, 0, w < 0 ? -tex.Width : tex.Width, h < 0 ? -tex.Height : tex.Height);
         w = MathF.Abs(w); h = MathF.Abs(h);
         if (w <= 0 || h <= 0 || OffScreen(c, 0.5f * MathF.Sqrt(w * w + h * h))) return;
+        Cleared();
         Textured();
         DrawTexturePro(tex, src, new Rectangle(c.X, c.Y, w, h), new Vector2(w * 0.5f, h * 0.5f), Rot(rotationDeg), Rl(tint));
     }
@@ -568,6 +624,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void DrawText(string text, Vector2 topLeft, float size, Color color)
     {
         if (string.IsNullOrEmpty(text) || size <= 0 || color.A == 0) return;
+        Cleared();
         Textured();
         int n = ToCodepoints(text);
         var p = P(topLeft);
@@ -612,6 +669,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void PushClip(RectF screenRect)
     {
+        // a clear inside a clip would clear only the clip
+        Cleared();
         var r = screenRect;
         if (clipDepth > 0)
         {
