@@ -113,25 +113,22 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         blending = true;
         clearColor = Rl(clear);
         clearPending = true;
-        covered = false;
+        cover = default;
     }
 
     // The frame's clear waits for the first draw: full-width opaque rectangles drawn before it (the
     // sky's bands) cover rows that then need no clearing, so only the rows they leave are cleared.
-    bool clearPending, covered;
+    bool clearPending;
+    ClearCover cover;
     RlColor clearColor;
-    // rows covered so far, in screen pixels (y down)
-    float coverTop, coverBottom;
 
     // Every draw but a covering rectangle comes through here first.
     void Cleared()
     {
         if (!clearPending) return;
         clearPending = false;
-        if (!covered) { ClearBackground(clearColor); return; }
-        // a row is filled when its centre lies in [coverTop, coverBottom)
-        int top = Math.Clamp((int)MathF.Ceiling(coverTop - 0.5f), 0, height);
-        int bottom = Math.Clamp((int)MathF.Ceiling(coverBottom - 0.5f), 0, height);
+        var (top, bottom) = cover.Uncovered(height);
+        if (top == height) { ClearBackground(clearColor); return; }
         // the scissor flushes the batch, so the covering fills are drawn before these clears
         if (top > 0) ClearRows(0, top);
         if (bottom < height) ClearRows(bottom, height - bottom);
@@ -144,14 +141,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         EndScissorMode();
     }
 
-    // An axis-aligned fill in screen pixels: while the clear waits, an opaque one across the whole
-    // width that touches the rows covered so far covers its rows too; anything else clears first.
+    // An axis-aligned fill in screen pixels: while the clear waits, one that joins the cover is
+    // drawn over rows left uncleared; anything else clears first.
     void Covering(float x0, float y0, float x1, float y1, bool opaque)
     {
-        if (!clearPending) return;
-        if (!opaque || x0 > 0 || x1 < width || (covered && (y0 > coverBottom || y1 < coverTop))) { Cleared(); return; }
-        if (!covered) { coverTop = y0; coverBottom = y1; covered = true; }
-        else { coverTop = MathF.Min(coverTop, y0); coverBottom = MathF.Max(coverBottom, y1); }
+        if (clearPending && !cover.Add(x0, y0, x1, y1, opaque, width)) Cleared();
     }
 
     public void EndFrame()
