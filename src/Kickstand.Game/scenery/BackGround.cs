@@ -85,19 +85,26 @@ public sealed class BackGround : Component
         if (!haveBackGround || player == null) return;
         var pp = player.transform.position;
         float dt = Time.deltaTime;
+        // world maps worked out once down the chain (one turn per level, not one per tile and level)
+        var parent = Frame.Of(transform);
         for (int i = 0; i < parallaxBackgroundLayer.Count && i < paramBackGround.Count && i < starPositionBackGroundLayer.Count; i++)
         {
             var l = paramBackGround[i];
             var s = starPositionBackGroundLayer[i];
-            parallaxBackgroundLayer[i].transform.position = new Vector3(s.X + pp.X * l.parallaxSpeedX, s.Y + pp.Y * l.parallaxSpeedY, 0f);
+            var holder = parallaxBackgroundLayer[i].transform;
+            holder.localPosition = parent.ToLocal(new Vector3(s.X + pp.X * l.parallaxSpeedX, s.Y + pp.Y * l.parallaxSpeedY, 0f));
             var m = moveBackGroundLayer[i].transform;
-            var mp = m.position;
-            m.position = new Vector3(mp.X + l.backGroundSpeedX * dt, mp.Y + l.backGroundSpeedY * dt, 0f);
+            var inHolder = parent.Then(holder);
+            var mp = inHolder.ToWorld(m.localPosition);
+            m.localPosition = inHolder.ToLocal(new Vector3(mp.X + l.backGroundSpeedX * dt, mp.Y + l.backGroundSpeedY * dt, 0f));
         }
+        Transform? last = null;
+        Frame f = default;
         for (int j = 0; j < allCreateSprite.Count; j++)
         {
             var t = allCreateSprite[j].transform;
-            var p = t.position;
+            if (t.Parent != last) { last = t.Parent; f = last == null ? Frame.Identity : Frame.Of(last); }
+            var p = f.ToWorld(t.localPosition);
             var b = bounds[j];
             float x = p.X, y = p.Y;
             if (x < pp.X - 1.5f * b.X) x += 3f * b.X;
@@ -107,7 +114,52 @@ public sealed class BackGround : Component
                 if (y < pp.Y - 1.5f * b.Y) y += 3f * b.Y;
                 else if (y > pp.Y + 1.5f * b.Y) y -= 3f * b.Y;
             }
-            if (x != p.X || y != p.Y) t.position = new Vector3(x, y, 0f);
+            if (x != p.X || y != p.Y) t.localPosition = f.ToLocal(new Vector3(x, y, 0f));
+        }
+    }
+
+    /// <summary>A transform's world map: world = O + X * local.x + Y * local.y, z added.</summary>
+    readonly struct Frame(Vector2 o, Vector2 x, Vector2 y, float z)
+    {
+        public static Frame Identity => new(Vector2.Zero, Vector2.UnitX, Vector2.UnitY, 0f);
+
+        public static Frame Of(Transform t)
+        {
+            var f = Identity;
+            for (var a = t; a != null; a = a.Parent) f = Local(a).Compose(f);
+            return f;
+        }
+
+        /// <summary>This map followed, inside it, by the child's own place, turn and scale.</summary>
+        public Frame Then(Transform child) => Compose(Local(child));
+
+        static Frame Local(Transform t)
+        {
+            float r = t.localRotation * MathF.PI / 180f, c = MathF.Cos(r), s = MathF.Sin(r);
+            var k = t.localScale;
+            var p = t.localPosition;
+            return new Frame(new Vector2(p.X, p.Y), new Vector2(c * k.X, s * k.X), new Vector2(-s * k.Y, c * k.Y), p.Z);
+        }
+
+        /// <summary>This map applied after <paramref name="inner"/>.</summary>
+        Frame Compose(Frame inner) => new(Apply(inner.O), Turn(inner.X), Turn(inner.Y), z + inner.Z);
+
+        Vector2 O => o;
+        Vector2 X => x;
+        Vector2 Y => y;
+        float Z => z;
+
+        Vector2 Apply(Vector2 p) => o + x * p.X + y * p.Y;
+        Vector2 Turn(Vector2 v) => x * v.X + y * v.Y;
+
+        public Vector3 ToWorld(Vector3 local) { var w = Apply(new Vector2(local.X, local.Y)); return new Vector3(w.X, w.Y, local.Z + z); }
+
+        public Vector3 ToLocal(Vector3 world)
+        {
+            float det = x.X * y.Y - y.X * x.Y;
+            var d = new Vector2(world.X, world.Y) - o;
+            if (det == 0f) return new Vector3(0f, 0f, world.Z - z);
+            return new Vector3((d.X * y.Y - y.X * d.Y) / det, (x.X * d.Y - d.X * x.Y) / det, world.Z - z);
         }
     }
 }

@@ -3,12 +3,13 @@ using Kickstand.Engine;
 namespace Kickstand.Game;
 
 /// <summary>
-/// Base of the three world backdrops, drawn in code around the camera. Each layer moves at a
-/// fraction of the camera's motion (parallax) and is a periodic function of its own scrolled
-/// coordinate, so it tiles without end. Layer geometry goes into arrays made once; a frame
-/// allocates nothing.
+/// Base of the three world backdrops. Each is a <see cref="BackGround"/> on the same object whose
+/// layers follow the camera at their own parallax rate; every layer's three tiles paint its picture
+/// in code (<see cref="BackdropTile"/>), each over its own stretch, so the layers never run out.
+/// Pictures are functions of the layer coordinate; layer geometry goes into arrays made once, and
+/// a frame allocates nothing.
 /// </summary>
-public abstract class BackgroundSet : Renderer2D
+public abstract class BackgroundSet : Component
 {
     /// <summary>Samples across the view for one ridge layer.</summary>
     protected const int RidgeSamples = 72;
@@ -18,102 +19,230 @@ public abstract class BackgroundSet : Renderer2D
     protected const float SkyLow = 0.45f;
     /// <summary>How far above a covering layer's lowest point the layers behind it stop (world units; keeps edges as they were).</summary>
     protected const float CoverMargin = 0.5f;
+    /// <summary>Tile width: three of them about the camera cover a view up to this half width (ten screens wide at the widest zoom).</summary>
+    public const float TileWidth = 200f;
+    /// <summary>Tile height: reaches past the view however far a layer's base line sinks or rises on a level.</summary>
+    public const float TileHeight = 600f;
 
-    protected readonly Vector2[] ridge = new Vector2[2 * RidgeSamples];
+    readonly Vector2[] ridge = new Vector2[2 * (RidgeSamples + 2)];
     protected readonly Vector2[] scratch = new Vector2[64];
 
-    protected BackgroundSet() { sortingLayer = SceneryOrder.BackgroundLayer; }
+    BackGround? rig;
+    long preparedFrame = -1;
+    CameraView preparedView;
+
+    /// <summary>The tiled layers behind this set (made by <see cref="Compose"/>).</summary>
+    public BackGround? Rig => rig;
 
     /// <summary>
-    /// Scrolled coordinate of world x for a layer moving at fraction p of the camera: features fixed
-    /// in this coordinate drift across the screen at p times the foreground's speed.
+    /// Makes the set's layers as a <see cref="BackGround"/> and builds its tiles, each holder at its
+    /// start height; the scene keeps what it built. Does nothing the second time.
     /// </summary>
-    protected static float Scroll(float x, in CameraView v, float p) => x - v.Center.X * (1f - p);
+    public BackGround Compose()
+    {
+        rig ??= gameObject.GetComponent<BackGround>() ?? gameObject.AddComponent<BackGround>();
+        if (rig.haveBackGround) return rig;
+        rig.paramBackGround.Clear();
+        starts.Clear();
+        Layers();
+        rig.Build();
+        for (int i = 0; i < rig.parallaxBackgroundLayer.Count; i++)
+            rig.parallaxBackgroundLayer[i].transform.localPosition = new Vector3(0f, starts[i], 0f);
+        return rig;
+    }
 
-    /// <summary>Inverse of <see cref="Scroll"/>.</summary>
-    protected static float Unscroll(float u, in CameraView v, float p) => u + v.Center.X * (1f - p);
+    readonly List<float> starts = new();
 
-    /// <summary>Height of a layer's base line: an offset from the view centre that sinks by py of the camera's height.</summary>
-    protected static float BaseY(in CameraView v, float offset, float py) => v.Center.Y * (1f - py) + offset;
+    /// <summary>Declares the layers back to front with <see cref="Layer"/>.</summary>
+    protected abstract void Layers();
+
+    /// <summary>
+    /// One layer moving at fraction <paramref name="p"/> of the camera's x motion on screen (0 fixed to
+    /// the screen, 1 with the track), sinking by <paramref name="py"/> per unit the camera rises, its
+    /// base line <paramref name="offsetY"/> from the view centre, its content drifting at <paramref name="driftX"/> units a second.
+    /// </summary>
+    protected void Layer(float p, float py, float offsetY, float driftX = 0f)
+    {
+        int index = rig!.paramBackGround.Count;
+        var size = new Vector2(TileWidth, TileHeight);
+        rig.paramBackGround.Add(new BackGroundLayer
+        {
+            mySprite = new TileSprite(size, go =>
+            {
+                var t = go.AddComponent<BackdropTile>();
+                t.set = this; t.layer = index; t.size = size;
+                return t;
+            }),
+            layerName = SceneryOrder.BackgroundLayer,
+            orderInLayer = index,
+            parallaxSpeedX = 1f - p,
+            parallaxSpeedY = 1f - py,
+            backGroundSpeedX = driftX,
+        });
+        starts.Add(offsetY);
+    }
+
+    protected override void Start()
+    {
+        // the layers follow the view they are seen through
+        if (rig != null) rig.player ??= Camera.main?.gameObject;
+    }
+
+    /// <summary>
+    /// Where a layer's drifting holder is this frame (worked out once a frame for all its tiles):
+    /// u = x - its x, the layer's base line at its y. The tiles sit in it unturned and unscaled.
+    /// </summary>
+    internal Vector2 Origin(int layer, in CameraView v)
+    {
+        Ready(v);
+        return origins[layer];
+    }
+
+    /// <summary>Paints one tile of a layer: what shows of the layer within the span.</summary>
+    internal void Paint(int layer, IRenderer r, in CameraView v, in BackdropSpan s)
+    {
+        Ready(v);
+        PaintLayer(layer, r, v, s);
+    }
+
+    Vector2[] origins = [];
+
+    void Ready(in CameraView v)
+    {
+        if (preparedFrame == Time.frameCount && preparedView == v) return;
+        preparedFrame = Time.frameCount;
+        preparedView = v;
+        int count = rig!.moveBackGroundLayer.Count;
+        if (origins.Length != count) origins = new Vector2[count];
+        for (int i = 0; i < count; i++)
+        {
+            var p = rig.moveBackGroundLayer[i].transform.position;
+            origins[i] = new Vector2(p.X, p.Y);
+        }
+        Prepare(v);
+    }
+
+    /// <summary>Once a frame, before any tile paints: what the layers share (where the opaque ones cover all below).</summary>
+    protected abstract void Prepare(in CameraView v);
+
+    protected abstract void PaintLayer(int layer, IRenderer r, in CameraView v, in BackdropSpan s);
+
+    /// <summary>A layer's holder place as read this frame (see <see cref="Origin(int, in CameraView)"/>), for <see cref="Prepare"/>.</summary>
+    protected Vector2 Origin(int layer) => origins[layer];
+
+    /// <summary>Left end of what the layers paint across the view.</summary>
+    public static float ViewFrom(in CameraView v) => v.Left - 1f;
+    /// <summary>Right end of what the layers paint across the view.</summary>
+    public static float ViewTo(in CameraView v) => v.Left - 1f + (v.HalfWidth * 2f + 2f);
 
     /// <summary>
     /// Vertical gradient from the top of the view down to <paramref name="low"/>; below it the bottom
     /// colour. Nothing is drawn below <paramref name="floor"/>, where an opaque layer drawn later covers all.
     /// </summary>
-    protected static void Sky(IRenderer r, in CameraView v, Color top, Color mid, Color bottom, float low, float floor = float.NegativeInfinity)
+    protected static void Sky(IRenderer r, in CameraView v, in BackdropSpan s, Color top, Color mid, Color bottom, float low, float floor = float.NegativeInfinity)
     {
         low = MathF.Min(low, v.Top - 1f);
-        if (low > v.Bottom && low + 0.05f > floor) Band(r, v, low + 0.05f, MathF.Max(v.Bottom - 1f, floor), bottom);
+        floor = MathF.Max(floor, s.Bottom);
+        if (low > v.Bottom && low + 0.05f > floor) Band(r, v, s, low + 0.05f, MathF.Max(v.Bottom - 1f, floor), bottom);
         float h = (v.Top - low) / SkyBands;
+        float cx = (s.From + s.To) * 0.5f, w = s.To - s.From;
         for (int i = 0; i < SkyBands; i++)
         {
             if (low + (i + 1) * h < floor) continue;
             float f = i / (float)(SkyBands - 1);
             var c = f < 0.5f ? Color.Lerp(bottom, mid, f * 2f) : Color.Lerp(mid, top, (f - 0.5f) * 2f);
-            r.FillRect(new Vector2(v.Center.X, low + (i + 0.5f) * h), new Vector2(v.HalfWidth * 2f + 2f, h + 0.05f), 0, c);
+            r.FillRect(new Vector2(cx, low + (i + 0.5f) * h), new Vector2(w, h + 0.05f), 0, c);
         }
     }
 
     /// <summary>Sky gradient over the upper part of the view, where it shows above the track.</summary>
-    protected static void Sky(IRenderer r, in CameraView v, Color top, Color mid, Color bottom, float floor = float.NegativeInfinity) =>
-        Sky(r, v, top, mid, bottom, v.Center.Y - v.OrthoSize * SkyLow, floor);
+    protected static void Sky(IRenderer r, in CameraView v, in BackdropSpan s, Color top, Color mid, Color bottom, float floor = float.NegativeInfinity) =>
+        Sky(r, v, s, top, mid, bottom, v.Center.Y - v.OrthoSize * SkyLow, floor);
 
     /// <summary>A soft glow: stacked bands fading out above and below a line (none of it below <paramref name="floor"/>).</summary>
-    protected static void Glow(IRenderer r, in CameraView v, float y, float reach, Color c, float floor = float.NegativeInfinity)
+    protected static void Glow(IRenderer r, in CameraView v, in BackdropSpan s, float y, float reach, Color c, float floor = float.NegativeInfinity)
     {
         const int steps = 5;
         for (int i = steps; i >= 1; i--)
         {
             float k = i / (float)steps;
-            Band(r, v, y + reach * k, MathF.Max(y - reach * k * 0.5f, floor), c.WithAlpha((byte)(c.A / steps)));
+            Band(r, v, s, y + reach * k, MathF.Max(y - reach * k * 0.5f, floor), c.WithAlpha((byte)(c.A / steps)));
         }
     }
 
     /// <summary>
     /// Fill from a ridge line down to the bottom of the view, or only down to <paramref name="floor"/>
     /// where an opaque layer drawn later covers everything below. The height function takes the
-    /// scrolled coordinate.
+    /// layer coordinate. Samples sit on one grid across the view, so a ridge split between two
+    /// tiles has the outline it would have whole.
     /// </summary>
-    protected void Ridge(IRenderer r, in CameraView v, float p, float baseY, Func<float, float> height, Color c, float floor = float.NegativeInfinity)
+    protected void Ridge(IRenderer r, in CameraView v, in BackdropSpan s, float baseY, Func<float, float> height, Color c, float floor = float.NegativeInfinity)
     {
-        float x0 = v.Left - 1f, span = v.HalfWidth * 2f + 2f, bottom = MathF.Max(v.Bottom - 1f, floor);
-        for (int i = 0; i < RidgeSamples; i++)
+        float x0 = ViewFrom(v), span = v.HalfWidth * 2f + 2f, bottom = MathF.Max(MathF.Max(v.Bottom - 1f, floor), s.Bottom);
+        int n = 0;
+        RidgePoint(ref n, s.From, baseY + Sampled(v, s.From, s.Origin.X, height), bottom);
+        for (int i = 1; i < RidgeSamples - 1; i++)
         {
             float x = x0 + span * i / (RidgeSamples - 1);
-            float y = baseY + height(Scroll(x, v, p));
-            ridge[2 * i] = new Vector2(x, y);
-            ridge[2 * i + 1] = new Vector2(x, MathF.Min(bottom, y - 0.01f));
+            if (x > s.From && x < s.To) RidgePoint(ref n, x, baseY + height(x - s.Origin.X), bottom);
         }
-        r.FillTriangleStrip(ridge, c);
+        RidgePoint(ref n, s.To, baseY + Sampled(v, s.To, s.Origin.X, height), bottom);
+        r.FillTriangleStrip(ridge.AsSpan(0, 2 * n), c);
+    }
+
+    void RidgePoint(ref int n, float x, float y, float bottom)
+    {
+        ridge[2 * n] = new Vector2(x, y);
+        ridge[2 * n + 1] = new Vector2(x, MathF.Min(bottom, y - 0.01f));
+        n++;
+    }
+
+    /// <summary>
+    /// A line's height at x as drawn: straight between the samples on either side, so where a tile
+    /// ends between two samples its outline runs on as the whole line's would.
+    /// </summary>
+    protected static float Sampled(in CameraView v, float x, float originX, Func<float, float> f)
+    {
+        float x0 = ViewFrom(v), step = (v.HalfWidth * 2f + 2f) / (RidgeSamples - 1);
+        float t = Math.Clamp((x - x0) / step, 0f, RidgeSamples - 1);
+        int i = Math.Min((int)t, RidgeSamples - 2);
+        float k = t - i;
+        if (k <= 0f) return f(x - originX);
+        if (k >= 1f) return f(x0 + step * (i + 1) - originX);
+        return f(x0 + step * i - originX) * (1f - k) + f(x0 + step * (i + 1) - originX) * k;
     }
 
     /// <summary>
     /// What a layer drawn later surely covers: the lowest point of its ridge line across the view
     /// (the line is drawn straight between the same samples), less a margin.
     /// </summary>
-    protected static float Covered(in CameraView v, float p, float baseY, Func<float, float> height)
+    protected static float Covered(in CameraView v, float originX, float baseY, Func<float, float> height)
     {
-        float x0 = v.Left - 1f, span = v.HalfWidth * 2f + 2f, low = float.PositiveInfinity;
+        float x0 = ViewFrom(v), span = v.HalfWidth * 2f + 2f, low = float.PositiveInfinity;
         for (int i = 0; i < RidgeSamples; i++)
-            low = MathF.Min(low, baseY + height(Scroll(x0 + span * i / (RidgeSamples - 1), v, p)));
+            low = MathF.Min(low, baseY + height(x0 + span * i / (RidgeSamples - 1) - originX));
         return low - CoverMargin;
     }
 
-    /// <summary>Visible repeats of a feature spaced <paramref name="spacing"/> apart in a layer's scrolled coordinate.</summary>
-    protected static void Repeats(in CameraView v, float p, float spacing, float margin, out int first, out int last)
+    /// <summary>
+    /// Repeats of a feature spaced <paramref name="spacing"/> apart in the layer coordinate that show
+    /// in the view; a tile draws those of them it <see cref="BackdropSpan.Owns"/>.
+    /// </summary>
+    protected static void Repeats(in CameraView v, in BackdropSpan s, float spacing, float margin, out int first, out int last)
     {
-        first = (int)MathF.Floor((Scroll(v.Left - margin, v, p)) / spacing);
-        last = (int)MathF.Ceiling((Scroll(v.Right + margin, v, p)) / spacing);
+        first = (int)MathF.Floor((v.Left - margin - s.Origin.X) / spacing);
+        last = (int)MathF.Ceiling((v.Right + margin - s.Origin.X) / spacing);
     }
 
-    /// <summary>Flat-topped fill from a line at y down past the view's bottom (sea, mist banks).</summary>
-    protected static void Band(IRenderer r, in CameraView v, float top, float bottom, Color c)
+    /// <summary>Flat-topped fill from a line at y down past the view's bottom (sea, mist banks), across the span.</summary>
+    protected static void Band(IRenderer r, in CameraView v, in BackdropSpan s, float top, float bottom, Color c)
     {
+        bottom = MathF.Max(bottom, s.Bottom);
         if (top < bottom) return;
-        r.FillRect(new Vector2(v.Center.X, (top + bottom) * 0.5f), new Vector2(v.HalfWidth * 2f + 2f, top - bottom), 0, c);
+        r.FillRect(new Vector2((s.From + s.To) * 0.5f, (top + bottom) * 0.5f), new Vector2(s.To - s.From, top - bottom), 0, c);
     }
 
-    /// <summary>Time that keeps running while the level waits or pauses (drifting clouds, twinkling stars).</summary>
+    /// <summary>Time that keeps running while the level waits or pauses (twinkling stars, swaying vines).</summary>
     protected static float Clock => Time.realtimeSinceStartup;
 
     /// <summary>A stable pseudo-random value in [0, 1) for an integer (tile index) and a salt.</summary>

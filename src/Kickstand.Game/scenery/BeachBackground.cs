@@ -25,61 +25,94 @@ public sealed class BeachBackground : BackgroundSet
     static readonly Func<float, float> nearHeight = NearHeight;
     static float NearHeight(float u) => 3.2f + 2.2f * MathF.Sin(u * 0.05f + 0.4f) + 0.8f * MathF.Sin(u * 0.16f + 2f);
 
-    public override void Draw(IRenderer r, in CameraView v)
+    // Layers back to front.
+    const int SkyL = 0, CloudL = 1, SeaL = 2, GlintL = 3, FarL = 4, PalmL = 5, NearL = 6;
+
+    protected override void Layers()
     {
-        // every layer stops where the opaque ones in front of it cover all below: only what shows is filled
-        float horizon = BaseY(v, HorizonY, HorizonPy);
-        float farBase = BaseY(v, FarY, FarPy), nearBase = BaseY(v, NearY, NearPy);
-        float underLip = Covered(v, NearP, nearBase, nearHeight);
-        float underFar = MathF.Min(Covered(v, NearP, nearBase + 0.25f, nearHeight), underLip);
-        float underSea = MathF.Min(Covered(v, FarP, farBase, farHeight), underFar);
-        Sky(r, v, SkyTop, SkyMid, SkyLowColor, MathF.Min(horizon - CoverMargin, underSea));
-        float size = v.OrthoSize;
-        var sun = new Vector2(v.Center.X + v.HalfWidth * 0.45f, v.Top - size * 0.32f);
-        r.FillCircle(sun, size * 0.2f, SunGlow);
-        r.FillCircle(sun, size * 0.15f, SunGlow);
-        r.FillCircle(sun, size * 0.1f, Sun);
-
-        Clouds(r, v, horizon);
-
-        Band(r, v, horizon, MathF.Max(v.Bottom - 1f, underSea), Sea);
-        Band(r, v, horizon, horizon - 0.7f, SeaFar);
-        Repeats(v, SeaP, 7f, 2f, out int g0, out int g1);
-        for (int k = g0; k <= g1; k++)
-        {
-            float x = Unscroll(k * 7f + Hash(k, 3) * 5f, v, SeaP);
-            float y = horizon - 1.2f - Hash(k, 4) * 3.5f;
-            float w = 0.6f + Hash(k, 5) * 1.2f;
-            r.Line(new Vector2(x - w, y), new Vector2(x + w, y), 0.09f, SeaGlint);
-        }
-
-        Ridge(r, v, FarP, farBase, farHeight, FarDune, underFar);
-
-        Repeats(v, NearP, PalmSpacing, 8f, out int p0, out int p1);
-        for (int k = p0; k <= p1; k++)
-        {
-            if (Hash(k, 11) < 0.3f) continue;
-            float u = k * PalmSpacing + Hash(k, 12) * 6f;
-            var foot = new Vector2(Unscroll(u, v, NearP), nearBase + NearHeight(u) - 0.4f);
-            PalmSilhouette(r, foot, 5.5f + Hash(k, 13) * 3f, Hash(k, 14) < 0.5f ? -1f : 1f);
-        }
-        Ridge(r, v, NearP, nearBase + 0.25f, nearHeight, NearDuneLip, underLip);
-        Ridge(r, v, NearP, nearBase, nearHeight, NearDune);
+        Layer(0f, 0f, 0f);
+        Layer(CloudP, 0f, 0f, CloudDrift);
+        Layer(SeaP, HorizonPy, HorizonY);
+        Layer(SeaP, HorizonPy, HorizonY);
+        Layer(FarP, FarPy, FarY);
+        Layer(NearP, NearPy, NearY);
+        Layer(NearP, NearPy, NearY);
     }
 
-    void Clouds(IRenderer r, in CameraView v, float horizon)
+    // where the layers in front cover all below, worked out once a frame
+    float horizon, underLip, underFar, underSea;
+
+    protected override void Prepare(in CameraView v)
     {
-        float drift = Clock * CloudDrift;
-        float u0 = Scroll(v.Left - 8f, v, CloudP) - drift, u1 = Scroll(v.Right + 8f, v, CloudP) - drift;
-        int k0 = (int)MathF.Floor(u0 / CloudSpacing), k1 = (int)MathF.Ceiling(u1 / CloudSpacing);
+        // every layer stops where the opaque ones in front of it cover all below: only what shows is filled
+        horizon = Origin(SeaL).Y;
+        var far = Origin(FarL);
+        var near = Origin(NearL);
+        underLip = Covered(v, near.X, near.Y, nearHeight);
+        underFar = MathF.Min(Covered(v, near.X, near.Y + 0.25f, nearHeight), underLip);
+        underSea = MathF.Min(Covered(v, far.X, far.Y, farHeight), underFar);
+    }
+
+    protected override void PaintLayer(int layer, IRenderer r, in CameraView v, in BackdropSpan s)
+    {
+        switch (layer)
+        {
+            case SkyL:
+                Sky(r, v, s, SkyTop, SkyMid, SkyLowColor, MathF.Min(horizon - CoverMargin, underSea));
+                float size = v.OrthoSize;
+                var sun = new Vector2(v.Center.X + v.HalfWidth * 0.45f, v.Top - size * 0.32f);
+                r.FillCircle(sun, size * 0.2f, SunGlow);
+                r.FillCircle(sun, size * 0.15f, SunGlow);
+                r.FillCircle(sun, size * 0.1f, Sun);
+                break;
+            case CloudL: Clouds(r, v, s); break;
+            case SeaL:
+                Band(r, v, s, horizon, MathF.Max(v.Bottom - 1f, underSea), Sea);
+                Band(r, v, s, horizon, horizon - 0.7f, SeaFar);
+                break;
+            case GlintL:
+                Repeats(v, s, 7f, 2f, out int g0, out int g1);
+                for (int k = g0; k <= g1; k++)
+                {
+                    float x = s.Origin.X + k * 7f + Hash(k, 3) * 5f;
+                    if (!s.Owns(x)) continue;
+                    float y = s.Origin.Y - 1.2f - Hash(k, 4) * 3.5f;
+                    float w = 0.6f + Hash(k, 5) * 1.2f;
+                    r.Line(new Vector2(x - w, y), new Vector2(x + w, y), 0.09f, SeaGlint);
+                }
+                break;
+            case FarL: Ridge(r, v, s, s.Origin.Y, farHeight, FarDune, underFar); break;
+            case PalmL:
+                Repeats(v, s, PalmSpacing, 8f, out int p0, out int p1);
+                for (int k = p0; k <= p1; k++)
+                {
+                    if (Hash(k, 11) < 0.3f) continue;
+                    float u = k * PalmSpacing + Hash(k, 12) * 6f;
+                    if (!s.Owns(s.Origin.X + u)) continue;
+                    var foot = new Vector2(s.Origin.X + u, s.Origin.Y + NearHeight(u) - 0.4f);
+                    PalmSilhouette(r, foot, 5.5f + Hash(k, 13) * 3f, Hash(k, 14) < 0.5f ? -1f : 1f);
+                }
+                break;
+            case NearL:
+                Ridge(r, v, s, s.Origin.Y + 0.25f, nearHeight, NearDuneLip, underLip);
+                Ridge(r, v, s, s.Origin.Y, nearHeight, NearDune);
+                break;
+        }
+    }
+
+    void Clouds(IRenderer r, in CameraView v, in BackdropSpan s)
+    {
+        // the drift is the layer's own: its holder carries the clouds along
+        int k0 = (int)MathF.Floor((v.Left - 8f - s.Origin.X) / CloudSpacing), k1 = (int)MathF.Ceiling((v.Right + 8f - s.Origin.X) / CloudSpacing);
         float span = v.Top - horizon;
         for (int k = k0; k <= k1; k++)
         {
-            float x = Unscroll(k * CloudSpacing + Hash(k, 1) * 10f + drift, v, CloudP);
+            float x = s.Origin.X + k * CloudSpacing + Hash(k, 1) * 10f;
+            if (!s.Owns(x)) continue;
             float y = horizon + span * (0.35f + Hash(k, 2) * 0.5f);
-            float s = 1.2f + Hash(k, 6) * 1.3f;
-            Puff(r, new Vector2(x, y - 0.25f * s), s, CloudShade);
-            Puff(r, new Vector2(x, y), s, Cloud);
+            float sc = 1.2f + Hash(k, 6) * 1.3f;
+            Puff(r, new Vector2(x, y - 0.25f * sc), sc, CloudShade);
+            Puff(r, new Vector2(x, y), sc, Cloud);
         }
     }
 

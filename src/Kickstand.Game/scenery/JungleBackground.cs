@@ -24,54 +24,112 @@ public sealed class JungleBackground : BackgroundSet
     static readonly Func<float, float> farHeight = u => 2.2f + 1.2f * MathF.Sin(u * 0.08f) + 1.1f * MathF.Abs(MathF.Sin(u * 0.55f)) + 0.6f * MathF.Abs(MathF.Sin(u * 1.3f + 0.7f));
     static readonly Func<float, float> nearHeight = NearHeight;
     static float NearHeight(float u) => 3.4f + 1.5f * MathF.Sin(u * 0.06f + 1f) + 1.6f * MathF.Abs(MathF.Sin(u * 0.4f)) + 0.5f * MathF.Abs(MathF.Sin(u * 1.1f));
+    static readonly Func<float, float> fringeDepth = FringeDepth;
     static float FringeDepth(float u) => 1.2f + 0.9f * MathF.Abs(MathF.Sin(u * 0.35f)) + 0.5f * MathF.Abs(MathF.Sin(u * 0.9f + 1f)) + 0.6f * MathF.Sin(u * 0.05f);
 
-    public override void Draw(IRenderer r, in CameraView v)
+    // Layers back to front.
+    const int SkyL = 0, HillL = 1, FarL = 2, TrunkL = 3, NearL = 4, FringeL = 5, VineL = 6;
+
+    protected override void Layers()
+    {
+        Layer(0f, 0f, 0f);
+        Layer(HillP, HillPy, HillY);
+        Layer(FarP, FarPy, FarY);
+        Layer(NearP, NearPy, NearY);
+        Layer(NearP, NearPy, NearY);
+        Layer(FringeP, 0f, 0f);
+        Layer(FringeP, 0f, 0f);
+    }
+
+    // where the layers in front cover all below, worked out once a frame
+    float underTop, underFar, underHill, underSky;
+
+    protected override void Prepare(in CameraView v)
     {
         // every layer stops where the opaque ones in front of it cover all below: only what shows is filled
-        float hillBase = BaseY(v, HillY, HillPy), farBase = BaseY(v, FarY, FarPy), nearBase = BaseY(v, NearY, NearPy);
-        float underTop = Covered(v, NearP, nearBase, nearHeight);
-        float underFar = MathF.Min(Covered(v, NearP, nearBase + 0.3f, nearHeight), underTop);
-        float underHill = MathF.Min(Covered(v, FarP, farBase, farHeight), underFar);
-        float underSky = MathF.Min(Covered(v, HillP, hillBase, hillHeight), underHill);
-        Sky(r, v, SkyTop, SkyMid, SkyLowColor, underSky);
-        var sun = new Vector2(v.Center.X - v.HalfWidth * 0.35f, v.Top - v.OrthoSize * 0.25f);
-        r.FillCircle(sun, v.OrthoSize * 0.35f, Haze);
-        r.FillCircle(sun, v.OrthoSize * 0.2f, Haze);
+        var hill = Origin(HillL);
+        var far = Origin(FarL);
+        var near = Origin(NearL);
+        underTop = Covered(v, near.X, near.Y, nearHeight);
+        underFar = MathF.Min(Covered(v, near.X, near.Y + 0.3f, nearHeight), underTop);
+        underHill = MathF.Min(Covered(v, far.X, far.Y, farHeight), underFar);
+        underSky = MathF.Min(Covered(v, hill.X, hill.Y, hillHeight), underHill);
+    }
 
-        Ridge(r, v, HillP, hillBase, hillHeight, FarHill, underHill);
-        Glow(r, v, hillBase + 0.5f, 4f, Mist, underHill);
-        Ridge(r, v, FarP, farBase, farHeight, FarCanopy, underFar);
-        Glow(r, v, farBase, 4f, Mist, underFar);
-
-        Repeats(v, NearP, TrunkSpacing, 2f, out int t0, out int t1);
-        for (int k = t0; k <= t1; k++)
+    protected override void PaintLayer(int layer, IRenderer r, in CameraView v, in BackdropSpan s)
+    {
+        switch (layer)
         {
-            float u = k * TrunkSpacing + Hash(k, 21) * 4f;
-            float x = Unscroll(u, v, NearP);
-            float top = nearBase + NearHeight(u) + 2.5f + Hash(k, 22) * 3f;
-            float foot = MathF.Max(v.Bottom - 0.5f, underFar), head = top + 0.5f;
-            r.FillRect(new Vector2(x, (head + foot) * 0.5f), new Vector2(0.5f + Hash(k, 23) * 0.4f, head - foot), 0, Trunk);
-            r.FillCircle(new Vector2(x, top), 1.6f + Hash(k, 24), NearCanopyTop);
+            case SkyL:
+                Sky(r, v, s, SkyTop, SkyMid, SkyLowColor, underSky);
+                var sun = new Vector2(v.Center.X - v.HalfWidth * 0.35f, v.Top - v.OrthoSize * 0.25f);
+                r.FillCircle(sun, v.OrthoSize * 0.35f, Haze);
+                r.FillCircle(sun, v.OrthoSize * 0.2f, Haze);
+                break;
+            case HillL:
+                Ridge(r, v, s, s.Origin.Y, hillHeight, FarHill, underHill);
+                Glow(r, v, s, s.Origin.Y + 0.5f, 4f, Mist, underHill);
+                break;
+            case FarL:
+                Ridge(r, v, s, s.Origin.Y, farHeight, FarCanopy, underFar);
+                Glow(r, v, s, s.Origin.Y, 4f, Mist, underFar);
+                break;
+            case TrunkL:
+                Repeats(v, s, TrunkSpacing, 2f, out int t0, out int t1);
+                for (int k = t0; k <= t1; k++)
+                {
+                    float u = k * TrunkSpacing + Hash(k, 21) * 4f;
+                    float x = s.Origin.X + u;
+                    if (!s.Owns(x)) continue;
+                    float top = s.Origin.Y + NearHeight(u) + 2.5f + Hash(k, 22) * 3f;
+                    float foot = MathF.Max(v.Bottom - 0.5f, underFar), head = top + 0.5f;
+                    r.FillRect(new Vector2(x, (head + foot) * 0.5f), new Vector2(0.5f + Hash(k, 23) * 0.4f, head - foot), 0, Trunk);
+                    r.FillCircle(new Vector2(x, top), 1.6f + Hash(k, 24), NearCanopyTop);
+                }
+                break;
+            case NearL:
+                Ridge(r, v, s, s.Origin.Y + 0.3f, nearHeight, NearCanopyTop, underTop);
+                Ridge(r, v, s, s.Origin.Y, nearHeight, NearCanopy);
+                break;
+            case FringeL: Fringes(r, v, s); break;
+            case VineL: Vines(r, v, s); break;
         }
-        Ridge(r, v, NearP, nearBase + 0.3f, nearHeight, NearCanopyTop, underTop);
-        Ridge(r, v, NearP, nearBase, nearHeight, NearCanopy);
+    }
 
-        // leaves hanging into the top of the view, with vines
-        float x0 = v.Left - 1f, span = v.HalfWidth * 2f + 2f, top0 = v.Top + 1f;
-        for (int i = 0; i < RidgeSamples; i++)
+    /// <summary>Leaves hanging into the top of the view.</summary>
+    void Fringes(IRenderer r, in CameraView v, in BackdropSpan s)
+    {
+        float x0 = ViewFrom(v), span = v.HalfWidth * 2f + 2f, top0 = v.Top + 1f;
+        int n = 0;
+        FringePoint(ref n, s.From, v.Top - Sampled(v, s.From, s.Origin.X, fringeDepth), top0);
+        for (int i = 1; i < RidgeSamples - 1; i++)
         {
             float x = x0 + span * i / (RidgeSamples - 1);
-            ridge[2 * i] = new Vector2(x, top0);
-            ridge[2 * i + 1] = new Vector2(x, v.Top - FringeDepth(Scroll(x, v, FringeP)));
+            if (x > s.From && x < s.To) FringePoint(ref n, x, v.Top - FringeDepth(x - s.Origin.X), top0);
         }
-        r.FillTriangleStrip(ridge, Fringe);
-        Repeats(v, FringeP, VineSpacing, 1f, out int v0, out int v1);
+        FringePoint(ref n, s.To, v.Top - Sampled(v, s.To, s.Origin.X, fringeDepth), top0);
+        r.FillTriangleStrip(fringe.AsSpan(0, 2 * n), Fringe);
+    }
+
+    readonly Vector2[] fringe = new Vector2[2 * (RidgeSamples + 2)];
+
+    void FringePoint(ref int n, float x, float y, float top0)
+    {
+        fringe[2 * n] = new Vector2(x, top0);
+        fringe[2 * n + 1] = new Vector2(x, y);
+        n++;
+    }
+
+    /// <summary>Vines with leaves hanging from the fringe, swaying.</summary>
+    void Vines(IRenderer r, in CameraView v, in BackdropSpan s)
+    {
+        Repeats(v, s, VineSpacing, 1f, out int v0, out int v1);
         for (int k = v0; k <= v1; k++)
         {
             if (Hash(k, 31) < 0.35f) continue;
             float u = k * VineSpacing + Hash(k, 32) * 3f;
-            float x = Unscroll(u, v, FringeP);
+            float x = s.Origin.X + u;
+            if (!s.Owns(x)) continue;
             float y0 = v.Top - FringeDepth(u) + 0.3f;
             float len = 2.5f + Hash(k, 33) * 5f;
             float sway = MathF.Sin(Clock * 0.8f + k) * 0.25f;

@@ -22,41 +22,74 @@ public sealed class ShadowBackground : BackgroundSet
     static readonly Func<float, float> farHeight = u => 2.6f + Math.Clamp(4.2f * MathF.Sin(u * 0.06f + 0.5f), -2.4f, 2.6f) + 0.9f * MathF.Abs(MathF.Sin(u * 0.6f)) + 0.4f * MathF.Sin(u * 1.7f);
     static readonly Func<float, float> nearHeight = u => 2.2f + Math.Clamp(5f * MathF.Sin(u * 0.045f + 1f), -2f, 2.6f) + 0.7f * MathF.Abs(MathF.Sin(u * 0.33f)) + 0.25f * MathF.Sin(u * 2.1f);
 
-    public override void Draw(IRenderer r, in CameraView v)
+    // Layers back to front.
+    const int SkyL = 0, StarL = 1, MoonL = 2, FarL = 3, NearL = 4;
+
+    protected override void Layers()
+    {
+        Layer(0f, 0f, 0f);
+        Layer(StarP, 0f, 0f);
+        Layer(0f, 0f, 0f);
+        Layer(FarP, FarPy, FarY);
+        Layer(NearP, NearPy, NearY);
+    }
+
+    // where the layers in front cover all below, worked out once a frame
+    float underRim, underCliff, underFarRim, underSky;
+
+    protected override void Prepare(in CameraView v)
     {
         // every layer stops where the opaque ones in front of it cover all below: only what shows is filled
-        float farBase = BaseY(v, FarY, FarPy), nearBase = BaseY(v, NearY, NearPy);
-        float underRim = Covered(v, NearP, nearBase, nearHeight);
-        float underCliff = MathF.Min(Covered(v, NearP, nearBase + 0.35f, nearHeight), underRim);
-        float underFarRim = MathF.Min(Covered(v, FarP, farBase, farHeight), underCliff);
-        float underSky = MathF.Min(Covered(v, FarP, farBase + 0.3f, farHeight), underFarRim);
-        Sky(r, v, SkyTop, SkyMid, SkyLowColor, underSky);
+        var far = Origin(FarL);
+        var near = Origin(NearL);
+        underRim = Covered(v, near.X, near.Y, nearHeight);
+        underCliff = MathF.Min(Covered(v, near.X, near.Y + 0.35f, nearHeight), underRim);
+        underFarRim = MathF.Min(Covered(v, far.X, far.Y, farHeight), underCliff);
+        underSky = MathF.Min(Covered(v, far.X, far.Y + 0.3f, farHeight), underFarRim);
+    }
+
+    protected override void PaintLayer(int layer, IRenderer r, in CameraView v, in BackdropSpan s)
+    {
+        switch (layer)
+        {
+            case SkyL: Sky(r, v, s, SkyTop, SkyMid, SkyLowColor, underSky); break;
+            case StarL: Stars(r, v, s); break;
+            case MoonL:
+                var moon = new Vector2(v.Center.X - v.HalfWidth * 0.42f, v.Top - v.OrthoSize * 0.33f);
+                float mr = v.OrthoSize * 0.1f;
+                r.FillCircle(moon, mr * 2.6f, MoonHalo);
+                r.FillCircle(moon, mr * 1.7f, MoonHalo);
+                r.FillCircle(moon, mr, Moon);
+                r.FillCircle(moon + new Vector2(-0.3f, 0.25f) * mr, mr * 0.22f, MoonShade);
+                r.FillCircle(moon + new Vector2(0.35f, -0.2f) * mr, mr * 0.16f, MoonShade);
+                r.FillCircle(moon + new Vector2(0.05f, -0.5f) * mr, mr * 0.12f, MoonShade);
+                break;
+            case FarL:
+                Glow(r, v, s, s.Origin.Y + 1f, 6f, GlowColor, underSky);
+                Ridge(r, v, s, s.Origin.Y + 0.3f, farHeight, FarRim, underFarRim);
+                Ridge(r, v, s, s.Origin.Y, farHeight, FarCliff, underCliff);
+                break;
+            case NearL:
+                Ridge(r, v, s, s.Origin.Y + 0.35f, nearHeight, NearRim, underRim);
+                Ridge(r, v, s, s.Origin.Y, nearHeight, NearCliff);
+                break;
+        }
+    }
+
+    void Stars(IRenderer r, in CameraView v, in BackdropSpan s)
+    {
         float t = Clock;
         float skyLow = v.Center.Y - v.OrthoSize * 0.1f;
-        Repeats(v, StarP, StarSpacing, 1f, out int s0, out int s1);
+        Repeats(v, s, StarSpacing, 1f, out int s0, out int s1);
         for (int k = s0; k <= s1; k++)
             for (int j = 0; j < 2; j++)
             {
                 float u = k * StarSpacing + Hash(k, 41 + j) * StarSpacing;
+                if (!s.Owns(s.Origin.X + u)) continue;
                 float y = skyLow + (v.Top - skyLow) * Hash(k, 43 + j);
                 float tw = 0.55f + 0.45f * MathF.Sin(t * (1.5f + Hash(k, 45 + j) * 2f) + k * 1.7f + j);
                 float rad = 0.05f + Hash(k, 47 + j) * 0.09f;
-                r.FillCircle(new Vector2(Unscroll(u, v, StarP), y), rad, Star.WithAlpha(0.35f + 0.65f * tw * (y - skyLow) / (v.Top - skyLow)));
+                r.FillCircle(new Vector2(s.Origin.X + u, y), rad, Star.WithAlpha(0.35f + 0.65f * tw * (y - skyLow) / (v.Top - skyLow)));
             }
-
-        var moon = new Vector2(v.Center.X - v.HalfWidth * 0.42f, v.Top - v.OrthoSize * 0.33f);
-        float mr = v.OrthoSize * 0.1f;
-        r.FillCircle(moon, mr * 2.6f, MoonHalo);
-        r.FillCircle(moon, mr * 1.7f, MoonHalo);
-        r.FillCircle(moon, mr, Moon);
-        r.FillCircle(moon + new Vector2(-0.3f, 0.25f) * mr, mr * 0.22f, MoonShade);
-        r.FillCircle(moon + new Vector2(0.35f, -0.2f) * mr, mr * 0.16f, MoonShade);
-        r.FillCircle(moon + new Vector2(0.05f, -0.5f) * mr, mr * 0.12f, MoonShade);
-
-        Glow(r, v, farBase + 1f, 6f, GlowColor, underSky);
-        Ridge(r, v, FarP, farBase + 0.3f, farHeight, FarRim, underFarRim);
-        Ridge(r, v, FarP, farBase, farHeight, FarCliff, underCliff);
-        Ridge(r, v, NearP, nearBase + 0.35f, nearHeight, NearRim, underRim);
-        Ridge(r, v, NearP, nearBase, nearHeight, NearCliff);
     }
 }

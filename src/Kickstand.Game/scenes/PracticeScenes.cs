@@ -95,10 +95,12 @@ public static class PracticeScenes
         }
 
         var world = new GameObject("World");
-        BackgroundBuilder.Show(BackgroundBuilder.Build(world.transform), built!.Theme);
+        var backgrounds = BackgroundBuilder.Build(world.transform);
         bool pad = GameEngine.Current.Input.padConnected;
         var bike = BasicBikeBuilder.Build(world.transform, data.Start, phoneMode: pad);
         var camObj = CameraBuilder.Build();
+        // shown once the camera exists, so the backdrop moves after the camera every frame
+        BackgroundBuilder.Show(backgrounds, built!.Theme);
         camObj.GetComponent<Camera>()!.backgroundColor = Backdrop;
 
         var gmObj = new GameObject("GameManager");

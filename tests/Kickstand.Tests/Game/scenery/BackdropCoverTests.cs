@@ -57,21 +57,30 @@ public sealed class BackdropCoverTests
     [MemberData(nameof(Sets))]
     public void EveryPointOfTheViewStaysCovered(int set)
     {
-        using var host = TestScenes.Host(_ => { });
-        var go = new GameObject("bg");
-        BackgroundSet bg = set switch
+        Transform? cam = null;
+        BackgroundSet? bg = null;
+        using var host = TestScenes.Host(_ =>
         {
-            0 => go.AddComponent<BeachBackground>(),
-            1 => go.AddComponent<JungleBackground>(),
-            _ => go.AddComponent<ShadowBackground>(),
-        };
-        foreach (float x in new[] { 0f, 137.5f, 903f })
+            cam = new GameObject("Main Camera").AddComponent<Camera>().transform;
+            var go = new GameObject("bg");
+            bg = set switch
+            {
+                0 => go.AddComponent<BeachBackground>(),
+                1 => go.AddComponent<JungleBackground>(),
+                _ => go.AddComponent<ShadowBackground>(),
+            };
+            bg.Compose();
+        });
+        // 333.3 and 1286 put tile edges of the near and far layers inside the view
+        foreach (float x in new[] { 0f, 137.5f, 333.3f, 903f, 1286f })
         foreach (float y in new[] { -12f, 2f, 30f })
         foreach (float ortho in new[] { 6f, 10f, 17.8f })
         {
+            cam!.position = new Vector3(x, y, -10f);
+            host.RunFrames(1);
             var view = new CameraView(new Vector2(x, y), ortho, 16f / 9f);
             var r = new CoverRenderer();
-            bg.Draw(r, view);
+            foreach (var tile in bg!.Rig!.allCreateSprite) tile.GetComponent<BackdropTile>()!.Draw(r, view);
             const int cols = 64, rows = 36;
             for (int i = 0; i <= cols; i++)
             for (int j = 0; j <= rows; j++)
