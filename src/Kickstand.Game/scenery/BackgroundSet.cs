@@ -190,6 +190,13 @@ public abstract class BackgroundSet : Component
         r.FillTriangleStrip(ridge.AsSpan(0, 2 * n), c);
     }
 
+    /// <summary>A ridge with a lighter rim showing <paramref name="rise"/> above its line; the rim stops at <paramref name="rimFloor"/>, the face at <paramref name="faceFloor"/>.</summary>
+    protected void RimmedRidge(IRenderer r, in CameraView v, in BackdropSpan s, float rise, Func<float, float> height, Color rim, float rimFloor, Color face, float faceFloor = float.NegativeInfinity)
+    {
+        Ridge(r, v, s, s.Origin.Y + rise, height, rim, rimFloor);
+        Ridge(r, v, s, s.Origin.Y, height, face, faceFloor);
+    }
+
     void RidgePoint(ref int n, float x, float y, float bottom)
     {
         ridge[2 * n] = new Vector2(x, y);

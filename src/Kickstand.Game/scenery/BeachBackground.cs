@@ -94,8 +94,7 @@ public sealed class BeachBackground : BackgroundSet
                 }
                 break;
             case NearL:
-                Ridge(r, v, s, s.Origin.Y + 0.25f, nearHeight, NearDuneLip, underLip);
-                Ridge(r, v, s, s.Origin.Y, nearHeight, NearDune);
+                RimmedRidge(r, v, s, 0.25f, nearHeight, NearDuneLip, underLip, NearDune);
                 break;
         }
     }

@@ -88,8 +88,7 @@ public sealed class JungleBackground : BackgroundSet
                 }
                 break;
             case NearL:
-                Ridge(r, v, s, s.Origin.Y + 0.3f, nearHeight, NearCanopyTop, underTop);
-                Ridge(r, v, s, s.Origin.Y, nearHeight, NearCanopy);
+                RimmedRidge(r, v, s, 0.3f, nearHeight, NearCanopyTop, underTop, NearCanopy);
                 break;
             case FringeL: Fringes(r, v, s); break;
             case VineL: Vines(r, v, s); break;

@@ -66,12 +66,10 @@ public sealed class ShadowBackground : BackgroundSet
                 break;
             case FarL:
                 Glow(r, v, s, s.Origin.Y + 1f, 6f, GlowColor, underSky);
-                Ridge(r, v, s, s.Origin.Y + 0.3f, farHeight, FarRim, underFarRim);
-                Ridge(r, v, s, s.Origin.Y, farHeight, FarCliff, underCliff);
+                RimmedRidge(r, v, s, 0.3f, farHeight, FarRim, underFarRim, FarCliff, underCliff);
                 break;
             case NearL:
-                Ridge(r, v, s, s.Origin.Y + 0.35f, nearHeight, NearRim, underRim);
-                Ridge(r, v, s, s.Origin.Y, nearHeight, NearCliff);
+                RimmedRidge(r, v, s, 0.35f, nearHeight, NearRim, underRim, NearCliff);
                 break;
         }
     }
