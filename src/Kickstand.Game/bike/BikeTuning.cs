@@ -196,7 +196,7 @@ public static class BikeTuning
         SuspensionDamping = 0.7f,              // settles a landing in about one bounce
         TyreGrip = 0.5f,                       // both wheels driven: a firm grip climbs the ramps
         ChassisInertia = 0.45f,                // as the shop's bikes
-        ChassisCentre = new(0f, -0.6f),        // forward and low
+        ChassisCentre = new(0.35f, -0.7f),     // well forward and low: full drive on both wheels never lifts the nose over
         RollingDrag = 9f,                      // as the shop's bikes
         Frame = Color.Hex(0xE0218A), Accent = Color.Hex(0x111114), Seat = Color.Hex(0x111114), Rim = Color.Hex(0x9BE22D), // bike: magenta frame, black plates, lime rims
         Suit = Color.Hex(0x111114), SuitAccent = Color.Hex(0x9BE22D), Helmet = Color.Hex(0x9BE22D), Visor = Color.Hex(0xE0218A), // rider: black suit with lime, lime helmet, magenta visor

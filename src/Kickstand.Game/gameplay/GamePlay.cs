@@ -102,6 +102,8 @@ public sealed partial class GamePlay : Component
     public GameObject? level6_rockBlast_Wood, Level6_CircleLifter, Level6_Hammer, Level6_Smoke_Particle_Container1;
     public GameObject? level7_GlassBreak, Level8_CircleLifter, level9_ChairLift, Level9_TNT1, Level9_TNT2, level9_steelpillar;
     public GameObject? Level11_CircleLifter, Level12_ShipMove, level13_ChairLift, Level13_Hammer, Level14_water, Level14_Steelpillar;
+    /// <summary>Rivals that stand at the top of a circle lifter, held, and set off as it starts up.</summary>
+    public GameObject? Level8_Rival, Level11_Rival;
 
     // Label text caches: the countdown and level number change often and must not allocate per frame.
     int shownLevel = int.MinValue;

@@ -23,6 +23,8 @@ public static class DecorKinds
         new("water", DecorKind.Water, new(9f, 3f), static (d, r, p, s, _) => d.Water(r, p, s)),
         new("rock", DecorKind.Rock, new(3f, 2.1f), static (d, r, p, s, _) => d.Boulder(r, p, s)),
         new("umbrella", DecorKind.Umbrella, new(4.5f, 4.8f), static (d, r, p, s, dir) => d.Parasol(r, p, s, dir)),
+        new("waterfall", DecorKind.Waterfall, new(8f, 20f), static (d, r, p, s, _) => d.Waterfall(r, p, s)),
+        new("caveWall", DecorKind.CaveWall, new(40f, 10f), static (_, r, p, s, _) => DecorRenderer.CaveWall(r, p, s)),
     ];
 
     /// <summary>Kind words in row order.</summary>

@@ -16,6 +16,13 @@ public sealed class DecorRenderer : Renderer2D
     static readonly Color WaterC = Color.Hex(0x2F9BD6, 190), WaterTop = Color.Hex(0x8FDCF7, 220), WaterGlint = Color.Hex(0xE8FAFF, 200);
     static readonly Color ParasolA = Color.Hex(0xE94B4B), ParasolB = Color.Hex(0xFFF4E0), ParasolPole = Color.Hex(0xD9D2C3);
     const int WaterSamples = 33;
+    static readonly Color FallC = Color.Hex(0x3AA8DE, 175), FallStreak = Color.Hex(0xCDEFFC, 170), Foam = Color.Hex(0xF2FBFF, 210);
+    static readonly Color CaveBack = Color.Hex(0x2E2A26), CaveStone = Color.Hex(0x3B3631), CaveMoss = Color.Hex(0x2F5A32);
+    /// <summary>Spacing of the stones and moss strands on a cave's back wall (units).</summary>
+    const float CaveStoneStep = 4.5f;
+    /// <summary>Streaks running down a waterfall, and how fast they fall (units per second).</summary>
+    const int FallStreaks = 9;
+    const float FallSpeed = 14f;
 
     public DecorDef[] items = [];
     public WorldPalette palette = WorldPalette.Beach;
@@ -161,6 +168,41 @@ public sealed class DecorRenderer : Renderer2D
             float gx = left + size.X * (0.2f + 0.3f * k) + MathF.Sin(t * 0.8f + k) * 0.3f;
             float gy = top - 0.45f - 0.35f * k;
             if (gy > bottom + 0.1f) r.Line(new Vector2(gx - 0.4f, gy), new Vector2(gx + 0.4f, gy), 0.06f, WaterGlint);
+        }
+    }
+
+    /// <summary>A sheet of water pouring from the top of its box to a foam at its foot (position = the box centre).</summary>
+    internal void Waterfall(IRenderer r, Vector2 centre, Vector2 size)
+    {
+        float w = size.X, h = size.Y, top = centre.Y + h * 0.5f, bottom = centre.Y - h * 0.5f;
+        float t = Time.time;
+        r.FillRect(centre, size, 0f, FallC);
+        float len = h * 0.18f;
+        for (int i = 0; i < FallStreaks; i++)
+        {
+            float x = centre.X - w * 0.5f + w * (i + 0.5f) / FallStreaks;
+            float head = top - (t * FallSpeed + i * 3.7f) % (h + len);
+            float a = MathF.Min(top, head + len), b = MathF.Max(bottom, head);
+            if (a > b) r.Line(new Vector2(x, a), new Vector2(x, b), 0.12f, FallStreak);
+        }
+        r.FillRect(new Vector2(centre.X, top - 0.15f), new Vector2(w + 0.4f, 0.3f), 0f, WaterTop);
+        for (int k = 0; k < 5; k++)
+            r.FillCircle(new Vector2(centre.X - w * 0.5f + w * (k + 0.5f) / 5f, bottom + 0.3f + 0.15f * MathF.Sin(t * 3f + k)), 0.9f, Foam);
+    }
+
+    /// <summary>The dark back wall of a cave (position = the box centre): stones in the rock, moss hanging from the roof.</summary>
+    internal static void CaveWall(IRenderer r, Vector2 centre, Vector2 size)
+    {
+        r.FillRect(centre, size, 0f, CaveBack);
+        float left = centre.X - size.X * 0.5f, top = centre.Y + size.Y * 0.5f, bottom = centre.Y - size.Y * 0.5f;
+        int n = (int)(size.X / CaveStoneStep);
+        for (int i = 0; i < n; i++)
+        {
+            // a fixed scatter: the same stones every frame
+            float x = left + (i + 0.5f) * CaveStoneStep;
+            float f = MathF.Abs(MathF.Sin(i * 12.9898f)), g = MathF.Abs(MathF.Sin(i * 78.233f));
+            r.FillCircle(new Vector2(x, bottom + size.Y * (0.2f + 0.6f * f)), 0.6f + 0.9f * g, CaveStone);
+            if (i % 2 == 0) r.Line(new Vector2(x + 1f, top), new Vector2(x + 1f, top - 1f - 2.5f * f), 0.12f, CaveMoss);
         }
     }
 

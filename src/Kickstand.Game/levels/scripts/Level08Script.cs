@@ -11,11 +11,23 @@ public sealed class Level08Script : LevelScript
     {
         switch (tag)
         {
-            case "CircleLiftTrigger_Level8": gp.Level8_CircleLifter = level.Require("Level8_CircleLifter"); break;
+            case "CircleLiftTrigger_Level8":
+                gp.Level8_CircleLifter = level.Require("Level8_CircleLifter");
+                gp.Level8_Rival = level.Require("Level8_Rival");
+                Hold(gp.Level8_Rival);
+                break;
         }
     }
 
+    // the rival stands at the top, in sight, until the lifter starts up
+    static void Hold(GameObject? rival) => LevelSteps.SetRivalDriving(rival, false);
+
     // ---- set-piece steps ----
 
-    public void CircleLiftTrigger() => LevelSteps.Animate(LevelSteps.Gp?.Level8_CircleLifter);
+    /// <summary>The lifter rises; the rival standing at its top sets off, so the race runs from there to the finish.</summary>
+    public void CircleLiftTrigger()
+    {
+        LevelSteps.Animate(LevelSteps.Gp?.Level8_CircleLifter);
+        LevelSteps.SetRivalDriving(LevelSteps.Gp?.Level8_Rival, true);
+    }
 }

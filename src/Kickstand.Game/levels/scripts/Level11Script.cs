@@ -11,11 +11,23 @@ public sealed class Level11Script : LevelScript
     {
         switch (tag)
         {
-            case "CircleLiftTrigger_Level11": gp.Level11_CircleLifter = level.Require("Level11_CircleLifter"); break;
+            case "CircleLiftTrigger_Level11":
+                gp.Level11_CircleLifter = level.Require("Level11_CircleLifter");
+                gp.Level11_Rival = level.Require("Level11_Rival");
+                Hold(gp.Level11_Rival);
+                break;
         }
     }
 
+    // the rival stands at the top, in sight, until the lifter starts up
+    static void Hold(GameObject? rival) => LevelSteps.SetRivalDriving(rival, false);
+
     // ---- set-piece steps ----
 
-    public void CircleLiftTrigger() => LevelSteps.Animate(LevelSteps.Gp?.Level11_CircleLifter);
+    /// <summary>The lifter rises; the rival standing at its top sets off, so the race runs from there to the finish.</summary>
+    public void CircleLiftTrigger()
+    {
+        LevelSteps.Animate(LevelSteps.Gp?.Level11_CircleLifter);
+        LevelSteps.SetRivalDriving(LevelSteps.Gp?.Level11_Rival, true);
+    }
 }

@@ -41,6 +41,13 @@ internal static class LevelSteps
         if (a != null) a.enabled = true;
     }
 
+    /// <summary>Lets a level's rival drive, or holds it where it stands (its controller off).</summary>
+    internal static void SetRivalDriving(GameObject? rival, bool on)
+    {
+        var drive = rival?.GetComponentInChildren<Bike_Controller_enemy>(includeInactive: true);
+        if (drive != null) drive.enabled = on;
+    }
+
     internal static void SetBody(GameObject? go, RigidbodyType2D type)
     {
         var rb = go?.GetComponent<Rigidbody2D>();
