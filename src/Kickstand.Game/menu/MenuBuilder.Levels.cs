@@ -34,9 +34,9 @@ public static partial class MenuBuilder
         var title = UIBuild.Title(panel, "Title", "Choose a level", UIRect.At(Anchor.Top, 0, 26, 900, 100), MenuStyle.Title, Color.Hex(0x1B3A5C));
         title.shadowColor = new Color(255, 255, 255, 160);
         MenuButton(panel, "Shop", "Shop", UIRect.At(Anchor.TopRight, -30, 24, 230, 96), m.buttonsArgs, MenuStyle.Neutral, MenuGlyph.Cart, 38f);
-        // how far the whole game is done; a finished game wears its badge beside the title
-        m.levelsSummary = UIBuild.Label(panel, "LevelsSummary", "", UIRect.At(Anchor.Top, 0, 118, 1200, 50), MenuStyle.Small, Color.Hex(0x1B3A5C));
-        var badge = UIBuild.Image(panel, "GameFinished", UIRect.At(Anchor.Top, -640, 40, 330, 70), MenuStyle.Gold, radius: 35);
+        // how far the whole game is done, under the levels; a finished game wears its badge beside it
+        m.levelsSummary = UIBuild.Label(panel, "LevelsSummary", "", UIRect.At(Anchor.Bottom, 0, -8, 1100, 60), MenuStyle.Body, Color.Hex(0x1B3A5C));
+        var badge = UIBuild.Image(panel, "GameFinished", UIRect.At(Anchor.Bottom, -740, -10, 330, 60), MenuStyle.Gold, radius: 30);
         UIBuild.Label(badge.gameObject, "Text", "Game finished!", UIRect.Fill, MenuStyle.Small, Color.Hex(0x1B2540));
         m.gameFinishedBadge = badge.gameObject;
         badge.gameObject.SetActive(false);
