@@ -14,6 +14,7 @@ using Kickstand.Bench;
     ("setpieces", SetPieceBenchmarks.Run),
     ("levels", LevelBenchmarks.Run),
     ("beach", BeachBenchmarks.Run),
+    ("jungle", JungleBenchmarks.Run),
 ];
 
 bool quick = args.Contains("--quick");

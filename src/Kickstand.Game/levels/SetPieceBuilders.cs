@@ -72,7 +72,7 @@ public static class SetPieceBuilders
         move.enabled = false;
         var chair = new GameObject("Chair", body.transform);
         var look = chair.AddComponent<ChairRenderer>();
-        look.size = o.Size; look.hanger = CableHeight;
+        look.size = o.Size; look.hanger = CableHeight; look.ropeAndTimber = palette.StoneAndRope;
         // the chair sways on its hanger while the lift runs
         var sway = go.AddComponent<Animator>();
         string path = o.BodyOnChild ? "Cage/Chair" : "Chair";
@@ -83,6 +83,7 @@ public static class SetPieceBuilders
         StopZone(go, "StopHere", o.To + along * (o.Size.X * 0.5f + 0.5f), new Vector2(1f, 6f));
         var cable = new GameObject(o.Name + "_Cable", go.transform.Parent);
         var c = cable.AddComponent<CableRenderer>();
+        c.ropeAndStone = palette.StoneAndRope;
         var up = new Vector2(0f, CableHeight);
         c.from = o.Position + up - along * (o.Size.X * 0.5f + 3f);
         c.to = o.To + up + along * (o.Size.X * 0.5f + 3f);
@@ -123,7 +124,8 @@ public static class SetPieceBuilders
         box.size = o.Size;
         box.friction = LevelBuilder.GroundFriction;
         go.AddComponent<PushUp_script>();
-        go.AddComponent<PistonRenderer>().size = o.Size;
+        var piston = go.AddComponent<PistonRenderer>();
+        piston.size = o.Size; piston.stone = palette.StoneAndRope;
         StopZone(go, "Level6_Pushup_Stop", o.Position + new Vector2(0f, o.Height + o.Size.Y / 2 + 0.5f), new Vector2(o.Size.X, 1f));
     }
 
@@ -361,7 +363,7 @@ public static class SetPieceBuilders
             hit.size = new Vector2(head * 1.6f, head);
             hit.offset = new Vector2(0f, -len);
             var look = h.AddComponent<HammerRenderer>();
-            look.length = len; look.head = head;
+            look.length = len; look.head = head; look.stoneAndRope = palette.StoneAndRope;
             // neighbours swing against each other
             SetPieceClips.Add(h, PieceMotion.Swing, home, 0f, (i & 1) == 0 ? o.Angle : -o.Angle, o.Duration);
         }

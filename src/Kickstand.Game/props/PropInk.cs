@@ -9,6 +9,8 @@ public static class PropInk
     public static readonly Color Wood = Color.Hex(0xA36D3B), WoodLight = Color.Hex(0xC08A52), WoodDark = Color.Hex(0x5E3B1E), Grain = Color.Hex(0x7E5128);
     public static readonly Color Red = Color.Hex(0xD63A2F), RedDark = Color.Hex(0x8E211B), Label = Color.Hex(0xF7F1E3), Ink = Color.Hex(0x2A2A2E);
     public static readonly Color Hazard = Color.Hex(0xF2C230), Cable = Color.Hex(0x3A3F47);
+    public static readonly Color Stone = Color.Hex(0x8E9286), StoneLight = Color.Hex(0xB0B3A5), StoneDark = Color.Hex(0x595D55), Moss = Color.Hex(0x5E9B45);
+    public static readonly Color Rope = Color.Hex(0xC9A56B), RopeDark = Color.Hex(0x7C5E36);
 
     /// <summary>Is a box around the point at all in view?</summary>
     public static bool InView(in CameraView v, Vector2 p, float reach) =>

@@ -40,6 +40,21 @@ public sealed class BlockRenderer : Renderer2D
         var face = inner.AsSpan(0, n);
         switch (style)
         {
+            case BlockStyle.Steel when palette.StoneAndRope:
+                // this world builds its moving pieces of dressed stone: joints, and moss where steel had stripes
+                r.FillPolygon(outline, PropInk.StoneDark);
+                r.FillPolygon(face, PropInk.Stone);
+                if (n == 4)
+                {
+                    for (int k = 1; k <= 2; k++)
+                    {
+                        float f = k / 3f;
+                        r.Line(Vector2.Lerp(inner[0], inner[3], f), Vector2.Lerp(inner[1], inner[2], f), 0.07f, PropInk.StoneDark);
+                    }
+                    if (hazardTop) MossTop(r);
+                }
+                Edges(r, face, PropInk.StoneLight, 0.05f);
+                break;
             case BlockStyle.Steel:
                 r.FillPolygon(outline, SteelEdge);
                 r.FillPolygon(face, SteelFill);
@@ -77,6 +92,15 @@ public sealed class BlockRenderer : Renderer2D
     static void Edges(IRenderer r, ReadOnlySpan<Vector2> pts, Color c, float w)
     {
         for (int i = 0; i < pts.Length; i++) r.Line(pts[i], pts[(i + 1) % pts.Length], w, c);
+    }
+
+    /// <summary>A moss band along the top of a four-sided block (points 3 and 2 are its top corners).</summary>
+    void MossTop(IRenderer r)
+    {
+        Vector2 tl = world[3], tr = world[2], bl = world[0];
+        var down = Vector2.Normalize(bl - tl) * 0.3f;
+        quad[0] = tl; quad[1] = tr; quad[2] = tr + down; quad[3] = tl + down;
+        r.FillPolygon(quad, PropInk.Moss);
     }
 
     /// <summary>Stripes across the top band of a four-sided block (points 3 and 2 are its top corners).</summary>

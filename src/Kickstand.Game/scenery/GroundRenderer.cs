@@ -10,7 +10,9 @@ namespace Kickstand.Game;
 public sealed class GroundRenderer : Renderer2D
 {
     /// <summary>Wooden slab colours of platform lines.</summary>
-    static readonly Color PlankFill = Color.Hex(0x9C6B3C), PlankTop = Color.Hex(0xC99A62), PlankEdge = Color.Hex(0xE2BC86);
+    static readonly Color PlankFill = Color.Hex(0x9C6B3C), PlankTop = Color.Hex(0xC99A62), PlankEdge = Color.Hex(0xE2BC86), PlankSeam = Color.Hex(0x5E3B1E);
+    /// <summary>Rope bridges: handrail height over the deck, spacing of its hangers and of the deck's planks.</summary>
+    const float RailHeight = 1.5f, HangerStep = 1.8f, SeamStep = 0.9f;
 
     public GroundMesh? mesh;
     public WorldPalette palette = WorldPalette.Beach;
@@ -25,6 +27,10 @@ public sealed class GroundRenderer : Renderer2D
     [NonSerialized] WorldPalette? bandsFor;
     [NonSerialized] Color[] bandColors = [];
     [NonSerialized] bool bandsRock;
+    // a platform line's rope-bridge dressing, made once for the line where it stands
+    [NonSerialized] GroundMesh? bridgeFor;
+    [NonSerialized] Vector2 bridgeAt;
+    [NonSerialized] Vector2[] rail = [], hangers = [], seams = [];
 
     public GroundRenderer() { sortingOrder = SceneryOrder.Ground; }
 
@@ -51,6 +57,7 @@ public sealed class GroundRenderer : Renderer2D
             r.FillTriangleStrip(S, PlankFill);
             r.FillTriangleStrip(L, PlankTop);
             r.FillTriangleStrip(E, PlankEdge);
+            if (p.StoneAndRope) DrawRopeBridge(r, m, off);
             return;
         }
 
@@ -78,6 +85,62 @@ public sealed class GroundRenderer : Renderer2D
             LevelGeometry.Range(m.DetailXs, left, right, out int t0, out int t1);
             r.FillTriangles(TU.AsSpan(3 * t0, 3 * (t1 - t0 + 1)), p.Lip);
         }
+    }
+
+    /// <summary>Planks between seams, rope hangers up to a handrail, a post at each end.</summary>
+    void DrawRopeBridge(IRenderer r, GroundMesh m, Vector2 off)
+    {
+        if (bridgeFor != m || bridgeAt != off) BuildRopeBridge(m, off);
+        r.FillTriangles(seams, PlankSeam);
+        r.FillTriangles(hangers, PropInk.Rope);
+        r.FillTriangleStrip(rail, PropInk.RopeDark);
+        var pts = m.Line.Points;
+        for (int e = 0; e < 2; e++)
+        {
+            var foot = (e == 0 ? pts[0] : pts[^1]) + off;
+            var top = foot + new Vector2(0f, RailHeight + 0.3f);
+            r.FillRect((foot + top) * 0.5f - new Vector2(0f, 0.4f), new Vector2(0.38f, RailHeight + 1.1f), 0f, PropInk.WoodDark);
+            r.FillCircle(top, 0.24f, PropInk.Rope);
+        }
+    }
+
+    void BuildRopeBridge(GroundMesh m, Vector2 off)
+    {
+        var q = m.Line.Points;
+        int n = q.Length;
+        rail = new Vector2[2 * n];
+        for (int i = 0; i < n; i++)
+        {
+            rail[2 * i] = q[i] + off + new Vector2(0f, RailHeight + 0.07f);
+            rail[2 * i + 1] = q[i] + off + new Vector2(0f, RailHeight - 0.07f);
+        }
+        float total = 0f;
+        for (int i = 1; i < n; i++) total += Vector2.Distance(q[i - 1], q[i]);
+        hangers = Marks(q, off, total, HangerStep, new Vector2(0f, RailHeight), 0.07f);
+        seams = Marks(q, off, total, SeamStep, new Vector2(0f, -LevelGeometry.PlatformThickness), 0.05f);
+        bridgeFor = m; bridgeAt = off;
+    }
+
+    /// <summary>Thin quads (six vertices each) at every step along the line, from it by reach.</summary>
+    static Vector2[] Marks(Vector2[] q, Vector2 off, float total, float step, Vector2 reach, float width)
+    {
+        int count = Math.Max(0, (int)(total / step));
+        var tris = new Vector2[6 * count];
+        int seg = 1;
+        float segStart = 0f;
+        for (int k = 0; k < count; k++)
+        {
+            float d = (k + 0.5f) * step;
+            while (seg < q.Length - 1 && segStart + Vector2.Distance(q[seg - 1], q[seg]) < d) { segStart += Vector2.Distance(q[seg - 1], q[seg]); seg++; }
+            float len = Vector2.Distance(q[seg - 1], q[seg]);
+            var a = Vector2.Lerp(q[seg - 1], q[seg], len > 0 ? Math.Clamp((d - segStart) / len, 0f, 1f) : 0f) + off;
+            var b = a + reach;
+            var side = new Vector2(width * 0.5f, 0f);
+            int o = 6 * k;
+            tris[o] = a - side; tris[o + 1] = a + side; tris[o + 2] = b + side;
+            tris[o + 3] = a - side; tris[o + 4] = b + side; tris[o + 5] = b - side;
+        }
+        return tris;
     }
 
     static int BandOf(float depth)

@@ -7,6 +7,8 @@ public sealed class WorldPalette
     public Color GroundTop, GroundMid, GroundDeep, Lip, LipEdge, PebbleLight, PebbleDark;
     public Color RockTop, RockMid, RockDeep, RockLip;
     public Color Accent;
+    /// <summary>Props are stone, wood and rope (lifts, hammers, push-ups, pillars, plank bridges) instead of steel.</summary>
+    public bool StoneAndRope;
 
     public static readonly WorldPalette Beach = new()
     {
@@ -24,6 +26,7 @@ public sealed class WorldPalette
         PebbleLight = Color.Hex(0x8A6845), PebbleDark = Color.Hex(0x2F1F12),
         RockTop = Color.Hex(0x7F857A), RockMid = Color.Hex(0x666C62), RockDeep = Color.Hex(0x4B5049), RockLip = Color.Hex(0x6FB04E),
         Accent = Color.Hex(0x9BE15D),
+        StoneAndRope = true,
     };
 
     public static readonly WorldPalette Shadow = new()
