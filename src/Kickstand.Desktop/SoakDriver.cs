@@ -8,12 +8,16 @@ namespace Kickstand.Desktop;
 /// --soak MINUTES: plays the game round and round for that long (menu, every level ridden flat out
 /// into crashes, continues and failure panels, level 1 ridden to the finish by its replay) and prints
 /// the resident memory once a minute, then the figures at minute 2 and at the end and the slope
-/// between them. Memory that grows while the same things repeat is a leak.
+/// between them. Memory that grows while the same things repeat is a leak; what a level or a bike
+/// loads once is loaded by a short warm-up lap before minute 2, so it does not read as one.
 /// </summary>
 public sealed class SoakDriver
 {
     // Frames in the menu, on a level ridden flat out, and on level 1 ridden by its replay.
     const int MenuFrames = 240, RideFrames = 1800, ReplayFrames = 3900;
+    // The warm-up lap after the first completion: one short ride on every level and every bike, so
+    // whatever a level or a bike loads once is loaded before the steady minute.
+    const int WarmMenuFrames = 60, WarmRideFrames = 180;
     // Every this many cycles the cycle is a finished level 1 instead of a crash ride.
     const int CompletionEvery = 3;
     // The minute the slope is measured from: start-up caches and the first level loads are done by then.
@@ -27,6 +31,7 @@ public sealed class SoakDriver
     // Changes still to come in this phase, in frame order; pushed at their frame.
     readonly Queue<InputChange> due = new();
     readonly int[] levels;
+    readonly int warmRides;
     int cycle, nextMinute = 1, completions;
     long phaseEnd;
     bool inMenu = true, started;
@@ -40,7 +45,11 @@ public sealed class SoakDriver
         var table = LevelTable.Default;
         levels = Enumerable.Range(1, Math.Min(table.Count, GamePlay.LastPlayableLevel))
             .Where(l => table.FilePath(l) is { } f && File.Exists(f)).DefaultIfEmpty(1).ToArray();
+        warmRides = Math.Max(levels.Length, BikeTuning.Bikes.Length);
     }
+
+    // Cycle 0 is a completion, cycles 1..warmRides the warm-up lap, then every third cycle a completion.
+    bool Warm(int c) => c >= 1 && c <= warmRides;
 
     double Minutes => Stopwatch.GetElapsedTime(start).TotalMinutes;
 
@@ -75,15 +84,25 @@ public sealed class SoakDriver
         if (inMenu)
         {
             SceneManager.LoadScene(GameBoot.MenuScene);
-            phaseEnd = frame + MenuFrames;
+            phaseEnd = frame + (Warm(cycle) ? WarmMenuFrames : MenuFrames);
         }
         else
         {
-            bool finish = cycle % CompletionEvery == 0 && replay.Count > 0;
-            MainMenu.currentlevel = finish ? 1 : levels[cycle % levels.Length];
+            bool warm = Warm(cycle);
+            bool finish = !warm && (cycle == 0 || (cycle - warmRides) % CompletionEvery == 0) && replay.Count > 0;
+            // The warm-up lap pairs level i with bike i, so both lists are covered once.
+            int pick = warm ? cycle - 1 : cycle;
+            MainMenu.currentlevel = finish ? 1 : levels[pick % levels.Length];
             // The replay was ridden on the first bike.
-            MainMenu.currentBike = finish ? 0 : cycle % BikeTuning.Bikes.Length;
+            MainMenu.currentBike = finish ? 0 : pick % BikeTuning.Bikes.Length;
             MainMenu.levelfailed_panel_counter = 1;
+            if (finish)
+            {
+                // A crash ride left before its continue would have the replay resume at a checkpoint.
+                GamePlay.GotAchancel = false;
+                GamePlay.Player_Lives = 3;
+                Checkpoint.isCheckpointReached = false;
+            }
             SceneManager.LoadScene(GameBoot.GameplayScene);
             // The first ride of a fresh data folder asks for the control mode, then shows how to ride.
             if (!finish)
@@ -103,7 +122,7 @@ public sealed class SoakDriver
             {
                 due.Enqueue(InputChange.Down(frame + 30, Key.Up));
                 if (cycle % 2 == 1) due.Enqueue(InputChange.Down(frame + 30, Key.Right));
-                phaseEnd = frame + RideFrames;
+                phaseEnd = frame + (warm ? WarmRideFrames : RideFrames);
             }
             cycle++;
         }
