@@ -19,6 +19,9 @@ public class TrackContinuityTests
     const float MaxRolledHole = 0.75f;       // holes narrower than this are rolled over
     const float MaxLandingBelowLip = 4.5f, MaxJumpGap = 6f;
     const float RampMinDeg = 10f, RampMaxDeg = 25f, RampLength = 4.5f;
+    // A kicker's face may be steeper than a climb: it is short, hit with speed, and ends in a lip
+    // the track falls away behind.
+    const float MaxKickerFace = 10f, KickerLipDrop = 1f, KickerLipReach = 4f;
 
     /// <summary>Top of everything solid the bike rides on at x: ground lines and active solid pieces.</summary>
     static bool RideSurface(LevelData d, float x, out float y)
@@ -90,11 +93,31 @@ public class TrackContinuityTests
             if (y - prev > MaxRollOverStep) problems.Add($"wall {y - prev:0.00} high at x {x:0.00}");
             // a hole's far edge is measured by the landing rule, not as a climb
             float climb = x - Wheelbase > afterHole ? Slope(d, x - Wheelbase, x) : 0f;
-            if (climb > MaxClimbDeg) { problems.Add($"climb of {climb:0}° at x {x:0.00}"); x += Wheelbase; }
+            if (climb > MaxClimbDeg)
+            {
+                // past the lip the track is measured afresh, as after a hole
+                if (KickerTop(d, x) is { } lip) { x = MathF.Max(x, lip); afterHole = x; RideSurface(d, x, out prev); continue; }
+                problems.Add($"climb of {climb:0}° at x {x:0.00}"); x += Wheelbase;
+            }
             prev = y;
         }
         if (holes == 0 && d.Level == 1) problems.Add("level 1 should have its jump over a gap");
         return problems;
+    }
+
+    /// <summary>Where a steep stretch starting at x ends in a kicker's lip, or null when it is a plain climb.</summary>
+    static float? KickerTop(LevelData d, float x)
+    {
+        float top = x;
+        while (top - x < MaxKickerFace && Slope(d, top - Wheelbase, top) > MaxClimbDeg) top += Step;
+        if (top - x >= MaxKickerFace) return null;
+        // the lip: its highest point just ahead, then ground well below it
+        float lipX = top, lipY = float.NegativeInfinity;
+        for (float t = top - Wheelbase; t <= top + 1f; t += Step)
+            if (RideSurface(d, t, out float h) && h > lipY) { lipY = h; lipX = t; }
+        for (float t = lipX; t <= lipX + KickerLipReach; t += Step)
+            if (RideSurface(d, t, out float h) && h < lipY - KickerLipDrop) return lipX;
+        return null;
     }
 
     static bool Flat(LevelData d, float x, float halfWidth = 4f) => MathF.Abs(Slope(d, x - halfWidth, x + halfWidth)) < 2f;
