@@ -25,7 +25,8 @@ public static class BeachBenchmarks
         for (int set = 0; set < BackgroundBuilder.SetNames.Length; set++) Backdrop(set, quick);
     }
 
-    static void Ride(string name, int level, int fromFrame, bool untilStable)
+    /// <summary>Rides a level by its fast replay to a frame, then times single frames drawn into the recording renderer.</summary>
+    internal static void Ride(string name, int level, int fromFrame, bool untilStable)
     {
         RunState.Current.Reset();
         using var host = new HeadlessHost(e => GameBoot.Setup(e, new GameOptions { Level = level, Bike = 0 }),

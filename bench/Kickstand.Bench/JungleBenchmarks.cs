@@ -1,5 +1,3 @@
-using Kickstand.Engine;
-using Kickstand.Game;
 namespace Kickstand.Bench;
 
 /// <summary>
@@ -14,22 +12,9 @@ public static class JungleBenchmarks
 
     public static void Run(bool quick)
     {
-        Ride("jungle_level5_bridge_frame", 5, BridgeFrame);
-        Ride("jungle_level5_lift_frame", 5, LiftFrame);
-        Ride("jungle_level6_hammers_frame", 6, HammerFrame);
-    }
-
-    static void Ride(string name, int level, int fromFrame)
-    {
-        RunState.Current.Reset();
-        using var host = new HeadlessHost(e => GameBoot.Setup(e, new GameOptions { Level = level, Bike = 0 }),
-            renderer: new RecordingRenderer(), storeFactory: _ => new MemoryPreferenceStore(), draw: true);
-        string replay = Path.Combine(Path.GetDirectoryName(LevelPaths.LevelsDir)!, "replays", $"level{level:00}.input");
-        host.Engine.Input.LoadScript(InputScript.Load(replay));
-        host.Load(GameBoot.GameplayScene);
-        host.RunUntil(() => false, fromFrame);
-        // the ride up to the window has warmed the code; a warm-up until stable would ride past the piece
-        Harness.Run(name, 10, 150, () => host.RunFrames(1),
-            extraAfter: () => $"x={GameplayReport.BikeBody(GamePlay.ins!)!.transform.position.X:F0}", untilStable: false);
+        // the ride up to each window has warmed the code; a warm-up until stable would ride past the piece
+        BeachBenchmarks.Ride("jungle_level5_bridge_frame", 5, BridgeFrame, untilStable: false);
+        BeachBenchmarks.Ride("jungle_level5_lift_frame", 5, LiftFrame, untilStable: false);
+        BeachBenchmarks.Ride("jungle_level6_hammers_frame", 6, HammerFrame, untilStable: false);
     }
 }
