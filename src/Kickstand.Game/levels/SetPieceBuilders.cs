@@ -336,7 +336,8 @@ public static class SetPieceBuilders
         var br = go.AddComponent<BlockRenderer>();
         br.points = Box(o.Size.X, o.Size.Y); br.style = o.Style; br.palette = palette;
         br.hazardTop = o.Style == BlockStyle.Steel;
-        br.sortingOrder = o.Motion == PieceMotion.Rise ? SceneryOrder.BehindGround : SceneryOrder.Blocks;
+        // pieces that rise out of or sink into the ground: its fill hides the part below the surface
+        br.sortingOrder = o.Motion is PieceMotion.Rise or PieceMotion.Drop ? SceneryOrder.BehindGround : SceneryOrder.Blocks;
         SetPieceClips.Add(go, o.Motion, o.Position, o.Height, o.Angle, o.Duration, o.Trigger);
     }
 
