@@ -13,6 +13,8 @@ public sealed class BlockRenderer : Renderer2D
     static readonly Color WoodFill = Color.Hex(0xA36D3B), WoodInner = Color.Hex(0xB97F48), WoodEdge = Color.Hex(0x5E3B1E), WoodGrain = Color.Hex(0x7E5128);
     /// <summary>How far the inner face sits inside the outline.</summary>
     const float Inset = 0.18f;
+    /// <summary>Width of one dressed stone block.</summary>
+    const float StoneBlock = 3.2f;
 
     /// <summary>Outline in local coordinates (convex, at most 8 points).</summary>
     public Vector2[] points = [];
@@ -51,6 +53,7 @@ public sealed class BlockRenderer : Renderer2D
                         float f = k / 3f;
                         r.Line(Vector2.Lerp(inner[0], inner[3], f), Vector2.Lerp(inner[1], inner[2], f), 0.07f, PropInk.StoneDark);
                     }
+                    StoneJoints(r);
                     if (hazardTop) MossTop(r);
                 }
                 Edges(r, face, PropInk.StoneLight, 0.05f);
@@ -92,6 +95,23 @@ public sealed class BlockRenderer : Renderer2D
     static void Edges(IRenderer r, ReadOnlySpan<Vector2> pts, Color c, float w)
     {
         for (int i = 0; i < pts.Length; i++) r.Line(pts[i], pts[(i + 1) % pts.Length], w, c);
+    }
+
+    /// <summary>Upright joints between the blocks of each of three courses, staggered course to course.</summary>
+    void StoneJoints(IRenderer r)
+    {
+        int m = Math.Max(1, (int)(Vector2.Distance(inner[0], inner[1]) / StoneBlock));
+        for (int c = 0; c < 3; c++)
+        {
+            float f0 = c / 3f, f1 = (c + 1) / 3f;
+            Vector2 a0 = Vector2.Lerp(inner[0], inner[3], f0), a1 = Vector2.Lerp(inner[0], inner[3], f1);
+            Vector2 b0 = Vector2.Lerp(inner[1], inner[2], f0), b1 = Vector2.Lerp(inner[1], inner[2], f1);
+            for (int j = 0; j < m; j++)
+            {
+                float g = (j + ((c & 1) == 0 ? 0.5f : 1f)) / (m + 0.5f);
+                r.Line(Vector2.Lerp(a0, b0, g), Vector2.Lerp(a1, b1, g), 0.07f, PropInk.StoneDark);
+            }
+        }
     }
 
     /// <summary>A moss band along the top of a four-sided block (points 3 and 2 are its top corners).</summary>
