@@ -83,20 +83,75 @@ public sealed class Image : Graphic
         r.QuadColors(rect, q[0].color, q[1].color, q[2].color, q[3].color);
     }
 
+    // Outlines of the shadow's layers and the strip between two of them.
+    [ThreadStatic] static Vector2[]? outerLine, innerLine, ringStrip;
+
+    // The layers grow one outline outwards, so they nest: a point inside m of them is drawn once, as
+    // dark as m stacked layers make it. One blended pass per pixel in place of one per layer.
     void DrawShadow(IRenderer r, RectF rect, float rad, in UIDrawArgs a)
     {
         float s = a.Scale;
         var baseRect = new RectF(rect.X + shadowOffset.X * s, rect.Y + shadowOffset.Y * s, rect.W, rect.H);
         int layers = Math.Max(1, ShadowLayers);
-        var c = shadowColor.WithAlpha((byte)(shadowColor.A * color.A / 255 / layers));
+        int alpha = shadowColor.A * color.A / 255 / layers;
+        if (alpha == 0) return;
+        float soft = shadowSoftness * s;
+        int k = CornerSegments(rad + soft);
+        int n = 4 * (k + 1);
+        if (outerLine == null || outerLine.Length < n)
+        {
+            outerLine = new Vector2[n];
+            innerLine = new Vector2[n];
+            ringStrip = new Vector2[2 * n + 2];
+        }
+        Vector2[] outer = outerLine, inner = innerLine!, strip = ringStrip!;
         // soft by design: no edge smoothing for the layers
         r.SmoothShapes(false);
+        Outline(outer, baseRect, rad, soft, k);
         for (int i = layers; i >= 1; i--)
         {
-            float grow = shadowSoftness * s * i / layers;
-            r.FillRoundedRect(baseRect.Inflate(grow), rad + grow, c);
+            var c = shadowColor.WithAlpha(Stacked(alpha, layers - i + 1));
+            if (i == 1) { r.FillPolygon(outer.AsSpan(0, n), c); break; }
+            Outline(inner, baseRect, rad, soft * (i - 1) / layers, k);
+            for (int j = 0; j < n; j++) { strip[2 * j] = outer[j]; strip[2 * j + 1] = inner[j]; }
+            strip[2 * n] = outer[0]; strip[2 * n + 1] = inner[0];
+            r.FillTriangleStrip(strip.AsSpan(0, 2 * n + 2), c);
+            (outer, inner) = (inner, outer);
         }
         r.SmoothShapes(true);
+    }
+
+    /// <summary>Opacity of <paramref name="layers"/> stacked fills of opacity <paramref name="alpha"/> (0-255).</summary>
+    public static byte Stacked(int alpha, int layers) =>
+        (byte)MathF.Round(255f * (1f - MathF.Pow(1f - alpha / 255f, layers)));
+
+    // Segments per corner as the renderer rounds a corner of this radius (at most half a pixel off the arc).
+    static int CornerSegments(float radius)
+    {
+        if (radius <= 1f) return 4;
+        float th = MathF.Acos(2f * MathF.Pow(1f - 0.5f / radius, 2) - 1f);
+        return Math.Clamp((int)(MathF.Ceiling(MathF.Tau / th) / 4f), 4, 24);
+    }
+
+    /// <summary>
+    /// The outline of <paramref name="box"/> with corners of <paramref name="radius"/>, grown by
+    /// <paramref name="grow"/> (so every layer shares the corner centres): k+1 points per corner,
+    /// clockwise on screen from the left end of the top-left corner.
+    /// </summary>
+    internal static void Outline(Span<Vector2> into, RectF box, float radius, float grow, int k)
+    {
+        float R = radius + grow;
+        int p = 0;
+        for (int corner = 0; corner < 4; corner++)
+        {
+            var centre = new Vector2(corner is 0 or 3 ? box.X + radius : box.Right - radius, corner < 2 ? box.Y + radius : box.Bottom - radius);
+            float start = MathF.PI + corner * MathF.PI * 0.5f;
+            for (int i = 0; i <= k; i++)
+            {
+                float ang = start + MathF.PI * 0.5f * i / k;
+                into[p++] = centre + new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * R;
+            }
+        }
     }
 
     // A fan from the centre to the rectangle's edge, starting at the top; corners are approximated.
