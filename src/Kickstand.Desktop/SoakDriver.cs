@@ -15,8 +15,9 @@ public sealed class SoakDriver
 {
     // Frames in the menu, on a level ridden flat out, and on level 1 ridden by its replay.
     const int MenuFrames = 240, RideFrames = 1800, ReplayFrames = 3900;
-    // The warm-up lap after the first completion: one short ride on every level and every bike, so
-    // whatever a level or a bike loads once is loaded before the steady minute.
+    // The warm-up lap the soak starts with: one short ride on every level and every bike (answering
+    // the first-ride prompts), then a completion, so whatever a level, a bike or the finish loads once
+    // is loaded before the steady minute.
     const int WarmMenuFrames = 60, WarmRideFrames = 180;
     // Every this many cycles the cycle is a finished level 1 instead of a crash ride.
     const int CompletionEvery = 3;
@@ -48,8 +49,8 @@ public sealed class SoakDriver
         warmRides = Math.Max(levels.Length, BikeTuning.Bikes.Length);
     }
 
-    // Cycle 0 is a completion, cycles 1..warmRides the warm-up lap, then every third cycle a completion.
-    bool Warm(int c) => c >= 1 && c <= warmRides;
+    // Cycles 0..warmRides-1 are the warm-up lap; from cycle warmRides on every third cycle is a completion.
+    bool Warm(int c) => c < warmRides;
 
     double Minutes => Stopwatch.GetElapsedTime(start).TotalMinutes;
 
@@ -89,12 +90,11 @@ public sealed class SoakDriver
         else
         {
             bool warm = Warm(cycle);
-            bool finish = !warm && (cycle == 0 || (cycle - warmRides) % CompletionEvery == 0) && replay.Count > 0;
+            bool finish = !warm && (cycle - warmRides) % CompletionEvery == 0 && replay.Count > 0;
             // The warm-up lap pairs level i with bike i, so both lists are covered once.
-            int pick = warm ? cycle - 1 : cycle;
-            MainMenu.currentlevel = finish ? 1 : levels[pick % levels.Length];
+            MainMenu.currentlevel = finish ? 1 : levels[cycle % levels.Length];
             // The replay was ridden on the first bike.
-            MainMenu.currentBike = finish ? 0 : pick % BikeTuning.Bikes.Length;
+            MainMenu.currentBike = finish ? 0 : cycle % BikeTuning.Bikes.Length;
             MainMenu.levelfailed_panel_counter = 1;
             if (finish)
             {
