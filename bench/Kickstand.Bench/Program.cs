@@ -15,6 +15,7 @@ using Kickstand.Bench;
     ("levels", LevelBenchmarks.Run),
     ("beach", BeachBenchmarks.Run),
     ("jungle", JungleBenchmarks.Run),
+    ("shadow", ShadowBenchmarks.Run),
 ];
 
 bool quick = args.Contains("--quick");

@@ -393,11 +393,11 @@ public static class LevelLoader
             bool needs = LevelScripts.TakesPiece(z.Tag);
             if (z.Piece == null)
             {
-                if (needs) throw j.Error($"zones[{i}]", $"a '{z.Tag}' zone blasts its own pillar: name it with \"piece\"");
+                if (needs) throw j.Error($"zones[{i}]", $"a '{z.Tag}' zone works on its own piece: name it with \"piece\"");
                 continue;
             }
             string at = $"zones[{i}].piece";
-            if (!needs) throw j.Error(at, $"a '{z.Tag}' zone works on no piece of its own (only pillar-blast zones take one)");
+            if (!needs) throw j.Error(at, $"a '{z.Tag}' zone works on no piece of its own (only pillar-blast and wood-track zones take one)");
             var o = d.FindObject(z.Piece) ?? throw j.Error(at, $"no object named '{z.Piece}' (names are case-sensitive)");
             if (o.Kind is not (ObjectKind.Pillar or ObjectKind.Platform) || o.Motion == PieceMotion.None)
                 throw j.Error(at, $"'{z.Piece}' must be a pillar or platform with a motion (the blast starts it)");

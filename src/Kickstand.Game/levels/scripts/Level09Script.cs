@@ -7,7 +7,8 @@ public sealed class Level09Script : LevelScript
     public override int Level => 9;
     public override string[] Tags { get; } = ["Level9_ChairLift", "Boomb_Detect", "Level9_WoodTrack", "Rigidbody_active"];
 
-    // Level9_WoodTrack: works on the entered zone itself
+    // the wood track zones work on their own piece: child 0 the track that collapses
+    public override string[] PieceTags { get; } = ["Level9_WoodTrack"];
 
     public override void Bind(string tag, LevelBinding level, GamePlay gp)
     {
@@ -21,6 +22,9 @@ public sealed class Level09Script : LevelScript
 
     // How long the bomb's slow motion lasts, seconds of game time, and its time scale.
     const float BombSlowMotion = 0.5f, BombTimeScale = 0.5f;
+    // Most loose rocks one charge can shake free (the rest in its reach stay put).
+    const int MaxLoosened = 64;
+    static readonly Collider2D[] reach = new Collider2D[MaxLoosened];
 
     // ---- set-piece steps; scheduled ones stay operations of the bike body, called by name ----
 
@@ -54,7 +58,7 @@ public sealed class Level09Script : LevelScript
         SetExplosionForce(gp, false);
     }
 
-    public void WoodTrack(Collider2D E) => LevelSteps.Animate(E.gameObject);
+    public void WoodTrack(Collider2D E) => LevelSteps.Animate(GamePlay.Child(E.gameObject, 0));
     public void Rigidbody_active() => LevelSteps.SetBody(LevelSteps.Gp?.level9_steelpillar, RigidbodyType2D.Dynamic);
 
     static void SetExplosionForce(GamePlay gp, bool on)
@@ -74,6 +78,27 @@ public sealed class Level09Script : LevelScript
             var c = t.GetChild(i);
             LevelSteps.HideSprite(c.gameObject);
             if (gp.bikeExplosion_big != null) EffectPool.Spawn(gp.bikeExplosion_big, c.position, c.rotation);
+        }
+        Loosen(tnt);
+    }
+
+    /// <summary>
+    /// The blast shakes the rocks in its reach free of their heaps: their bodies turn dynamic, so the
+    /// charge's push throws them (and a heap with a speed bursts on its own).
+    /// </summary>
+    static void Loosen(GameObject tnt)
+    {
+        var push = tnt.GetComponent<ExplosionForce>();
+        if (push == null) return;
+        var c = tnt.transform.position;
+        int n = Physics2D.OverlapCircleNonAlloc(new System.Numerics.Vector2(c.X, c.Y), push.radius, reach);
+        for (int i = 0; i < n; i++)
+        {
+            var col = reach[i];
+            reach[i] = null!;
+            var rb = col.attachedRigidbody;
+            if (rb != null && rb.bodyType == RigidbodyType2D.Static && col.gameObject.GetComponent<RockRenderer>() != null)
+                rb.bodyType = RigidbodyType2D.Dynamic;
         }
     }
 }
