@@ -45,6 +45,9 @@ public static class OverviewImage
 
     sealed class Canvas : IOverviewCanvas, IDisposable
     {
+        /// <summary>Glyphs baked at the labels' own size: shrunk from a larger bake, underscores vanish.</summary>
+        const int LabelPixels = 12;
+
         public Raylib_cs.Image Image;
         readonly Font font;
         readonly bool hasFont;
@@ -53,14 +56,31 @@ public static class OverviewImage
         {
             Image = GenImageColor(w, h, new Raylib_cs.Color(255, 255, 255, 255));
             string fontPath = Path.Combine(ContentDirectory.Path, "fonts", "DejaVuSans.ttf");
-            if (File.Exists(fontPath)) { font = LoadFontEx(fontPath, 14, null!, 0); hasFont = font.GlyphCount > 0; }
+            if (File.Exists(fontPath)) { font = LoadFontEx(fontPath, LabelPixels, null!, 0); hasFont = font.GlyphCount > 0; }
         }
 
         static Raylib_cs.Color C(Color c) => new(c.R, c.G, c.B, c.A);
 
         public void Fill(ReadOnlySpan<Vector2> p, Color c)
         {
-            for (int i = 2; i < p.Length; i++) ImageDrawTriangle(ref Image, p[0], p[i - 1], p[i], C(c));
+            // row by row: the image's own triangles leave the pixels of a shared edge unfilled
+            // (sky showing through the ground in thin dashed lines)
+            float top = float.PositiveInfinity, bottom = float.NegativeInfinity;
+            foreach (var q in p) { top = MathF.Min(top, q.Y); bottom = MathF.Max(bottom, q.Y); }
+            int y0 = Math.Max(0, (int)MathF.Ceiling(top - 0.5f)), y1 = Math.Min(Image.Height - 1, (int)MathF.Floor(bottom - 0.5f));
+            for (int y = y0; y <= y1; y++)
+            {
+                float sy = y + 0.5f, left = float.PositiveInfinity, right = float.NegativeInfinity;
+                for (int i = 0; i < p.Length; i++)
+                {
+                    var a = p[i]; var b = p[(i + 1) % p.Length];
+                    if ((a.Y <= sy) == (b.Y <= sy)) continue;
+                    float x = a.X + (sy - a.Y) * (b.X - a.X) / (b.Y - a.Y);
+                    left = MathF.Min(left, x); right = MathF.Max(right, x);
+                }
+                int x0 = Math.Max(0, (int)MathF.Ceiling(left - 0.5f)), x1 = Math.Min(Image.Width - 1, (int)MathF.Floor(right - 0.5f));
+                if (x1 >= x0) ImageDrawRectangle(ref Image, x0, y, x1 - x0 + 1, 1, C(c));
+            }
         }
 
         public void Line(Vector2 a, Vector2 b, float width, Color c) =>

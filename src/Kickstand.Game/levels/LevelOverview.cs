@@ -24,11 +24,13 @@ public sealed class LevelOverview
     /// <summary>World units shown around the level's content, and below the lowest ground line.</summary>
     const float Margin = 6f, Depth = 8f;
     const int LabelSize = 12;
+    /// <summary>Advance of one label glyph in label sizes, for the plate behind it.</summary>
+    const float PlateAdvance = 0.56f;
 
     static readonly Color Sky = Color.Hex(0xDDEEF7), ZoneLine = Color.Hex(0x2F6FD8), ZoneText = Color.Hex(0x1E4FA0),
         ObjectFill = Color.Hex(0x9A8FB5), ObjectIdle = Color.Hex(0xD4CEE4), ObjectLine = Color.Hex(0x4A3F68), Checkpoint = Color.Hex(0xE0A020),
         Start = Color.Hex(0x2EA84A), FinishLine = Color.Hex(0xD03030), Path = Color.Hex(0xE0208A), Ink = Color.Hex(0x222222),
-        Steel = Color.Hex(0x8C9BAA), Wood = Color.Hex(0xA8743E), Plank = Color.Hex(0x7A5430);
+        Steel = Color.Hex(0x8C9BAA), Wood = Color.Hex(0xA8743E), Plank = Color.Hex(0x7A5430), Plate = Color.Hex(0xF4F8FB);
 
     public readonly LevelData Data;
     public readonly float PixelsPerUnit;
@@ -71,13 +73,14 @@ public sealed class LevelOverview
             c.Fill(q[..b.Points.Length], b.Style switch { BlockStyle.Steel => Steel, BlockStyle.Wood => Wood, BlockStyle.Ground => palette.GroundMid, _ => palette.RockMid });
             Outline(c, q[..b.Points.Length], Ink);
         }
-        foreach (var o in Data.Objects) DrawObject(c, o);
+        int objectRow = 0;
+        foreach (var o in Data.Objects) DrawObject(c, o, objectRow++ % 3);
         for (int i = 0; i < Data.Checkpoints.Length; i++)
         {
             var cp = Data.Checkpoints[i];
             Box(c, cp.Position - cp.Size / 2, cp.Position + cp.Size / 2, Checkpoint, 2f);
             var top = ToPixel(cp.Position + new Vector2(0, cp.Size.Y / 2));
-            c.Text($"Checkpoint{i + 1}", top + new Vector2(2, -LabelSize - 2), LabelSize, Checkpoint);
+            Label(c, $"Checkpoint{i + 1}", top + new Vector2(2, -LabelSize - 2), Checkpoint);
         }
         int row = 0;
         foreach (var z in Data.Zones)
@@ -86,7 +89,7 @@ public sealed class LevelOverview
             Box(c, z.Center - z.Size / 2, z.Center + z.Size / 2, col, z.Tag == "Finish" ? 3f : 1.5f);
             var at = ToPixel(new Vector2(z.Center.X - z.Size.X / 2, z.Center.Y + z.Size.Y / 2));
             // neighbouring zones stagger their labels so they stay readable
-            c.Text(z.Name != null && z.Name != z.Tag ? $"{z.Tag} ({z.Name})" : z.Tag, at + new Vector2(2, 2 + (row++ % 3) * (LabelSize + 1)), LabelSize, z.Tag == "Finish" ? FinishLine : ZoneText);
+            Label(c, z.Name != null && z.Name != z.Tag ? $"{z.Tag} ({z.Name})" : z.Tag, at + new Vector2(2, 2 + (row++ % 3) * (LabelSize + 1)), z.Tag == "Finish" ? FinishLine : ZoneText);
         }
         var s = ToPixel(Data.Start);
         Disc(c, s, 6f, Start);
@@ -119,7 +122,7 @@ public sealed class LevelOverview
         for (int i = 1; i < pts.Length; i++) c.Line(ToPixel(pts[i - 1]), ToPixel(pts[i]), 3f, lip);
     }
 
-    void DrawObject(IOverviewCanvas c, ObjectDef o)
+    void DrawObject(IOverviewCanvas c, ObjectDef o, int row)
     {
         var lo = o.Position - o.Size / 2; var hi = o.Position + o.Size / 2;
         Rect(c, lo, hi, o.Active ? ObjectFill : ObjectIdle);
@@ -131,7 +134,20 @@ public sealed class LevelOverview
             Disc(c, b, 3f, ObjectLine);
         }
         string kind = SetPieceKinds.For(o.Kind).Name;
-        c.Text(o.Name == kind ? kind : $"{o.Name} [{kind}]", ToPixel(new Vector2(lo.X, lo.Y)) + new Vector2(0, 2), LabelSize, ObjectLine);
+        // neighbouring objects stagger their labels too (crates and drums stand close together)
+        Label(c, o.Name == kind ? kind : $"{o.Name} [{kind}]", ToPixel(new Vector2(lo.X, lo.Y)) + new Vector2(0, 2 + row * (LabelSize + 1)), ObjectLine);
+    }
+
+    /// <summary>
+    /// A label on a pale plate, so it reads over dark ground (the jungle's soil, the night world's
+    /// rock) as well as over the sky. The plate is as wide as the glyphs usually advance.
+    /// </summary>
+    static void Label(IOverviewCanvas c, string text, Vector2 topLeft, Color col)
+    {
+        float w = text.Length * LabelSize * PlateAdvance + 4f, h = LabelSize + 2f;
+        Span<Vector2> r = [topLeft - new Vector2(2, 1), topLeft + new Vector2(w - 2, -1), topLeft + new Vector2(w - 2, h - 1), topLeft + new Vector2(-2, h - 1)];
+        c.Fill(r, Plate);
+        c.Text(text, topLeft, LabelSize, col);
     }
 
     void Rect(IOverviewCanvas c, Vector2 lo, Vector2 hi, Color col)
