@@ -13,6 +13,28 @@ public sealed class LevelPanelTests
     static bool Pulsing(int n, int j) => Holder(n, j).GetComponent<StarHolderPulse>()?.enabled == true;
 
     [Fact]
+    public void CloudsDriftOnlyWhileTheLevelSelectionIsOpenAndResumeWhereTheClockPutsThem()
+    {
+        using var rig = new MenuRig();
+        var drift = M.LevelSelectionPanel1!.transform.Find("BG1_cube")!.gameObject.GetComponent<Cloud_Move_LevelSelection>()!;
+        var clouds = drift.BG1_cube!.GetComponent<CloudLayer>()!;
+        M.LevelSelectionPanel1.SetActive(true);
+        rig.Frames(30);
+        float open = clouds.textureOffset.X;
+        Assert.True(open > 0f);
+        // set during the last frame, whose time the clock has since moved past
+        Assert.Equal((Time.time - 1f / 60f) * drift.speed_background, open, 5);
+        M.LevelSelectionPanel1.SetActive(false);
+        rig.Frames(120);
+        // the panel's own object stays hidden, so its clouds are not touched
+        M.LevelSelectionPanel1.SetActive(true);
+        Assert.Equal(open, clouds.textureOffset.X);
+        rig.Frames(1);
+        Assert.Equal((Time.time - 1f / 60f) * drift.speed_background, clouds.textureOffset.X, 5);
+        Assert.True(clouds.textureOffset.X > open + 100 * drift.speed_background / 60f);
+    }
+
+    [Fact]
     public void AnEmptyStoreOpensOnlyLevelOne()
     {
         using var rig = new MenuRig();
