@@ -14,13 +14,13 @@ public sealed class Level08Script : LevelScript
             case "CircleLiftTrigger_Level8":
                 gp.Level8_CircleLifter = level.Require("Level8_CircleLifter");
                 gp.Level8_Rival = level.Require("Level8_Rival");
-                Hold(gp.Level8_Rival);
+                Hold(gp.Level8_Rival, gp.Level8_CircleLifter);
                 break;
         }
     }
 
     // the rival stands at the top, in sight, until the lifter starts up
-    static void Hold(GameObject? rival) => LevelSteps.SetRivalDriving(rival, false);
+    static void Hold(GameObject? rival, GameObject? lifter) => LevelSteps.HoldRivalAtLifter(rival, lifter);
 
     // ---- set-piece steps ----
 

@@ -14,13 +14,13 @@ public sealed class Level11Script : LevelScript
             case "CircleLiftTrigger_Level11":
                 gp.Level11_CircleLifter = level.Require("Level11_CircleLifter");
                 gp.Level11_Rival = level.Require("Level11_Rival");
-                Hold(gp.Level11_Rival);
+                Hold(gp.Level11_Rival, gp.Level11_CircleLifter);
                 break;
         }
     }
 
     // the rival stands at the top, in sight, until the lifter starts up
-    static void Hold(GameObject? rival) => LevelSteps.SetRivalDriving(rival, false);
+    static void Hold(GameObject? rival, GameObject? lifter) => LevelSteps.HoldRivalAtLifter(rival, lifter);
 
     // ---- set-piece steps ----
 

@@ -48,6 +48,17 @@ internal static class LevelSteps
         if (drive != null) drive.enabled = on;
     }
 
+    /// <summary>
+    /// A rival waiting at the top of a lifter is held until the lifter starts up; a continue from a
+    /// checkpoint past the lifter never rides it again, so there the rival sets off with the run.
+    /// </summary>
+    internal static void HoldRivalAtLifter(GameObject? rival, GameObject? lifter)
+    {
+        if (rival == null || lifter == null) return;
+        bool pastLifter = GamePlay.GotAchancel && Checkpoint.lastPoint.X > lifter.transform.position.X;
+        SetRivalDriving(rival, pastLifter);
+    }
+
     internal static void SetBody(GameObject? go, RigidbodyType2D type)
     {
         var rb = go?.GetComponent<Rigidbody2D>();

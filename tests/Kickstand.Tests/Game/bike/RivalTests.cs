@@ -165,6 +165,35 @@ public sealed class RivalTests : IDisposable
         return JsonSerializer.Serialize(d);
     }
 
+    /// <summary>
+    /// Level 8's rival waits at the top of the falls until the player's lifter starts up; a continue from
+    /// the checkpoint past the lifter never rides it again, so there the rival races from the start tap.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void TheRivalAtTheTopOfTheFallsWaitsForTheLifterUnlessTheRunContinuesPastIt(bool continuePastLifter, bool drives)
+    {
+        using var rig = new Kickstand.Tests.Gameplay.GameplayRig(level: 8);
+        if (continuePastLifter)
+        {
+            // a crash after the first checkpoint, on the cliff top, then the continue
+            rig.StartRiding();
+            Checkpoint.isCheckpointReached = true;
+            Checkpoint.lastPoint = new Vector3(372f, 17.8f, 0f);
+            GamePlay.GotAchancel = true;
+            SceneManager.ReloadCurrent();
+            rig.Host.RunFrames(2);
+        }
+        var rival = GamePlay.ins!.Level8_Rival!.GetComponentInChildren<Bike_Controller_enemy>(includeInactive: true)!;
+        float x = rival.rb!.position.X;
+        rig.StartRiding();
+        rig.Host.RunFrames(120);
+        Assert.True(GamePlay.isEnemyStart && Time.timeScale == 1f, "the run plays");
+        Assert.True(drives == rival.enabled, $"rival driving: {rival.enabled}");
+        Assert.True(drives == rival.rb.position.X > x + 5f, $"rival from {x} to {rival.rb.position.X}");
+    }
+
     static string WithoutObjects(string json)
     {
         var node = System.Text.Json.Nodes.JsonNode.Parse(json)!.AsObject();
