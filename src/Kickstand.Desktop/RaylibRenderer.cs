@@ -31,6 +31,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     const int MaxClipDepth = 16;
     // Triangles per rlgl begin/end block, well under the batch's vertex limit.
     const int TrianglesPerBlock = 1024;
+    // Clear atlas pixels drawn around each glyph (enough for the bilinear filter at its edge).
+    const int GlyphMargin = 1;
     // Font files in the content folder.
     const string FontFile = "fonts/DejaVuSans.ttf";
     // Fragment shader for untextured shapes: the vertex colour as it is. raylib's own samples its
@@ -611,7 +613,13 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         Font f = fontFound ? LoadFontEx(fontPath, size, fontCodepoints, fontCodepoints.Length) : GetFontDefault();
         if (f.Texture.Id == 0) f = GetFontDefault();
-        else SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+        else
+        {
+            SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+            // each glyph is drawn as its box grown by this margin of clear atlas: raylib's four
+            // pixels a side more than doubled the blended area of small text; one keeps the filtered edge
+            f.GlyphPadding = Math.Min(f.GlyphPadding, GlyphMargin);
+        }
         return new FontSlot(f, size);
     }
 
