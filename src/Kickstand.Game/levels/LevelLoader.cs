@@ -381,8 +381,8 @@ public static class LevelLoader
     }
 
     /// <summary>
-    /// A pillar-blast zone works on its own piece: a moving pillar or platform of the file, which no
-    /// other zone takes (it is built under the zone). Other zones take none.
+    /// A pillar-blast, wood-track or block zone works on its own piece: a moving pillar or platform of the file,
+    /// which no other zone takes (it is built under the zone). Other zones take none.
     /// </summary>
     static void CheckZonePieces(LevelJson j, LevelData d)
     {
@@ -397,10 +397,10 @@ public static class LevelLoader
                 continue;
             }
             string at = $"zones[{i}].piece";
-            if (!needs) throw j.Error(at, $"a '{z.Tag}' zone works on no piece of its own (only pillar-blast and wood-track zones take one)");
+            if (!needs) throw j.Error(at, $"a '{z.Tag}' zone works on no piece of its own (only pillar-blast, wood-track and block zones take one)");
             var o = d.FindObject(z.Piece) ?? throw j.Error(at, $"no object named '{z.Piece}' (names are case-sensitive)");
             if (o.Kind is not (ObjectKind.Pillar or ObjectKind.Platform) || o.Motion == PieceMotion.None)
-                throw j.Error(at, $"'{z.Piece}' must be a pillar or platform with a motion (the blast starts it)");
+                throw j.Error(at, $"'{z.Piece}' must be a pillar or platform with a motion (its zone starts it)");
             if (taken.TryGetValue(z.Piece, out int other)) throw j.Error(at, $"'{z.Piece}' is already the piece of zones[{other}]");
             taken[z.Piece] = i;
         }

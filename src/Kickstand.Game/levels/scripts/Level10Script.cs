@@ -7,7 +7,8 @@ public sealed class Level10Script : LevelScript
     public override int Level => 10;
     public override string[] Tags { get; } = ["Level10_BlockDown"];
 
-    // Level10_BlockDown: works on the entered zone itself
+    // a block zone works on its own block, built as the zone's first child
+    public override string[] PieceTags { get; } = ["Level10_BlockDown"];
 
     public override void Bind(string tag, LevelBinding level, GamePlay gp)
     {
@@ -16,5 +17,6 @@ public sealed class Level10Script : LevelScript
 
     // ---- set-piece steps ----
 
-    public void BlockDown(Collider2D E) => LevelSteps.Animate(E.gameObject);
+    /// <summary>The zone's block drops into place (the zone carries it, so its clip is the zone's own piece).</summary>
+    public void BlockDown(Collider2D E) => LevelSteps.Animate(GamePlay.Child(E.gameObject, 0));
 }

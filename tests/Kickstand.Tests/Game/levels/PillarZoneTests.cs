@@ -3,7 +3,7 @@ using Kickstand.Game;
 
 namespace Kickstand.Tests.Levels;
 
-/// <summary>Pillar-blast zones carry their own pillar: child 0 the piece, child 1 where the charge goes off.</summary>
+/// <summary>Pillar-blast and block zones carry their own piece: child 0 the piece (a pillar blast's child 1 is where the charge goes off).</summary>
 public class PillarZoneTests
 {
     static string Level(string zones, string objects) => $$"""
@@ -75,6 +75,35 @@ public class PillarZoneTests
         // the risen deck carries a bike: its collider went up with it
         var hit = Physics2D.Raycast(new System.Numerics.Vector2(70, 5), new System.Numerics.Vector2(0, -1), 20f);
         Assert.Same(wood, hit.collider?.gameObject);
+        Assert.Equal(0f, hit.point.Y, 2);
+    }
+
+    [Fact]
+    public void ABlockZoneDropsItsHangingBlockIntoTheGapWhenTheBikeEntersIt()
+    {
+        const string zones = """
+            , { "tag": "Level10_BlockDown", "name": "drop", "center": [20, 4], "size": [2, 8], "piece": "block" }
+            """;
+        const string block = """
+            { "name": "block", "kind": "platform", "position": [60, 12], "size": [40, 2], "motion": "drop", "height": 13, "duration": 1 }
+            """;
+        var data = LevelLoader.Parse(Level(zones, block), "block.json");
+        LevelScene? level = null;
+        using var host = TestScenes.Host(_ => level = LevelBuilder.Build(data, new GameObject("Levels").transform));
+        host.RunFrames(2);
+        var zone = level!.Find("drop")!;
+        var piece = level.Find("block")!;
+        Assert.Same(piece.transform, zone.transform.GetChild(0));
+        // it hangs where the file puts it, in view, until the zone is entered
+        host.RunFrames(30);
+        Assert.Equal(new System.Numerics.Vector2(60, 12), Flat(piece.transform.position));
+
+        LevelScripts.Level10.BlockDown(zone.GetComponent<BoxCollider2D>()!);
+        host.RunFrames(75);
+        Assert.Equal(new System.Numerics.Vector2(60, -1), Flat(piece.transform.position));
+        // its top now closes the gap flush with the track on both sides
+        var hit = Physics2D.Raycast(new System.Numerics.Vector2(60, 5), new System.Numerics.Vector2(0, -1), 20f);
+        Assert.Same(piece, hit.collider?.gameObject);
         Assert.Equal(0f, hit.point.Y, 2);
     }
 
