@@ -19,6 +19,8 @@ public sealed partial class GamePlay
     const float ResumeDelay = 0.01f, FailPanelDelay = 2f;
     // Levels with a completion extra: rating request, promotion, multiplayer unlock, 4th-level mark, supreme rider.
     const int RateUsLevel = 2, PromotionLevel = 12, MultiplayerUnlockLevel = 3, Is4thLevel = 4, SupremeLevel = 10;
+    // What the first completion of the supreme-rider level says, and what it adds for a rider not signed in.
+    internal const string SupremeEarned = "★ Supreme rider earned!", SupremeSignIn = "\nSign in on the menu to collect it";
     // Experience per level number for each completion.
     const int XpPerLevel = 15;
 
@@ -95,7 +97,14 @@ public sealed partial class GamePlay
         PutRandomBanner(current_CPbanner_levelcomplete);
         PreferenceStore.SetInt(PrefKeys.XpPref, PreferenceStore.GetInt(PrefKeys.XpPref) + L * XpPerLevel);
         if (levelcomplete_index != null) levelcomplete_index.text = "LEVEL " + L.ToString(CultureInfo.InvariantCulture);
-        if (L == SupremeLevel && PreferenceStore.GetInt(PrefKeys.SupremeRider) == 0) PreferenceStore.SetInt(PrefKeys.SupremeRider, 1);
+        if (L == SupremeLevel && PreferenceStore.GetInt(PrefKeys.SupremeRider) == 0)
+        {
+            PreferenceStore.SetInt(PrefKeys.SupremeRider, 1);
+            // the mark's moment, on the panel (an interstitial would hide a passing notice); the
+            // achievement itself is reported from the menu
+            if (supremeRiderText != null) supremeRiderText.text = Services.Games.IsSignedIn ? SupremeEarned : SupremeEarned + SupremeSignIn;
+            supremeRiderBadge?.SetActive(true);
+        }
         if (PreferenceStore.GetInt(PrefKeys.Is1stLevelComplete) == 0)
         {
             PreferenceStore.SetInt(PrefKeys.Is1stLevelComplete, 1);

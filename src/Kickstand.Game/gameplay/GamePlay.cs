@@ -65,6 +65,9 @@ public sealed partial class GamePlay : Component
     public GameObject? Taptocontinue_Tutorial, taptoContinue_tutorialforbtn, timerRewardPanel, rateUspanel, promotionPanel;
     public GameObject? pause_restartbutton, level2_tutorial, level2tutorial_forTilt, Level5Tutorial, level5tutorial_fortilt;
     public GameObject? player_Life_Gobject, Bikes, backgrounds_2D, mini_panel_anim;
+    /// <summary>The completion panel's supreme-rider mark (shown when level 10 earns it); its label says how to collect it.</summary>
+    public GameObject? supremeRiderBadge;
+    public Text? supremeRiderText;
 
     // ---- labels ----
     /// <summary>The completion panel's way to watch the best run, and its line with the best time.</summary>

@@ -252,6 +252,11 @@ public static class PanelBuilder
         PanelAnimations.MiniPanel(mini);
         mini.SetActive(false);
         gp.mini_panel_anim = mini;
+        // the supreme-rider mark: bottom right, under the banner, shown by the level that earns it
+        var supreme = UIBuild.Panel(card, "supremeRiderBadge", UIRect.At(Anchor.BottomRight, -60, -24, 440, 92), HudStyle.Gold, radius: 30, blocks: false);
+        gp.supremeRiderText = UIBuild.Label(supreme, "Text", "", UIRect.Fill, HudStyle.Small, Color.Hex(0x1B2540));
+        supreme.SetActive(false);
+        gp.supremeRiderBadge = supreme;
         panel.SetActive(false);
     }
 

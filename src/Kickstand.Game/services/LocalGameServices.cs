@@ -23,7 +23,7 @@ public sealed class LocalGameServices : GameServices
         (Multiplayer_Plugin_manager.BronzeId, "Bronze medal", "Won the first bronze trophy"),
         (Multiplayer_Plugin_manager.SilverId, "Silver medal", "Won the first silver trophy"),
         (Multiplayer_Plugin_manager.GoldId, "Gold medal", "Won the first gold trophy"),
-        (Multiplayer_Plugin_manager.SupremeId, "Supreme rider", "Mastered every level"),
+        (Multiplayer_Plugin_manager.SupremeId, "Supreme rider", "Finished the Foundry, level 10"),
     ];
 
     /// <summary>Asks the player for a name; calls back with it, or null when cancelled.</summary>

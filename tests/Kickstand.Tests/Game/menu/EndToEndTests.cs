@@ -7,7 +7,7 @@ public sealed class EndToEndTests
 {
     static MainMenu M => MenuRig.Menu;
 
-    static void StartLevelFromTheMenu(MenuRig rig, int level)
+    internal static void StartLevelFromTheMenu(MenuRig rig, int level)
     {
         rig.Click("Play");
         rig.Seconds(0.6f);
@@ -17,7 +17,8 @@ public sealed class EndToEndTests
         Assert.Equal(level, MainMenu.currentlevel);
     }
 
-    static void RideToTheFinish(MenuRig rig)
+    /// <summary>Full throttle from the start tap to the completion panel.</summary>
+    internal static void RideToTheFinish(MenuRig rig, int seconds = 110)
     {
         var gp = GamePlay.ins!;
         if (MenuRig.Shown(gp.ControlSelectionPanel)) gp.buttons_defination("Buttons"); // the first level start asks for the controls
@@ -25,9 +26,9 @@ public sealed class EndToEndTests
         if (MenuRig.Shown(gp.taptoContinue_tutorialforbtn)) gp.buttonsArgs("HUD2back_tutorialbtns");
         if (MenuRig.Shown(gp.DummyHudpanel)) gp.buttonsArgs("HUD2back");
         rig.Host.Press(Key.Up);
-        bool done = rig.Host.RunUntil(() => GameplayReport.Outcome(gp) == "complete", 60 * 110);
+        bool done = rig.Host.RunUntil(() => GameplayReport.Outcome(gp) == "complete", 60 * seconds);
         rig.Host.Release(Key.Up);
-        Assert.True(done, "level 1 not finished: " + GameplayReport.Outcome(gp));
+        Assert.True(done, $"level {MainMenu.currentlevel} not finished: " + GameplayReport.Outcome(gp));
         Assert.True(rig.Host.RunUntil(() => MenuRig.Shown(gp.levelCompletpanel), 60 * 10));
     }
 
