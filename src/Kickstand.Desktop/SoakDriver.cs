@@ -113,8 +113,9 @@ public sealed class SoakDriver
             }
             if (finish)
             {
-                // The replay's frames count from the level's start; it starts at the next frame.
-                long offset = frame + 1;
+                // The replay's frames count from the level's start; a window build missed its start
+                // tap when it began one frame after the load, so it begins three frames after.
+                long offset = frame + 3;
                 foreach (var c in replay) due.Enqueue(c with { Frame = c.Frame + offset });
                 phaseEnd = frame + ReplayFrames;
             }
