@@ -166,6 +166,7 @@ public static class SetPieceBuilders
         go.AddComponent<Car>();
         var drive = go.AddComponent<Car_Drive>();
         drive.wheels = wheels;
+        drive.bedSensor = sb;
         drive.speed = CarDrive;
         drive.wheelRadius = CarWheelRadius;
     }

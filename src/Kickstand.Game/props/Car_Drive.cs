@@ -11,6 +11,8 @@ public sealed class Car_Drive : Component
     public float speed = 7f;
     public float wheelRadius = 0.8f;
     public bool driving;
+    /// <summary>The trigger over the bed that starts the drive; off once driving (the bike sits in it all the way).</summary>
+    public Collider2D? bedSensor;
 
     Rigidbody2D? rb;
 
@@ -18,7 +20,9 @@ public sealed class Car_Drive : Component
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (!driving && other.attachedRigidbody?.gameObject.GetComponent<Bike_Body_script>() != null) driving = true;
+        if (driving || other.attachedRigidbody?.gameObject.GetComponent<Bike_Body_script>() == null) return;
+        driving = true;
+        if (bedSensor != null) bedSensor.enabled = false;
     }
 
     protected override void FixedUpdate()
