@@ -6,11 +6,11 @@ using AAABB = nkast.Aether.Physics2D.Collision.AABB;
 namespace Kickstand.Engine;
 
 /// <summary>
-/// Triggers between a dynamic body and a static one (the bike's body trigger over the track, the
-/// bike passing a level's trigger zones) are tested here instead of by Aether: Aether's sensor test
-/// builds shape proxies on the heap on every step the two boxes meet. Same pairs, same poses (just
-/// before the step, where Aether tests), same overlap rule; a sleeping body keeps what it touched,
-/// as in Aether.
+/// Triggers between a dynamic body and any other (the bike's body trigger over the track, the bike
+/// passing a level's trigger zones, its triggers over loose rocks or a moving platform) are tested
+/// here instead of by Aether: Aether's sensor test builds shape proxies on the heap on every step the
+/// two boxes meet. Same pairs, same poses (just before the step, where Aether tests), same overlap
+/// rule; a sleeping body keeps what it touched, as in Aether.
 /// </summary>
 public sealed partial class PhysicsWorld2D
 {
@@ -22,11 +22,10 @@ public sealed partial class PhysicsWorld2D
     int gChild;
     nkast.Aether.Physics2D.Collision.BroadPhaseQueryCallback? groundHandler;
 
-    /// <summary>Pairs Aether leaves to this pass (its contact filter turns them away).</summary>
+    /// <summary>Pairs Aether leaves to this pass (its contact filter turns them away): every trigger pair it would test.</summary>
     static bool SensedByEngine(AFixture fa, AFixture fb) =>
         (fa.IsSensor || fb.IsSensor) &&
-        ((fa.Body.BodyType == ABodyType.Dynamic && fb.Body.BodyType == ABodyType.Static) ||
-         (fb.Body.BodyType == ABodyType.Dynamic && fa.Body.BodyType == ABodyType.Static));
+        (fa.Body.BodyType == ABodyType.Dynamic || fb.Body.BodyType == ABodyType.Dynamic);
 
     void SenseGroundTriggers()
     {
@@ -82,7 +81,7 @@ public sealed partial class PhysicsWorld2D
         var proxy = world.ContactManager.BroadPhase.GetProxy(proxyId);
         var g = proxy.Fixture;
         var f = gFixture!;
-        if (g.Body == gBody || (!f.IsSensor && !g.IsSensor) || g.Body.BodyType != ABodyType.Static || !g.Body.Enabled) return true;
+        if (g.Body == gBody || (!f.IsSensor && !g.IsSensor) || !g.Body.Enabled) return true;
         if (g.Tag is not Collider2D other) return true;
         var own = gCollider!;
         long key = PairKey(own, other);
@@ -117,7 +116,8 @@ public sealed partial class PhysicsWorld2D
             for (int j = 0; j < o.fixtures.Count; j++)
             {
                 var g = o.fixtures[j];
-                if ((f.IsSensor || g.IsSensor) && g.Body.BodyType == ABodyType.Static && g.Body == o.link.body && PairAllowed(f, g, key)) return true;
+                // an awake dynamic partner asks for itself; anything else holds still while this body sleeps
+                if ((f.IsSensor || g.IsSensor) && (g.Body.BodyType != ABodyType.Dynamic || !g.Body.Awake) && g.Body == o.link.body && PairAllowed(f, g, key)) return true;
             }
         }
         return false;

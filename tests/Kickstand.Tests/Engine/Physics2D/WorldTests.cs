@@ -315,6 +315,58 @@ public class WorldTests
         }
         Assert.Equal(0, bytes);
     }
+
+    [Fact]
+    public void ABikesTriggerSweepingLooseAndMovingBodiesHearsEachOnceAndAllocatesNothing()
+    {
+        Bike? bike = null;
+        var loose = new List<ZoneCount>();
+        Rigidbody2D? mover = null;
+        using var host = PhysicsRig.Host(_ =>
+        {
+            Ground(0f, -20f, 400f, 0.5f);
+            // a shelf over the track with loose boxes on it (they fall asleep), the bike's trigger reaching up past them
+            var shelf = new GameObject("Shelf").At(130f, 4f).AddComponent<BoxCollider2D>();
+            shelf.size = new Vector2(220f, 0.4f);
+            for (int i = 0; i < 30; i++)
+            {
+                var box = Box("Loose" + i, 8f + i * 6f, 4.5f, 0.6f, 0.6f, mass: 0.2f);
+                loose.Add(box.gameObject.AddComponent<ZoneCount>());
+            }
+            // a kinematic plank gliding back and forth over the track, solid, above the bike's frame
+            mover = Box("Mover", 24f, 3f, 3f, 0.3f);
+            mover.bodyType = RigidbodyType2D.Kinematic;
+            bike = BikeAt(0f, 1.2f);
+            var sense = new GameObject("Sense", bike.chassis.transform).AddComponent<BoxCollider2D>();
+            sense.size = new Vector2(2f, 8f);
+            sense.isTrigger = true;
+            bike.rearJoint.motor = new JointMotor2D(-720f, 10000f);
+            bike.rearJoint.useMotor = true;
+        });
+        void Ride(int frames)
+        {
+            for (int f = 0; f < frames; f++)
+            {
+                mover!.velocity = new Vector2(MathF.Sin(Time.frameCount * 0.05f) * 4f, 0f);
+                host.RunFrames(1);
+            }
+        }
+        // the pair sets grow to their size while the first boxes and the plank pass
+        Ride(500);
+        float x0 = bike!.chassis.position.X;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Ride(600);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        float x = bike.chassis.position.X;
+        var passed = loose.Where(z => z.transform.position.X > x0 + 2f && z.transform.position.X < x - 2f).ToList();
+        Assert.True(passed.Count >= 10, $"{passed.Count} boxes passed while measured, bike at x={x:F1}");
+        foreach (var z in passed)
+        {
+            Assert.Equal(new[] { "Sense" }, z.entered.Order());
+            Assert.Equal((1, 1), (z.enters, z.exits));
+        }
+        Assert.Equal(0, bytes);
+    }
 }
 
 /// <summary>Counts a zone's trigger callbacks without allocating (names of what entered are kept once).</summary>
