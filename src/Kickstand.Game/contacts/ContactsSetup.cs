@@ -9,6 +9,8 @@ public static class ContactsSetup
 {
     /// <summary>Levels the party-point array covers (index level - 1).</summary>
     const int PointSlots = GamePlay.LastPlayableLevel + 1;
+    /// <summary>Glass bursts alive at once on a fast glass run (each lives 2.5 s).</summary>
+    const int GlassBursts = 12;
 
     public static void Build(GamePlay gp, Transform effectsParent, GameObject? bikes, LevelScene? level)
     {
@@ -22,6 +24,8 @@ public static class ContactsSetup
         if (level == null) return;
         ContactProps.Dress(level);
         KeepRivalsApart(level, bikes);
+        // panes of a glass run break one after the other: their bursts are copied now, not mid-ride
+        if (level.Root.GetComponentInChildren<GlassRenderer>(includeInactive: true) != null) EffectPool.Warm(fx.GlassParticles, GlassBursts);
         // the set pieces' own effects
         var stacks = new List<Explosion>();
         level.Root.GetComponentsInChildren(stacks, includeInactive: true);

@@ -16,21 +16,47 @@ public static class EffectPool
     /// <summary>A copy of the template at a place, reused when one is free.</summary>
     public static GameObject Spawn(GameObject template, Vector3 position, float rotation)
     {
-        if (free.TryGetValue(template, out var stack))
-            while (stack.Count > 0)
-            {
-                var go = stack.Pop();
-                if (go.IsDestroyed) continue;
-                go.transform.SetPositionAndRotation(position, rotation);
-                go.SetActive(true);
-                return go;
-            }
-        else
+        var stack = PoolOf(template);
+        while (stack.Count > 0)
         {
-            // a new template means a new scene: forget the pools of the templates it took away
-            PurgeDestroyed();
-            free[template] = new Stack<GameObject>(8);
+            var go = stack.Pop();
+            if (go.IsDestroyed) continue;
+            go.transform.SetPositionAndRotation(position, rotation);
+            go.SetActive(true);
+            return go;
         }
+        return Copy(template, position, rotation);
+    }
+
+    /// <summary>
+    /// Parks copies until the template's pool holds <paramref name="count"/> free ones, so the first
+    /// bursts of a busy set piece copy nothing mid-ride.
+    /// </summary>
+    public static void Warm(GameObject template, int count)
+    {
+        var stack = PoolOf(template);
+        var parts = new List<Component>();
+        while (stack.Count < count)
+        {
+            var copy = Copy(template, Vector3.Zero, 0f);
+            copy.SetActive(false);
+            // a parked copy waits for nothing: its timers start again when it is spawned
+            copy.GetComponentsInChildren(parts, includeInactive: true);
+            foreach (var p in parts) p.CancelInvoke();
+            stack.Push(copy);
+        }
+    }
+
+    static Stack<GameObject> PoolOf(GameObject template)
+    {
+        if (free.TryGetValue(template, out var stack)) return stack;
+        // a new template means a new scene: forget the pools of the templates it took away
+        PurgeDestroyed();
+        return free[template] = new Stack<GameObject>(8);
+    }
+
+    static GameObject Copy(GameObject template, Vector3 position, float rotation)
+    {
         var copy = Component.Instantiate(template, position, rotation);
         copy.AddComponent<PooledEffect>().template = template;
         return copy;

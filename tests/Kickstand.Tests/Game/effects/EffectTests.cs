@@ -80,6 +80,29 @@ public sealed class EffectTests : IDisposable
     }
 
     [Fact]
+    public void WarmedCopiesWaitOutOfSightAndEachIsSpawnedOnceAtATime()
+    {
+        EffectTemplates.Set fx = null!;
+        using var host = TestScenes.Host(_ => fx = EffectTemplates.Build(new GameObject("Root").transform));
+        EffectPool.Warm(fx.GlassParticles, 3);
+        Assert.Equal(3, EffectPool.FreeCount(fx.GlassParticles));
+        // a parked copy's own timer does not run out and hand it back a second time
+        host.RunFrames(3 * Sec);
+        Assert.Equal(3, EffectPool.FreeCount(fx.GlassParticles));
+        var a = EffectPool.Spawn(fx.GlassParticles, new Vector3(1, 2, 0), 0f);
+        var b = EffectPool.Spawn(fx.GlassParticles, new Vector3(5, 2, 0), 0f);
+        Assert.NotSame(a, b);
+        Assert.True(a.activeSelf && b.activeSelf);
+        Assert.Equal(1, EffectPool.FreeCount(fx.GlassParticles));
+        EffectPool.Warm(fx.GlassParticles, 3);
+        Assert.Equal(3, EffectPool.FreeCount(fx.GlassParticles));
+        // the spawned ones go back when their time is up
+        host.RunFrames(3 * Sec);
+        Assert.False(a.activeSelf);
+        Assert.Equal(5, EffectPool.FreeCount(fx.GlassParticles));
+    }
+
+    [Fact]
     public void ParticlesRunOutAndAFrozenGameFreezesThem()
     {
         ParticleBurst p = null!;
