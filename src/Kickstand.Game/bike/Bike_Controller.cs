@@ -86,6 +86,7 @@ public sealed class Bike_Controller : Component
     Rigidbody2D? rearBody => rearCache ??= rearWheel?.GetComponent<Rigidbody2D>();
 
     [NonSerialized] BikeRig? rig;
+    [NonSerialized] ForcedStop? forcedStop;
     /// <summary>The rig of this bike (a controller with none above it makes its own).</summary>
     public BikeRig? Rig => rig;
 
@@ -124,6 +125,7 @@ public sealed class Bike_Controller : Component
             SetMotor(movement);
             if (R_Tyre != null) R_Tyre.useMotor = false;
         }
+        (forcedStop ??= new ForcedStop()).Step(this, rig, h);
 
         bool lean = isControlTilt
             ? Input.acceleration.X != Tilt_sensibility

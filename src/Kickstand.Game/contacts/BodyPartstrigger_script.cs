@@ -13,6 +13,9 @@ public sealed class BodyPartstrigger_script : Component
     /// <summary>Last touched pane of each glass kind, held until its break runs.</summary>
     public GameObject? obj_temp_1, obj_Temp_2, obj_temp_3, obj_temp4;
 
+    /// <summary>The body of the last "Ground" piece the wheel touched (null for plain ground): a lift or ferry floor.</summary>
+    [NonSerialized] public Rigidbody2D? standingOn;
+
     [NonSerialized] BikeRig? rig;
 
     protected override void Awake()
@@ -28,6 +31,7 @@ public sealed class BodyPartstrigger_script : Component
         var bike = rig?.controller;
         var grounded = WheelContacts.Touch(other, ref groundTouches, BikeRig.ActsForPlayer(rig));
         if (grounded.HasValue && bike != null) bike.isGrounded = grounded.Value;
+        if (t == "Ground") standingOn = collision.rigidbody;
         if (t == "Level6_Pushup") PushUpStart(other);
         if (t == "Ground_Glass") { Invoke(nameof(Glass_Break), GlassBreakDelay); obj_temp_1 = other; }
         if (t == "Ground_Glass2") { Invoke(nameof(Glass_Break_2), GlassBreakDelay); obj_Temp_2 = other; }
