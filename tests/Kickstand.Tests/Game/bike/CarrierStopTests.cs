@@ -19,6 +19,7 @@ public class CarrierStopTests(ITestOutputHelper output)
         (3, "Level3_ChairLift", 30f, 648f, 1.8f),
         (4, "Level4_ShipMove", 40f, 800f, 1.8f),
         (5, "Level5_ChairLift", 24f, 476f, 1.8f),
+        (9, "level9_ChairLift", 26f, 242f, -1.0f),
         (12, "Level12_ShipMove", 40f, 660f, 1.8f),
     ];
 
@@ -48,7 +49,7 @@ public class CarrierStopTests(ITestOutputHelper output)
         int lives = GamePlay.Player_Lives;
         // the throttle stays held through the brake, as an eager player holds it
         h.Press(Key.Up);
-        Assert.True(h.RunUntil(() => ctl.isforcefullyBrake, 60 * 12), $"bike {bike} never reached level {level}'s station");
+        Assert.True(h.RunUntil(() => ctl.isforcefullyBrake, 60 * 12), $"bike {bike} never reached level {level}'s station: at ({chassis.position.X:F1}, {chassis.position.Y:F1}), lives {GamePlay.Player_Lives}");
         float arriveX = chassis.position.X, arriveSpeed = chassis.velocity.Length();
         var carrier = GameObject.Find(carrierName)!;
         var carrierBody = carrier.GetComponentInChildren<Rigidbody2D>()!;
