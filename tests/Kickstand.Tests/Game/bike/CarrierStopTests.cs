@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json;
 using Kickstand.Engine;
 using Kickstand.Game;
 using Kickstand.Tests.Gameplay;
@@ -22,6 +23,23 @@ public class CarrierStopTests(ITestOutputHelper output)
         (9, "level9_ChairLift", 26f, 242f, -1.0f),
         (12, "Level12_ShipMove", 40f, 660f, 1.8f),
     ];
+
+    /// <summary>Zone tags whose entry holds the bike on the forced brake until a carrier lets it go.</summary>
+    static readonly string[] BrakeTags = ["Level3_BrakeHere", "Level4_BrakeHere", "Level5_ChairLiftdoorClose", "Level9_ChairLift", "Level12_BrakeHere", "Level13_ChairLift"];
+
+    [Fact]
+    public void EveryBuiltLevelWithABrakedStationIsRiddenHere()
+    {
+        foreach (var e in LevelTable.Default.Entries)
+        {
+            if (e.File == null) continue;
+            using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(LevelPaths.LevelsDir, e.File)));
+            if (!doc.RootElement.TryGetProperty("zones", out var zones)) continue;
+            foreach (var z in zones.EnumerateArray())
+                if (Array.IndexOf(BrakeTags, z.GetProperty("tag").GetString()) >= 0)
+                    Assert.True(Array.Exists(Stations, s => s.Level == e.Level), $"level {e.Level} brakes the bike at {z.GetProperty("tag").GetString()} but has no row in the stations ridden here");
+        }
+    }
 
     public static TheoryData<int, int> Cases()
     {
@@ -59,8 +77,10 @@ public class CarrierStopTests(ITestOutputHelper output)
             if (float.IsNaN(stopX) && (chassis.velocity - carrierBody.velocity).Length() < 0.3f) stopX = chassis.position.X;
             return !ctl.isforcefullyBrake || GamePlay.isDestroy;
         }, 60 * 30);
-        output.WriteLine($"STAT level {level} bike {bike}: arrive {arriveSpeed:F1} u/s at x {arriveX:F1}, stop after {stopX - arriveX:F1} u, released {released}, lives {GamePlay.Player_Lives}/{lives}, destroyed {GamePlay.isDestroy}, chassis ({chassis.position.X:F1}, {chassis.position.Y:F1}) carrier x {carrierBody.position.X:F1}");
+        output.WriteLine($"level {level} bike {bike}: arrive {arriveSpeed:F1} u/s at x {arriveX:F1}, stop after {stopX - arriveX:F1} u, released {released}, lives {GamePlay.Player_Lives}/{lives}, destroyed {GamePlay.isDestroy}, chassis ({chassis.position.X:F1}, {chassis.position.Y:F1}) carrier x {carrierBody.position.X:F1}");
         Assert.True(released && !GamePlay.isDestroy && GamePlay.Player_Lives == lives, $"bike {bike} on level {level}: crashed or never carried off");
+        // the same room for every bike, however fast it came in (the chassis sits a little behind the zone's edge)
+        Assert.InRange(stopX - arriveX, 0f, ForcedStop.StopDistance + 1f);
         // let go at the far end with the bike still standing on the floor
         Assert.InRange(chassis.position.X - carrierBody.position.X, -length / 2, length / 2);
         Assert.True(chassis.position.Y > carrierBody.position.Y, $"bike {bike} on level {level}: below the carrier's floor");
