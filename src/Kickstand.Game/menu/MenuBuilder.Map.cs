@@ -47,6 +47,7 @@ public static partial class MenuBuilder
         m.practiceMapLogic = BuildPracticeMapLogic(m, root, locked, stars);
         var cursor = root.AddComponent<MapPinCursor>();
         cursor.logic = logic;
+        cursor.practice = m.practiceMapLogic;
         root.SetActive(false);
         return logic;
     }
@@ -99,7 +100,7 @@ public static partial class MenuBuilder
         var strip = UIBuild.Panel(panel, "MapBar", UIRect.TopBar(140), MenuStyle.Bar);
         BackButton(strip, "WorldMapback", m.buttonsArgs);
         UIBuild.Title(strip, "Title", "World map", UIRect.At(Anchor.Top, 0, 22, 900, 96), MenuStyle.Title, Color.White);
-        var hint = UIBuild.Label(panel, "Hint", "Drag to look around  ·  tap a level to ride  ·  ← → Enter", UIRect.At(Anchor.Bottom, 0, -24, 1500, 60), MenuStyle.Small, Color.White);
+        var hint = UIBuild.Label(panel, "Hint", "Drag to look around  ·  tap a level to ride  ·  ← → ↑ ↓ Enter  ·  Esc back", UIRect.At(Anchor.Bottom, 0, -24, 1500, 60), MenuStyle.Small, Color.White);
         hint.outline = true;
         panel.SetActive(false);
     }

@@ -131,6 +131,30 @@ public sealed class SceneFlowTests
         Assert.True(PreferenceStore.HasKey("currentCamPos"));
         Assert.True(rig.Host.RunUntil(() => SceneManager.CurrentIndex == GameBoot.GameplayScene, 400));
     }
+
+    [Fact]
+    public void KeysReachTheBackButtonAndThePracticePinsOnTheShore()
+    {
+        using var rig = new MenuRig();
+        rig.Click("WorldMap");
+        var engine = GameEngine.CurrentOrNull!;
+
+        // Tab focuses the map's back button: Enter then goes back and rides nothing
+        rig.Tap(Key.Right);
+        rig.Tap(Key.Tab);
+        Assert.Equal("WorldMapback", engine.UI.Focused?.gameObject.name);
+        rig.Tap(Key.Enter);
+        Assert.False(MenuRig.Shown(M.WorldMapPanel));
+        Assert.False(MenuRig.Shown(M.LoadingPanel));
+
+        // down leaves the road for the practice row, right walks it, Enter rides that track
+        rig.Click("WorldMap");
+        rig.Tap(Key.Down);
+        rig.Tap(Key.Right);
+        rig.Tap(Key.Enter);
+        Assert.True(rig.Host.RunUntil(() => SceneManager.CurrentIndex == PracticeScenes.RideScene, 120));
+        Assert.Equal(2, MainMenu_Script.CurrentLevel);
+    }
 }
 
 public sealed class SimpleMenuTests
