@@ -21,7 +21,8 @@ public sealed partial class Bike_Body_script
     void LevelEvent_CircleLifterTrigger(Collider2D E) => LevelScripts.Level02.CircleLifterTrigger();
     void LevelEvent_Boat(Collider2D E) => LevelScripts.Level02.Boat(this);
     public void Boat_Running() => LevelScripts.Level02.Boat_Running();
-    public void steelPillar_up_level2() => LevelScripts.Level02.steelPillar_up_level2();
+    public void steelPillar_up_level2() => LevelScripts.Level02.steelPillar_up_level2(this);
+    public void raceTip_level2() => LevelScripts.Level02.RaceTip();
     void LevelEvent_CompleteWater(Collider2D E) => LevelScripts.Level02.CompleteWater();
 
     void LevelEvent_Level3_CircleRotate(Collider2D E) => LevelScripts.Level03.CircleRotate();

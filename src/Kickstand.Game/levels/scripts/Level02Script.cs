@@ -39,11 +39,18 @@ public sealed class Level02Script : LevelScript
         body.Invoke(nameof(Bike_Body_script.steelPillar_up_level2), PillarDelay);
     }
     public void Boat_Running() => LevelSteps.Gp?.Level2_water?.GetComponent<Animator>()?.SetTrigger("Water_Down");
-    public void steelPillar_up_level2()
+    public void steelPillar_up_level2(Bike_Body_script body)
     {
         var gp = LevelSteps.Gp;
         LevelSteps.Animate(gp?.Level2_Steelpillar);
         GamePlay.Child(gp?.Level2_water, 1)?.SetActive(false);
+        // the race tip says the way is open, so it waits until the pillar stands at the rim
+        float rise = gp?.Level2_Steelpillar?.GetComponent<Animator>() is { States.Count: > 0 } a ? a.States[0].clip.length : 0f;
+        body.Invoke(nameof(Bike_Body_script.raceTip_level2), rise);
+    }
+    public void RaceTip()
+    {
+        var gp = LevelSteps.Gp;
         if (PreferenceStore.GetInt(PrefKeys.IsLevel2Tutorial2) != 0) return;
         PreferenceStore.SetInt(PrefKeys.IsLevel2Tutorial2, 1);
         LevelSteps.ShowTutorial(gp?.level2tutorial_forTilt, gp?.level2_tutorial, "isRaceTutorial");

@@ -69,6 +69,10 @@ public sealed class LevelEventTests : IDisposable
         host.RunFrames(4 * Sec);
         Assert.True(pillar.enabled);
         Assert.False(water.transform.GetChild(1).gameObject.activeSelf);
+        // the race tip ("the way is open") waits while the pillar rises to the rim
+        Assert.False(shown.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
+        host.RunFrames(Sec + 2);
         Assert.Equal(1, PreferenceStore.GetInt("isLevel2Tutorial_2"));
         Assert.Equal(fresh, shown.activeSelf);
         Assert.Equal(fresh ? 0f : 1f, Time.timeScale);
