@@ -16,6 +16,7 @@ using Kickstand.Bench;
     ("beach", BeachBenchmarks.Run),
     ("jungle", JungleBenchmarks.Run),
     ("shadow", ShadowBenchmarks.Run),
+    ("steady", SteadyBenchmarks.Run),
 ];
 
 bool quick = args.Contains("--quick");

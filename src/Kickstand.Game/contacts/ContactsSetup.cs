@@ -33,12 +33,42 @@ public static class ContactsSetup
         var crates = new List<WoodBox>();
         level.Root.GetComponentsInChildren(crates, includeInactive: true);
         foreach (var c in crates) c.destroyBox ??= fx.WoodSplinters;
+        PrewarmEffects(fx, gp, level, stacks.Count);
         // party particles rise over the finish arch; only the current level is built, so every slot shares it
         var point = level.Find("Complete_partyParticles_Point") ?? level.Find(KnownTags.Finish);
         if (point == null) return;
         var points = new GameObject[PointSlots];
         for (int i = 0; i < points.Length; i++) points[i] = point;
         gp.Complete_partyParticles_Point = points;
+    }
+
+    // Copies made at load per effect: a crash or two, one per charge stack that can blow together,
+    // a few per pane (a wheel touching one again breaks it again) and one per shard of a run that shatters at once.
+    const int CrashCopies = 2, MaxBlastCopies = 12, CopiesPerPane = 3, MaxGlassCopies = 64;
+
+    /// <summary>Fills the effect pools for what this level can set off, so its blasts and breaks take copies made now.</summary>
+    static void PrewarmEffects(EffectTemplates.Set fx, GamePlay gp, LevelScene level, int stacks)
+    {
+        var woods = new List<Wood_explosion>();
+        level.Root.GetComponentsInChildren(woods, includeInactive: true);
+        int panes = 0;
+        CountPanes(level.Root.transform, ref panes);
+        panes *= CopiesPerPane;
+        if (gp.level7_GlassBreak != null)
+            for (int i = 0, n = gp.level7_GlassBreak.transform.childCount; i < n; i++) panes += gp.level7_GlassBreak.transform.GetChild(i).childCount;
+        int big = Math.Min(MaxBlastCopies, stacks);
+        int small = CrashCopies + Math.Min(MaxBlastCopies, woods.Count);
+        EffectPool.Prewarm(fx.Explosion, small);
+        if (big > 0) EffectPool.Prewarm(fx.BigExplosion, big);
+        // every explosion leaves a smoke cloud that outlives it
+        EffectPool.Prewarm(fx.Smoke, small + big);
+        if (panes > 0) EffectPool.Prewarm(fx.GlassParticles, Math.Min(MaxGlassCopies, panes));
+    }
+
+    static void CountPanes(Transform t, ref int panes)
+    {
+        if (t.gameObject.tag.StartsWith("Ground_Glass", StringComparison.Ordinal)) panes++;
+        for (int i = 0; i < t.childCount; i++) CountPanes(t.GetChild(i), ref panes);
     }
 
     /// <summary>Pieces a rival would move, or that would move the player's run if it touched them.</summary>

@@ -62,6 +62,32 @@ public static class EffectPool
         return copy;
     }
 
+    /// <summary>
+    /// Copies made now, at load, so a burst of spawns in play takes them instead of copying trees and
+    /// sizing particle arrays mid-ride. Made inactive (the template is switched off while copied, so
+    /// no copy wakes or schedules its end).
+    /// </summary>
+    public static void Prewarm(GameObject template, int count)
+    {
+        if (!free.TryGetValue(template, out var stack))
+        {
+            PurgeDestroyed();
+            free[template] = stack = new Stack<GameObject>(Math.Max(8, count));
+        }
+        bool was = template.activeSelf;
+        template.SetActive(false);
+        var bursts = new List<ParticleBurst>();
+        for (int i = stack.Count; i < count; i++)
+        {
+            var copy = Component.Instantiate(template, Vector3.Zero, 0f);
+            copy.AddComponent<PooledEffect>().template = template;
+            copy.GetComponentsInChildren(bursts, includeInactive: true);
+            foreach (var b in bursts) b.Reserve();
+            stack.Push(copy);
+        }
+        template.SetActive(was);
+    }
+
     /// <summary>Back to its pool if it came from one (true), else false and the caller removes it.</summary>
     public static bool Release(GameObject copy)
     {

@@ -56,12 +56,21 @@ public sealed class ParticleBurst : Renderer2D
 
     protected override void Start()
     {
+        // reserved at load (a pooled copy): its first activation has already played it
+        bool fresh = pos.Length == 0;
+        Reserve();
+        if (fresh) Restart();
+    }
+
+    /// <summary>Sizes the particle arrays now (once), so the first start allocates nothing.</summary>
+    public void Reserve()
+    {
+        if (pos.Length > 0) return;
         rng = new Random(seed);
         int cap = burst + (int)MathF.Ceiling(rate * lifeMax) + 2;
         pos = new Vector2[cap]; vel = new Vector2[cap];
         age = new float[cap]; life = new float[cap]; spin = new float[cap];
         tint = new Color[cap];
-        Restart();
     }
 
     // a pooled effect comes back active: it plays again from the start, in the arrays it has

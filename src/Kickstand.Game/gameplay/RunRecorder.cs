@@ -22,7 +22,7 @@ public sealed class RunRecorder : Component
     /// <summary>Step at which the bike entered the finish, or -1.</summary>
     public int FinishStep { get; private set; } = -1;
     /// <summary>Steps at which checkpoints were passed, in order.</summary>
-    public readonly List<int> Checkpoints = new();
+    public readonly List<int> Checkpoints = new(16);
     /// <summary>This attempt rides from the start line, as a kept run did (the ghost and the splits show only then).</summary>
     public bool FromStart => gp != null && gp.freshStart && !RunWatch.Active;
     /// <summary>A checkpoint or the finish was passed this frame (the splits read it).</summary>
@@ -48,7 +48,8 @@ public sealed class RunRecorder : Component
         if (!RunWatch.Active)
         {
             poses = new float[(limit + SpareSteps) * RunFile.PoseFloats];
-            changes = new List<RunChange>(256);
+            // a tilt ride can change its reading every step
+            changes = new List<RunChange>(limit + SpareSteps);
         }
         var bike = gp != null ? GamePlay.Child(gp.Bikes, MainMenu.currentBike) : null;
         var bc = bike?.GetComponent<Bike_Controller>();
