@@ -120,4 +120,27 @@ public sealed class EffectTests : IDisposable
         host.RunFrames(Sec);
         Assert.Equal(0, p.Alive);
     }
+
+    [Fact]
+    public void CopiesMadeAtLoadAreTheOnesSpawnedAndPlayLikeFreshOnes()
+    {
+        EffectTemplates.Set fx = null!;
+        using var host = TestScenes.Host(_ => fx = EffectTemplates.Build(new GameObject("Root").transform));
+        EffectPool.Prewarm(fx.Explosion, 2);
+        host.RunFrames(1);
+        // made inactive: nothing plays, nothing schedules its own end (it would go back to the pool twice)
+        Assert.Equal(2, EffectPool.FreeCount(fx.Explosion));
+        host.RunFrames(3 * Sec);
+        Assert.Equal(2, EffectPool.FreeCount(fx.Explosion));
+
+        var spawned = EffectPool.Spawn(fx.Explosion, new Vector3(3, 4, 0), 0f);
+        Assert.Equal(1, EffectPool.FreeCount(fx.Explosion));
+        host.RunFrames(1);
+        var a = spawned.transform.Find("Fireball")!.gameObject.GetComponent<ParticleBurst>()!;
+        // its first activation plays the burst once, as a fresh copy's start does
+        Assert.Equal(a.burst, a.Alive);
+        host.RunFrames(3 * Sec);
+        Assert.False(spawned.activeSelf);
+        Assert.Equal(2, EffectPool.FreeCount(fx.Explosion));
+    }
 }
