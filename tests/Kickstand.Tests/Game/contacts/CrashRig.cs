@@ -146,10 +146,10 @@ public static class CrashRig
 
     static float[] Fill(float v) => Enumerable.Repeat(v, 12).ToArray();
 
-    /// <summary>A spawned copy: a top-level object of that name (templates live under their holder).</summary>
+    /// <summary>A spawned copy in play: an active top-level object of that name (templates live under their holder, copies made at load wait inactive).</summary>
     public static GameObject? Spawned(string name)
     {
-        foreach (var g in SceneManager.GetActiveScene().RootObjects) if (g.name == name && !g.IsDestroyed) return g;
+        foreach (var g in SceneManager.GetActiveScene().RootObjects) if (g.name == name && !g.IsDestroyed && g.activeSelf) return g;
         return null;
     }
 
