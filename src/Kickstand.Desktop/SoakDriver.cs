@@ -66,7 +66,7 @@ public sealed class SoakDriver
             double rss = FrameTimer.RssMb();
             samples.Add((nextMinute, rss));
             print(string.Create(CultureInfo.InvariantCulture,
-                $"soak minute {nextMinute}: rss_mb={rss:F1} anon_mb={AnonMb():F1} managed_mb={GC.GetTotalMemory(false) / 1048576.0:F1} cycles={cycle} completions={completions} frames={frame}"));
+                $"soak minute {nextMinute}: rss_mb={rss:F1} anon_mb={AnonMb():F1} managed_mb={GC.GetTotalMemory(false) / 1048576.0:F1} jit_methods={System.Runtime.JitInfo.GetCompiledMethodCount()} cycles={cycle} completions={completions} frames={frame}"));
             nextMinute++;
         }
         if (Minutes >= minutes) { Summary(); return false; }
