@@ -58,11 +58,11 @@ public static class ContactsSetup
             for (int i = 0, n = gp.level7_GlassBreak.transform.childCount; i < n; i++) panes += gp.level7_GlassBreak.transform.GetChild(i).childCount;
         int big = Math.Min(MaxBlastCopies, stacks);
         int small = CrashCopies + Math.Min(MaxBlastCopies, woods.Count);
-        EffectPool.Prewarm(fx.Explosion, small);
-        if (big > 0) EffectPool.Prewarm(fx.BigExplosion, big);
+        EffectPool.Warm(fx.Explosion, small);
+        if (big > 0) EffectPool.Warm(fx.BigExplosion, big);
         // every explosion leaves a smoke cloud that outlives it
-        EffectPool.Prewarm(fx.Smoke, small + big);
-        if (panes > 0) EffectPool.Prewarm(fx.GlassParticles, Math.Min(MaxGlassCopies, panes));
+        EffectPool.Warm(fx.Smoke, small + big);
+        if (panes > 0) EffectPool.Warm(fx.GlassParticles, Math.Min(MaxGlassCopies, panes));
     }
 
     static void CountPanes(Transform t, ref int panes)

@@ -35,16 +35,20 @@ public static class EffectPool
     public static void Warm(GameObject template, int count)
     {
         var stack = PoolOf(template);
-        var parts = new List<Component>();
+        // copied while the template is off: a parked copy never wakes, so it schedules nothing and
+        // spawns nothing of its own (an explosion's smoke) until it is spawned
+        bool was = template.activeSelf;
+        template.SetActive(false);
+        var bursts = new List<ParticleBurst>();
         while (stack.Count < count)
         {
             var copy = Copy(template, Vector3.Zero, 0f);
-            copy.SetActive(false);
-            // a parked copy waits for nothing: its timers start again when it is spawned
-            copy.GetComponentsInChildren(parts, includeInactive: true);
-            foreach (var p in parts) p.CancelInvoke();
+            // its particle arrays too, so its first start allocates nothing
+            copy.GetComponentsInChildren(bursts, includeInactive: true);
+            foreach (var b in bursts) b.Reserve();
             stack.Push(copy);
         }
+        template.SetActive(was);
     }
 
     static Stack<GameObject> PoolOf(GameObject template)
@@ -60,32 +64,6 @@ public static class EffectPool
         var copy = Component.Instantiate(template, position, rotation);
         copy.AddComponent<PooledEffect>().template = template;
         return copy;
-    }
-
-    /// <summary>
-    /// Copies made now, at load, so a burst of spawns in play takes them instead of copying trees and
-    /// sizing particle arrays mid-ride. Made inactive (the template is switched off while copied, so
-    /// no copy wakes or schedules its end).
-    /// </summary>
-    public static void Prewarm(GameObject template, int count)
-    {
-        if (!free.TryGetValue(template, out var stack))
-        {
-            PurgeDestroyed();
-            free[template] = stack = new Stack<GameObject>(Math.Max(8, count));
-        }
-        bool was = template.activeSelf;
-        template.SetActive(false);
-        var bursts = new List<ParticleBurst>();
-        for (int i = stack.Count; i < count; i++)
-        {
-            var copy = Component.Instantiate(template, Vector3.Zero, 0f);
-            copy.AddComponent<PooledEffect>().template = template;
-            copy.GetComponentsInChildren(bursts, includeInactive: true);
-            foreach (var b in bursts) b.Reserve();
-            stack.Push(copy);
-        }
-        template.SetActive(was);
     }
 
     /// <summary>Back to its pool if it came from one (true), else false and the caller removes it.</summary>

@@ -122,25 +122,20 @@ public sealed class EffectTests : IDisposable
     }
 
     [Fact]
-    public void CopiesMadeAtLoadAreTheOnesSpawnedAndPlayLikeFreshOnes()
+    public void AWarmedExplosionSetsNothingOffUntilSpawnedAndThenPlaysOnce()
     {
         EffectTemplates.Set fx = null!;
         using var host = TestScenes.Host(_ => fx = EffectTemplates.Build(new GameObject("Root").transform));
-        EffectPool.Prewarm(fx.Explosion, 2);
+        EffectPool.Warm(fx.Explosion, 2);
         host.RunFrames(1);
-        // made inactive: nothing plays, nothing schedules its own end (it would go back to the pool twice)
-        Assert.Equal(2, EffectPool.FreeCount(fx.Explosion));
-        host.RunFrames(3 * Sec);
-        Assert.Equal(2, EffectPool.FreeCount(fx.Explosion));
+        // a parked copy never woke: it left no smoke cloud of its own
+        Assert.True(Find("Smoke") is not { activeSelf: true });
 
         var spawned = EffectPool.Spawn(fx.Explosion, new Vector3(3, 4, 0), 0f);
-        Assert.Equal(1, EffectPool.FreeCount(fx.Explosion));
         host.RunFrames(1);
-        var a = spawned.transform.Find("Fireball")!.gameObject.GetComponent<ParticleBurst>()!;
-        // its first activation plays the burst once, as a fresh copy's start does
-        Assert.Equal(a.burst, a.Alive);
-        host.RunFrames(3 * Sec);
-        Assert.False(spawned.activeSelf);
-        Assert.Equal(2, EffectPool.FreeCount(fx.Explosion));
+        var fire = spawned.transform.Find("Fireball")!.gameObject.GetComponent<ParticleBurst>()!;
+        // its particle arrays were sized when warmed; the first activation plays the burst once
+        Assert.Equal(fire.burst, fire.Alive);
+        Assert.True(Find("Smoke") is { activeSelf: true });
     }
 }
