@@ -145,7 +145,9 @@ public sealed partial class MainMenu
         Ads(static a => a.HideBanner());
     }
 
-    static bool Owned(int i) => PreferenceStore.GetInt(PrefKeys.Bike(i)) == 1;
+    // The first bike is free and always the player's own, also in a store where a level ran before
+    // the menu ever did (it stored "Bike", so the first bike never got its "Bike0").
+    static bool Owned(int i) => i == 0 || PreferenceStore.GetInt(PrefKeys.Bike(i)) == 1;
 
     // A price the scene does not list is out of reach.
     static int Price(int[] prices, int i) => (uint)i < (uint)prices.Length ? prices[i] : int.MaxValue;

@@ -117,6 +117,10 @@ public sealed class ShopTests
         {
             rig.Click("Shop");
             Assert.Equal(new[] { 1 }, Marked());
+            // the free first bike is the player's own: it offers "Ride", never "Buy 0"
+            Assert.False(M.Buybtn[0].activeInHierarchy);
+            rig.Click("Ride0");
+            Assert.Equal(new[] { 0 }, Marked());
         }
     }
 
