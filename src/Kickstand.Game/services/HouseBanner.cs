@@ -30,7 +30,7 @@ public sealed class HouseBanner : Component
     }
 
     // Where a banner may go, the asked spot first: a spot that would cover a button drawn under the
-    // banner is skipped, one under the menu's top bar moves just below it; with no clear spot the
+    // banner is skipped, one under the menu's top bar or a screen title moves just below it; with no clear spot the
     // banner waits for the next screen.
     static readonly BannerPosition[] Spots = [BannerPosition.Top, BannerPosition.TopLeft, BannerPosition.TopRight, BannerPosition.Bottom];
     const float Margin = 12f;
@@ -46,11 +46,12 @@ public sealed class HouseBanner : Component
             if (i >= 0 && spot == asked) continue;
             rt.Set(Rect(spot, w, h, Margin));
             var r = rt.GetScreenRect();
-            if (spot != BannerPosition.Bottom && engine.UI.OverlapsShown(r, order, TopBarName))
+            if (spot != BannerPosition.Bottom && (engine.UI.OverlapsShown(r, order, TopBarName) || engine.UI.OverlapsShown(r, order, TitleName)))
             {
-                // step under the bar, then check the buttons there
+                // step under the bar (or the screen's title), then check the buttons there
                 rt.Set(Rect(spot, w, h, MenuStyle.TopBarHeight + Margin));
-                if (engine.UI.OverlapsShown(rt.GetScreenRect(), order, TopBarName)) continue;
+                var under = rt.GetScreenRect();
+                if (engine.UI.OverlapsShown(under, order, TopBarName) || engine.UI.OverlapsShown(under, order, TitleName)) continue;
             }
             else if (engine.UI.OverlapsShown(r, order)) continue;
             return true;
@@ -60,6 +61,8 @@ public sealed class HouseBanner : Component
 
     /// <summary>The menu's top bar, which a banner never covers.</summary>
     const string TopBarName = "topBar";
+    /// <summary>A screen's title (the shop's, the level list's), which a banner never covers either.</summary>
+    const string TitleName = "Title";
 
     static UIRect Rect(BannerPosition position, float w, float h, float y) => position switch
     {

@@ -120,6 +120,21 @@ public sealed class HouseAdTests
         Assert.Equal(Screen.width / 2f, banner.Center.X, 1f);
     }
 
+    // a screen's title stays readable: the banner steps below it, still clear of the buttons
+    [Theory]
+    [InlineData("Shop", "ShopPanel")]
+    [InlineData("Play", "LevelSelectionPanel1")]
+    public void TheTopBannerStepsBelowTheScreenTitle(string open, string panel)
+    {
+        using var rig = Rig(out var ads);
+        ads.LoadBanner(BannerSize.Standard, BannerPosition.Top);
+        rig.Click(open);
+        Assert.True(ads.IsBannerShown);
+        var banner = AssertClear(rig, MenuRig.Menu.topBar!);
+        var title = GameObject.Find(panel)!.transform.Find("Title")!.gameObject.GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.True(banner.Y >= title.Bottom, $"banner {banner} over the title {title}");
+    }
+
     /// <summary>The shown banner's screen rectangle, after checking it overlaps no button drawn under it and not the bar.</summary>
     static RectF AssertClear(MenuRig rig, GameObject bar)
     {
