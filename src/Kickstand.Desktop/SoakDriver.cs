@@ -33,6 +33,13 @@ public sealed class SoakDriver
     readonly Queue<InputChange> due = new();
     readonly int[] levels;
     readonly int warmRides;
+    // The frame the replay takes the start tap at; the soak takes the tap itself and starts the
+    // replay's remaining changes from the frame the tap was taken, so a tap refused is tried again.
+    readonly long replayTap;
+    // Frames between tries of the start tap while a finishing ride waits for it.
+    const int TapRetry = 10;
+    long tapAt = -1;
+    bool awaitingTap;
     int cycle, nextMinute = 1, completions;
     long phaseEnd;
     bool inMenu = true, started;
@@ -47,6 +54,7 @@ public sealed class SoakDriver
         levels = Enumerable.Range(1, Math.Min(table.Count, GamePlay.LastPlayableLevel))
             .Where(l => table.FilePath(l) is { } f && File.Exists(f)).DefaultIfEmpty(1).ToArray();
         warmRides = Math.Max(levels.Length, BikeTuning.Bikes.Length);
+        replayTap = replay.FirstOrDefault(c => c.Kind == InputChangeKind.Click && c.Name == "HUD2back").Frame;
     }
 
     // Cycles 0..warmRides-1 are the warm-up lap; from cycle warmRides on every third cycle is a completion.
@@ -72,11 +80,27 @@ public sealed class SoakDriver
         if (Minutes >= minutes) { Summary(); return false; }
         var input = engine.Input;
         while (due.Count > 0 && due.Peek().Frame <= frame) input.Push(due.Dequeue());
+        if (awaitingTap)
+        {
+            if (tapAt >= 0 && GamePlay.ins is { IsDestroyed: false } ride && GameplayReport.Outcome(ride) != "waiting")
+            {
+                // the tap pushed at tapAt was taken then: the replay goes on from there as it was recorded
+                foreach (var c in replay) if (c.Frame > replayTap) due.Enqueue(c with { Frame = c.Frame - replayTap + tapAt });
+                awaitingTap = false;
+            }
+            else if (frame % TapRetry == 0)
+            {
+                input.Push(InputChange.ClickOn(frame, "HUD2back"));
+                tapAt = frame;
+            }
+        }
         if (started && frame < phaseEnd) return true;
         // The ride that just ended: the menu comes next.
         if (started && inMenu && GamePlay.ins is { IsDestroyed: false } gp && GameplayReport.Outcome(gp) == "complete") completions++;
         started = true;
         due.Clear();
+        awaitingTap = false;
+        tapAt = -1;
 
         foreach (var k in (ReadOnlySpan<Key>)[Key.Up, Key.Right, Key.Left, Key.Down])
             if (input.GetKey(k)) input.Push(InputChange.Up(frame, k));
@@ -113,10 +137,9 @@ public sealed class SoakDriver
             }
             if (finish)
             {
-                // The replay's frames count from the level's start; a window build missed its start
-                // tap when it began one frame after the load, so it begins three frames after.
-                long offset = frame + 3;
-                foreach (var c in replay) due.Enqueue(c with { Frame = c.Frame + offset });
+                // A window build sometimes refuses a start tap just after the load; the soak tries
+                // until it is taken and then plays the replay on from that frame.
+                awaitingTap = true;
                 phaseEnd = frame + ReplayFrames;
             }
             else
