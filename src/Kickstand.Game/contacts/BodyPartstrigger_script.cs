@@ -60,18 +60,7 @@ public sealed class BodyPartstrigger_script : Component
         var particles = GamePlay.ins?.glassParticle;
         if (particles != null) EffectPool.Spawn(particles, transform.position, transform.rotation);
         if (pane == null) return;
-        var pt = pane.transform;
-        while (pt.childCount > 0)
-        {
-            var shard = pt.GetChild(0);
-            pane.SetActive(false);
-            shard.gameObject.SetActive(true);
-            var rb = shard.gameObject.GetComponent<Rigidbody2D>();
-            if (rb != null) rb.bodyType = RigidbodyType2D.Dynamic;
-            var poly = shard.gameObject.GetComponent<PolygonCollider2D>();
-            if (poly != null) poly.enabled = false;
-            shard.SetParent(null);
-        }
+        GlassShards.Release(pane.transform);
     }
 
     public void Burn_bodyon() => WheelContacts.SpawnBurn(transform, rig);

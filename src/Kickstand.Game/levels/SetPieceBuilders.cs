@@ -321,7 +321,7 @@ public static class SetPieceBuilders
                 srb.angularVelocity = 0f;
                 shard.AddComponent<PolygonCollider2D>().points = strip;
                 shard.AddComponent<GlassRenderer>().points = strip;
-                shard.SetActive(false);
+                GlassShards.Park(shard);
             }
         }
     }

@@ -57,7 +57,7 @@ public static class ContactProps
             rb.angularVelocity = 0;
             shard.AddComponent<PolygonCollider2D>().points = strip;
             shard.AddComponent<GlassRenderer>().points = strip;
-            shard.SetActive(false);
+            GlassShards.Park(shard);
         }
     }
 

@@ -144,15 +144,10 @@ internal static class LevelSteps
         for (int p = 0; p < panes.childCount; p++)
         {
             var pane = panes.GetChild(p);
-            while (pane.childCount > 0)
+            int shards = pane.childCount;
+            if (!GlassShards.Release(pane)) continue;
+            for (int k = 0; k < shards; k++)
             {
-                var shard = pane.GetChild(0);
-                pane.gameObject.SetActive(false);
-                shard.gameObject.SetActive(true);
-                SetBody(shard.gameObject, RigidbodyType2D.Dynamic);
-                var poly = shard.gameObject.GetComponent<PolygonCollider2D>();
-                if (poly != null) poly.enabled = false;
-                shard.SetParent(null);
                 if (gp?.glassParticle != null) EffectPool.Spawn(gp.glassParticle, pane.position, pane.rotation);
                 gp?.Glass_Break_Sound_2?.Play();
             }

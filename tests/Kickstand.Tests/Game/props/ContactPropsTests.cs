@@ -26,10 +26,12 @@ public sealed class ContactPropsTests : IDisposable
             Assert.True(pane.transform.childCount >= 2, name + " has shards");
             for (int i = 0; i < pane.transform.childCount; i++)
             {
+                // parked: live, but out of the simulation, without a collider and undrawn
                 var shard = pane.transform.GetChild(i).gameObject;
-                Assert.False(shard.ActiveSelf);
-                Assert.NotNull(shard.GetComponent<Rigidbody2D>());
-                Assert.NotNull(shard.GetComponent<PolygonCollider2D>());
+                Assert.True(shard.ActiveSelf);
+                Assert.False(shard.GetComponent<Rigidbody2D>()!.simulated);
+                Assert.False(shard.GetComponent<PolygonCollider2D>()!.enabled);
+                Assert.False(shard.GetComponent<GlassRenderer>()!.enabled);
             }
             Assert.NotNull(pane.GetComponent<GlassRenderer>());
         }
@@ -69,6 +71,45 @@ public sealed class ContactPropsTests : IDisposable
         host.RunFrames(40);
         Assert.True(plank.ActiveSelf, "the break animation is still running");
         Assert.True(wheel.transform.position.Y < -1f, $"wheel still on the plank at y {wheel.transform.position.Y}");
+    }
+
+    // A break mid-ride must make no body: the parked ones are let go where they are.
+    [Fact]
+    public void ABreakLetsTheParkedShardsFallWithoutMakingABody()
+    {
+        var data = LevelLoader.Load(Path.Combine(LevelPaths.LevelsDir, "test_contacts.json"));
+        LevelScene level = null!;
+        using var host = TestScenes.Host(_ =>
+        {
+            Physics2D.gravity = new Vector2(0, -10);
+            level = LevelBuilder.Build(data, new GameObject("Levels").transform);
+            ContactProps.Dress(level);
+        });
+        host.RunFrames(2);
+        var pane = level.Find("glass1")!;
+        var shards = new List<GameObject>();
+        for (int i = 0; i < pane.transform.childCount; i++) shards.Add(pane.transform.GetChild(i).gameObject);
+        var startY = shards.ConvertAll(s => s.transform.position.Y);
+        int bodies = host.Engine.Physics2D.BodyCount;
+
+        Assert.True(GlassShards.Release(pane.transform));
+        host.RunFrames(30);
+
+        Assert.False(pane.ActiveSelf);
+        Assert.Equal(0, pane.transform.childCount);
+        Assert.False(GlassShards.Release(pane.transform), "a pane broken once has nothing left to let go");
+        // the pane's own static body went; no shard body was made
+        Assert.Equal(bodies - 1, host.Engine.Physics2D.BodyCount);
+        for (int i = 0; i < shards.Count; i++)
+        {
+            var s = shards[i];
+            Assert.Null(s.transform.Parent);
+            Assert.True(s.GetComponent<Rigidbody2D>()!.simulated);
+            Assert.Equal(RigidbodyType2D.Dynamic, s.GetComponent<Rigidbody2D>()!.bodyType);
+            Assert.True(s.GetComponent<GlassRenderer>()!.enabled);
+            Assert.False(s.GetComponent<PolygonCollider2D>()!.enabled);
+            Assert.True(s.transform.position.Y < startY[i] - 1f, $"shard {i} falls through everything");
+        }
     }
 
     [Fact]
