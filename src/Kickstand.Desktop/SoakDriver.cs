@@ -88,6 +88,12 @@ public sealed class SoakDriver
                 foreach (var c in replay) if (c.Frame > replayTap) due.Enqueue(c with { Frame = c.Frame - replayTap + tapAt });
                 awaitingTap = false;
             }
+            else if (frame % TapRetry == 0 && engine.UI.FindShownButton("HouseAdClose") != null)
+            {
+                // a house ad card over the level (its close unlocks after two seconds) goes first
+                input.Push(InputChange.ClickOn(frame, "HouseAdClose"));
+                tapAt = -1;
+            }
             else if (frame % TapRetry == 0)
             {
                 input.Push(InputChange.ClickOn(frame, "HUD2back"));
@@ -137,8 +143,8 @@ public sealed class SoakDriver
             }
             if (finish)
             {
-                // A window build sometimes refuses a start tap just after the load; the soak tries
-                // until it is taken and then plays the replay on from that frame.
+                // A window build may have a house ad card up over the start tap; the soak closes it,
+                // tries the tap until it is taken and then plays the replay on from that frame.
                 awaitingTap = true;
                 phaseEnd = frame + ReplayFrames;
             }
