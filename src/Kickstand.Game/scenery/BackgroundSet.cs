@@ -13,12 +13,12 @@ public abstract class BackgroundSet : Component
 {
     /// <summary>Samples across the view for one ridge layer.</summary>
     protected const int RidgeSamples = 72;
-    /// <summary>Bands of the sky gradient (the renderer fills flat colours).</summary>
-    protected const int SkyBands = 40;
     /// <summary>Where the sky gradient ends below the view centre, in view half-heights (the track hides what is lower).</summary>
     protected const float SkyLow = 0.45f;
     /// <summary>How far above a covering layer's lowest point the layers behind it stop (world units; keeps edges as they were).</summary>
     protected const float CoverMargin = 0.5f;
+    /// <summary>How far a ridge's strip reaches into the plain fill below it (world units; no seam between them).</summary>
+    const float RidgeOverlap = 0.05f;
     /// <summary>Tile width: three of them about the camera cover a view up to this half width (ten screens wide at the widest zoom).</summary>
     public const float TileWidth = 200f;
     /// <summary>Tile height: reaches past the view however far a layer's base line sinks or rises on a level.</summary>
@@ -144,15 +144,28 @@ public abstract class BackgroundSet : Component
         low = MathF.Min(low, v.Top - 1f);
         floor = MathF.Max(floor, s.Bottom);
         if (low > v.Bottom && low + 0.05f > floor) Band(r, v, s, low + 0.05f, MathF.Max(v.Bottom - 1f, floor), bottom);
-        float h = (v.Top - low) / SkyBands;
-        float cx = (s.From + s.To) * 0.5f, w = s.To - s.From;
-        for (int i = 0; i < SkyBands; i++)
-        {
-            if (low + (i + 1) * h < floor) continue;
-            float f = i / (float)(SkyBands - 1);
-            var c = f < 0.5f ? Color.Lerp(bottom, mid, f * 2f) : Color.Lerp(mid, top, (f - 0.5f) * 2f);
-            r.FillRect(new Vector2(cx, low + (i + 0.5f) * h), new Vector2(w, h + 0.05f), 0, c);
-        }
+        // two tall screen-space ramps (bottom to mid, mid to top): a rasteriser shades a tall quad once,
+        // where thin full-width bands got most blocks shaded twice along their diagonals
+        float from = MathF.Max(low, floor), half = low + (v.Top - low) * 0.5f;
+        if (from < half) SkyRamp(r, v, s, from, half, SkyColor(top, mid, bottom, low, v.Top, from), mid);
+        SkyRamp(r, v, s, MathF.Max(from, half), v.Top, SkyColor(top, mid, bottom, low, v.Top, MathF.Max(from, half)), top);
+    }
+
+    /// <summary>The sky's colour at height y of a ramp from <paramref name="low"/> (bottom colour) through mid-way (mid) to <paramref name="high"/> (top).</summary>
+    static Color SkyColor(Color top, Color mid, Color bottom, float low, float high, float y)
+    {
+        float f = Math.Clamp((y - low) / (high - low), 0f, 1f);
+        return f < 0.5f ? Color.Lerp(bottom, mid, f * 2f) : Color.Lerp(mid, top, (f - 0.5f) * 2f);
+    }
+
+    // One ramp across the span from y0 up to y1 (world), drawn in screen pixels as the renderer takes
+    // gradients; rows it fills across the whole width are left out of the frame's clear.
+    static void SkyRamp(IRenderer r, in CameraView v, in BackdropSpan s, float y0, float y1, Color c0, Color c1)
+    {
+        if (y1 <= y0) return;
+        var a = v.WorldToScreen(new Vector2(s.From, y1), r.Width, r.Height);
+        var b = v.WorldToScreen(new Vector2(s.To, y0), r.Width, r.Height);
+        r.GradientRect(new RectF(a.X, a.Y, b.X - a.X, b.Y - a.Y), c1, c0);
     }
 
     /// <summary>Sky gradient over the upper part of the view, where it shows above the track.</summary>
@@ -187,6 +200,15 @@ public abstract class BackgroundSet : Component
             if (x > s.From && x < s.To) RidgePoint(ref n, x, baseY + height(x - s.Origin.X), bottom);
         }
         RidgePoint(ref n, s.To, baseY + Sampled(v, s.To, s.Origin.X, height), bottom);
+        // the strip only down to the line's own lowest point, one plain rectangle below: thin tall
+        // columns would have most of their area shaded twice along the diagonals
+        float lowest = float.PositiveInfinity;
+        for (int i = 0; i < n; i++) lowest = MathF.Min(lowest, ridge[2 * i].Y);
+        if (lowest - RidgeOverlap > bottom)
+        {
+            for (int i = 0; i < n; i++) ridge[2 * i + 1].Y = MathF.Min(lowest - RidgeOverlap, ridge[2 * i].Y - 0.01f);
+            r.FillRect(new Vector2((s.From + s.To) * 0.5f, (lowest + bottom) * 0.5f), new Vector2(s.To - s.From, lowest - bottom), 0, c);
+        }
         r.FillTriangleStrip(ridge.AsSpan(0, 2 * n), c);
     }
 

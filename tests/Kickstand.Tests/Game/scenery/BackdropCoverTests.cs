@@ -14,6 +14,8 @@ public sealed class BackdropCoverTests
     sealed class CoverRenderer : NullRenderer
     {
         public readonly List<(Vector2 a, Vector2 b, Vector2 c)> Tris = new();
+        /// <summary>The view the draw is seen through (gradients come in screen pixels).</summary>
+        public CameraView View;
 
         public override void FillRect(Vector2 center, Vector2 size, float rotationDeg, Color color)
         {
@@ -23,6 +25,14 @@ public sealed class BackdropCoverTests
             Vector2 p0 = center - h, p1 = new(center.X + h.X, center.Y - h.Y), p2 = center + h, p3 = new(center.X - h.X, center.Y + h.Y);
             Tris.Add((p0, p1, p2));
             Tris.Add((p0, p2, p3));
+        }
+
+        public override void GradientRect(RectF rect, Color top, Color bottom)
+        {
+            if (top.A < 255 || bottom.A < 255) return;
+            var a = View.ScreenToWorld(new Vector2(rect.X, rect.Y), Width, Height);
+            var b = View.ScreenToWorld(new Vector2(rect.X + rect.W, rect.Y + rect.H), Width, Height);
+            FillRect((a + b) * 0.5f, new Vector2(MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y)), 0f, top);
         }
 
         public override void FillTriangleStrip(ReadOnlySpan<Vector2> p, Color color)
@@ -79,7 +89,7 @@ public sealed class BackdropCoverTests
             cam!.position = new Vector3(x, y, -10f);
             host.RunFrames(1);
             var view = new CameraView(new Vector2(x, y), ortho, 16f / 9f);
-            var r = new CoverRenderer();
+            var r = new CoverRenderer { View = view };
             foreach (var tile in bg!.Rig!.allCreateSprite) tile.GetComponent<BackdropTile>()!.Draw(r, view);
             const int cols = 64, rows = 36;
             for (int i = 0; i <= cols; i++)
