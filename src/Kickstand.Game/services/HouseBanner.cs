@@ -30,8 +30,8 @@ public sealed class HouseBanner : Component
     }
 
     // Where a banner may go, the asked spot first: a spot that would cover a button drawn under the
-    // banner is skipped, one under the menu's top bar or a screen title moves just below it; with no clear spot the
-    // banner waits for the next screen.
+    // banner is skipped, one under the menu's top bar or a screen title moves just below it, one over a level's
+    // result is skipped too; with no clear spot the banner waits for the next screen.
     static readonly BannerPosition[] Spots = [BannerPosition.Top, BannerPosition.TopLeft, BannerPosition.TopRight, BannerPosition.Bottom];
     const float Margin = 12f;
 
@@ -50,13 +50,32 @@ public sealed class HouseBanner : Component
             {
                 // step under the bar (or the screen's title), then check the buttons there
                 rt.Set(Rect(spot, w, h, MenuStyle.TopBarHeight + Margin));
-                var under = rt.GetScreenRect();
-                if (engine.UI.OverlapsShown(under, order, TopBarName) || engine.UI.OverlapsShown(under, order, TitleName)) continue;
+                r = rt.GetScreenRect();
+                if (engine.UI.OverlapsShown(r, order, TopBarName) || engine.UI.OverlapsShown(r, order, TitleName)) continue;
             }
             else if (engine.UI.OverlapsShown(r, order)) continue;
+            if (CoversResult(r)) continue;
             return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// Over the level-complete panel the card (its badges, time, coins) and the stars above it are the
+    /// player's result: a banner goes beside them or waits.
+    /// </summary>
+    static bool CoversResult(in RectF r)
+    {
+        var panel = GamePlay.ins?.levelCompletpanel;
+        if (panel == null || !panel.ActiveInHierarchy) return false;
+        return Covers(r, panel.transform.Find("Card")) || Covers(r, panel.transform.Find("Stars"));
+    }
+
+    static bool Covers(in RectF r, Transform? part)
+    {
+        if (part == null || !part.gameObject.ActiveInHierarchy) return false;
+        var q = part.gameObject.GetComponent<RectTransform>()!.GetScreenRect();
+        return r.X < q.Right && q.X < r.Right && r.Y < q.Bottom && q.Y < r.Bottom;
     }
 
     /// <summary>The menu's top bar, which a banner never covers.</summary>

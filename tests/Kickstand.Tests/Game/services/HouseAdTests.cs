@@ -1,6 +1,8 @@
 using Kickstand.Engine;
 using Kickstand.Game;
+using Kickstand.Tests.Gameplay;
 using Kickstand.Tests.Menu;
+using Kickstand.Tests.Runs;
 namespace Kickstand.Tests.PlatformServices;
 
 public sealed class HouseAdTests
@@ -133,6 +135,34 @@ public sealed class HouseAdTests
         var banner = AssertClear(rig, MenuRig.Menu.topBar!);
         var title = GameObject.Find(panel)!.transform.Find("Title")!.gameObject.GetComponent<RectTransform>()!.GetScreenRect();
         Assert.True(banner.Y >= title.Bottom, $"banner {banner} over the title {title}");
+    }
+
+    // the result of a first finish stays in view: the medium banner covers neither the badge, the card nor its stars;
+    // a 16:9 window leaves it no such spot (it waits), a wide one has room beside the card
+    [Theory]
+    [InlineData(1280, 720, false)]
+    [InlineData(2560, 1080, true)]
+    public void TheCompletionBannerLeavesTheResultAndTheFirstFinishBadgeInView(int width, int height, bool room)
+    {
+        HouseAdService? house = null;
+        using var rig = new GameplayRig(level: 1, prefs: () => Kickstand.Game.Services.Ads = house = new HouseAdService());
+        var screen = (NullRenderer)rig.Host.Renderer;
+        (screen.Width, screen.Height) = (width, height);
+        RunRig.RideToCompletion(rig);
+        var panel = rig.Gp.levelCompletpanel!;
+        Assert.True(rig.Gp.mini_panel_anim!.ActiveInHierarchy, "no first-finish badge");
+        // the banner is asked on the panel and again after the finish's full-screen card
+        house!.ShowBanner(BannerPosition.TopRight, BannerSize.MediumRectangle);
+        rig.Host.RunFrames(60 * 4);
+        house.ShowBanner(BannerPosition.TopRight, BannerSize.MediumRectangle);
+        rig.Host.RunFrames(1);
+        Assert.Equal(BannerSize.MediumRectangle, house.BannerSizeShown);
+        Assert.Equal(room, house.IsBannerShown);
+        if (!room) return;
+        var banner = rig.Host.Engine.UI.FindShownButton("HouseBanner")!.GetComponent<RectTransform>()!.GetScreenRect();
+        static bool Overlap(RectF a, RectF b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
+        foreach (var part in new[] { rig.Gp.mini_panel_anim!, panel.transform.Find("Card")!.gameObject, panel.transform.Find("Stars")!.gameObject })
+            Assert.False(Overlap(banner, part.GetComponent<RectTransform>()!.GetScreenRect()), $"banner {banner} over {part.name}");
     }
 
     /// <summary>The shown banner's screen rectangle, after checking it overlaps no button drawn under it and not the bar.</summary>
