@@ -160,10 +160,11 @@ public sealed class HouseAdTests
         Assert.Equal(room, house.IsBannerShown);
         if (!room) return;
         var banner = rig.Host.Engine.UI.FindShownButton("HouseBanner")!.GetComponent<RectTransform>()!.GetScreenRect();
-        static bool Overlap(RectF a, RectF b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
         foreach (var part in new[] { rig.Gp.mini_panel_anim!, panel.transform.Find("Card")!.gameObject, panel.transform.Find("Stars")!.gameObject })
             Assert.False(Overlap(banner, part.GetComponent<RectTransform>()!.GetScreenRect()), $"banner {banner} over {part.name}");
     }
+
+    static bool Overlap(RectF a, RectF b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
 
     /// <summary>The shown banner's screen rectangle, after checking it overlaps no button drawn under it and not the bar.</summary>
     static RectF AssertClear(MenuRig rig, GameObject bar)
@@ -174,7 +175,6 @@ public sealed class HouseAdTests
         int order = banner.gameObject.GetComponentInParent<Canvas>()!.sortingOrder;
         var names = new List<string>();
         ui.CollectShown(names);
-        static bool Overlap(RectF a, RectF b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
         if (bar.ActiveInHierarchy) Assert.False(Overlap(r, bar.GetComponent<RectTransform>()!.GetScreenRect()), "banner over the top bar");
         foreach (var name in names)
         {
