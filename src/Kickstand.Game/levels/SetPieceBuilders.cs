@@ -319,7 +319,6 @@ public static class SetPieceBuilders
                 var shard = new GameObject($"{pane.name}_shard{k}", pane.transform);
                 var srb = Body(shard, RigidbodyType2D.Kinematic, 0.3f);
                 srb.angularVelocity = 0f;
-                shard.AddComponent<PolygonCollider2D>().points = strip;
                 shard.AddComponent<GlassRenderer>().points = strip;
                 GlassShards.Park(shard);
             }

@@ -55,7 +55,6 @@ public static class ContactProps
             var rb = shard.AddComponent<Rigidbody2D>();
             rb.bodyType = RigidbodyType2D.Kinematic;
             rb.angularVelocity = 0;
-            shard.AddComponent<PolygonCollider2D>().points = strip;
             shard.AddComponent<GlassRenderer>().points = strip;
             GlassShards.Park(shard);
         }

@@ -144,13 +144,14 @@ internal static class LevelSteps
         for (int p = 0; p < panes.childCount; p++)
         {
             var pane = panes.GetChild(p);
-            for (int k = 0; k < pane.childCount; k++)
+            int shards = pane.childCount;
+            if (!GlassShards.Release(pane)) continue;
+            for (int k = 0; k < shards; k++)
             {
                 if (gp?.glassParticle != null) EffectPool.Spawn(gp.glassParticle, pane.position, pane.rotation);
                 gp?.Glass_Break_Sound_2?.Play();
             }
         }
-        GlassShards.ReleaseAll(panes);
     }
 
     // ---- tags of no level script: their objects are found on the controller if a scene sets them ----

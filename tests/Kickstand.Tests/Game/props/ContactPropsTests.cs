@@ -26,11 +26,11 @@ public sealed class ContactPropsTests : IDisposable
             Assert.True(pane.transform.childCount >= 2, name + " has shards");
             for (int i = 0; i < pane.transform.childCount; i++)
             {
-                // parked: live, but out of the simulation, without a collider and undrawn
+                // parked: live, but out of the simulation and undrawn; it never collides, so it has no collider
                 var shard = pane.transform.GetChild(i).gameObject;
                 Assert.True(shard.ActiveSelf);
                 Assert.False(shard.GetComponent<Rigidbody2D>()!.simulated);
-                Assert.False(shard.GetComponent<PolygonCollider2D>()!.enabled);
+                Assert.Null(shard.GetComponent<Collider2D>());
                 Assert.False(shard.GetComponent<GlassRenderer>()!.enabled);
             }
             Assert.NotNull(pane.GetComponent<GlassRenderer>());
@@ -107,7 +107,6 @@ public sealed class ContactPropsTests : IDisposable
             Assert.True(s.GetComponent<Rigidbody2D>()!.simulated);
             Assert.Equal(RigidbodyType2D.Dynamic, s.GetComponent<Rigidbody2D>()!.bodyType);
             Assert.True(s.GetComponent<GlassRenderer>()!.enabled);
-            Assert.False(s.GetComponent<PolygonCollider2D>()!.enabled);
             Assert.True(s.transform.position.Y < startY[i] - 1f, $"shard {i} falls through everything");
         }
     }
