@@ -15,6 +15,7 @@ public abstract class Component
     internal bool awoken, started, onEnableCalled, destroyed, pendingStart, registered;
     internal ComponentHooks hooks;
     internal List<ScheduledCall>? scheduled;
+    internal Dictionary<string, Action>? boundOperations;
 
     public Transform transform => gameObject.transform;
     public string name => gameObject.name;

@@ -33,6 +33,8 @@ public sealed class Scheduler
     long seq;
     readonly List<Coroutine> routines = new();
     readonly List<Coroutine> fixedWaiters = new();
+    // spent call records, reused so a call scheduled in play allocates nothing once warm
+    readonly Stack<ScheduledCall> spare = new();
 
     public int PendingCount => heapCount;
 
@@ -45,11 +47,9 @@ public sealed class Scheduler
         // a NaN delay would never come due and would stall every call queued behind it
         if (!(delay > 0f)) delay = 0f;
         if (repeat > 0f && repeat < MinRepeat) repeat = MinRepeat;
-        var call = new ScheduledCall
-        {
-            owner = c, name = name, action = Bind(mi, c),
-            due = Time.scaledTime + delay, repeat = repeat, seq = seq++,
-        };
+        var call = spare.Count > 0 ? spare.Pop() : new ScheduledCall();
+        call.owner = c; call.name = name; call.action = BoundOperation(c, name, mi);
+        call.due = Time.scaledTime + delay; call.repeat = repeat; call.seq = seq++; call.cancelled = false;
         (c.scheduled ??= new List<ScheduledCall>()).Add(call);
         Push(call);
     }
@@ -64,6 +64,20 @@ public sealed class Scheduler
             if (m != null && !m.IsAbstract && !m.ContainsGenericParameters) return m;
         }
         return null;
+    }
+
+    // One delegate per component and operation, made the first time it is scheduled.
+    Action BoundOperation(Component c, string name, MethodInfo mi)
+    {
+        var bound = c.boundOperations ??= new Dictionary<string, Action>(StringComparer.Ordinal);
+        if (!bound.TryGetValue(name, out var action)) bound[name] = action = Bind(mi, c);
+        return action;
+    }
+
+    void Recycle(ScheduledCall call)
+    {
+        call.owner = null!; call.action = null!; call.name = "";
+        spare.Push(call);
     }
 
     // An operation that returns a value is called for its effect; a returned routine is run.
@@ -107,15 +121,21 @@ public sealed class Scheduler
         while (heapCount > 0 && heap[0].due <= now)
         {
             var call = Pop();
-            if (call.cancelled) continue;
+            if (call.cancelled) { Recycle(call); continue; }
             if (call.repeat > 0f)
             {
                 call.due += call.repeat;
                 call.seq = seq++;
                 Push(call);
+                call.action();
             }
-            else call.owner.scheduled?.Remove(call);
-            call.action();
+            else
+            {
+                call.owner.scheduled?.Remove(call);
+                var action = call.action;
+                Recycle(call);
+                action();
+            }
         }
         RunRoutines(now);
     }
@@ -200,7 +220,13 @@ public sealed class Scheduler
     {
         int w = 0;
         for (int r = 0; r < heapCount; r++)
-            if (!heap[r].cancelled && !heap[r].owner.destroyed) heap[w++] = heap[r];
+        {
+            var call = heap[r];
+            if (!call.cancelled && !call.owner.destroyed) { heap[w++] = call; continue; }
+            // a gone owner's list must not reach a record that is reused
+            if (!call.cancelled) call.owner.scheduled?.Clear();
+            Recycle(call);
+        }
         Array.Clear(heap, w, heapCount - w);
         heapCount = w;
         for (int i = heapCount / 2 - 1; i >= 0; i--) SiftDown(i);

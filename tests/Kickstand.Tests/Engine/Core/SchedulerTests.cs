@@ -62,6 +62,30 @@ public class SchedulerTests
     }
 
     [Fact]
+    public void ACallScheduledOverAndOverAllocatesNothingOnceWarmAndASpentRecordKeepsNoOldName()
+    {
+        var (host, c) = Make();
+        using var _ = host;
+        c.log.Capacity = 256;
+        // warm: the first schedule binds the operation and the first frames settle
+        c.Invoke("Ping", 0f);
+        host.RunFrames(3);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++) { c.Invoke("Ping", 0f); host.RunFrames(1); }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(51, c.log.Count);
+
+        // a cancelled Ping's record goes back for reuse; cancelling Ping again must not reach the Pong that reuses it
+        c.Invoke("Ping", 1f);
+        c.CancelInvoke("Ping");
+        host.RunFrames(70);
+        c.Invoke("Pong", 0.1f);
+        c.CancelInvoke("Ping");
+        host.RunFrames(10);
+        Assert.Equal("Pong", c.log[^1].what);
+    }
+
+    [Fact]
     public void RepeatingCallFirstAfterMThenEveryN()
     {
         var (host, c) = Make();
