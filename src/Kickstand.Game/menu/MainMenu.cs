@@ -142,7 +142,12 @@ public sealed partial class MainMenu : Component
         }
         if (Shown(topBar)) TopBarRefresh();
 
-        if (Shown(statisticsPanel)) StatisticsRefresh();
+        // The back key over the statistics page closes that page only, never one below it.
+        if (Shown(statisticsPanel))
+        {
+            StatisticsRefresh();
+            if (BackPressed()) { PlayButtonSound(); buttonsDef("Statistics_back"); }
+        }
         else if (BackPressed()) Back();
 
         if (AdManager.gameTime >= 0)

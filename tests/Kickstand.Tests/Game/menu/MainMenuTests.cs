@@ -93,7 +93,7 @@ public sealed class MainMenuTests
     [Theory]
     [InlineData("shop")]
     [InlineData("quit")]
-    public void TheBackKeyDoesNothingWhileTheStatisticsPageIsOpen(string alsoOpen)
+    public void TheBackKeyClosesTheStatisticsPageOnlyAndThenThePanelBelow(string alsoOpen)
     {
         using var rig = new MenuRig();
         if (alsoOpen == "shop") rig.Click("Shop"); else rig.Click("Quit");
@@ -101,10 +101,9 @@ public sealed class MainMenuTests
         rig.Frames(1);
 
         rig.Tap(Key.Escape);
-        Assert.True(MenuRig.Shown(M.statisticsPanel));
+        Assert.False(MenuRig.Shown(M.statisticsPanel));
         Assert.True(MenuRig.Shown(alsoOpen == "shop" ? M.ShopPanel : M.QuitPanel));
 
-        M.buttonsDef("Statistics_back");
         rig.Tap(Key.Escape);
         Assert.False(MenuRig.Shown(alsoOpen == "shop" ? M.ShopPanel : M.QuitPanel));
         Assert.True(MenuRig.Shown(M.MainMenuPanel));
