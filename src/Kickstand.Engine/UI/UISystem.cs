@@ -617,6 +617,9 @@ public sealed class UISystem
 
         // a control that only just got the focus is not pressed by the same key
         bool submit = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetPadButtonDown(PadButton.A);
+        // Enter on a screen reached by the pointer (or by waiting) shows the focus on its main
+        // control, so the next press goes somewhere, as the first arrow press does
+        if (submit && focused == null && group != null) { AutoFocus(); refocused = focused != null; }
         if (submit && focused != null && !refocused)
         {
             EnsureLayout();

@@ -71,6 +71,36 @@ public class UINavigationTests
         Assert.False(ui.KeyboardMode);
     }
 
+    [Theory]
+    [InlineData("enter")]
+    [InlineData("pad")]
+    public void TheFirstPressOfEnterOnAScreenWithoutAFocusShowsItOnTheMainControl(string how)
+    {
+        var clicks = new List<string>();
+        using var host = Host(_ =>
+        {
+            var c = UIBuild.Canvas("Menu");
+            var menu = UIBuild.ScreenPanel(c, "mainmenu");
+            UIBuild.ButtonStack(menu, "buttons", UIRect.Center(600, 800), clicks.Add, 500, 120, 30, true,
+                ("shop", "Shop"), ("play", "Play"), ("quit", "Quit"));
+            menu.GetComponent<RectTransform>()!.firstSelected = menu.transform.GetChild(0).GetChild(1).gameObject.GetComponent<Selectable>();
+        });
+        var ui = host.Engine.UI;
+        host.RunFrames(2);
+        void Press()
+        {
+            if (how == "enter") host.Tap(Key.Enter);
+            else { Pad(host, PadButton.A, true); host.RunFrames(1); Pad(host, PadButton.A, false); }
+            host.RunFrames(1);
+        }
+
+        Press(); // the screen came without keys: the press shows where the next one goes
+        Assert.Equal("play", ui.Focused?.name);
+        Assert.Empty(clicks);
+        Press();
+        Assert.Equal(new[] { "play" }, clicks);
+    }
+
     [Fact]
     public void HeldArrowsAndTheStickRepeatAfterADelay()
     {

@@ -152,9 +152,9 @@ public sealed class LevelPanelTests
     public void ArrowsAndEnterStartALevelWithoutTheMouse()
     {
         using var rig = new MenuRig(beforeStart: () => PreferenceStore.SetInt("levels", 1));
-        rig.Tap(Key.Enter); // nothing focused yet: nothing happens
+        rig.Tap(Key.Enter); // nothing focused yet: the focus shows on the main action, nothing is pressed
         Assert.True(MenuRig.Shown(M.MainMenuPanel));
-        rig.Tap(Key.Tab);
+        Assert.False(MenuRig.Shown(M.LevelSelectionPanel1));
         Assert.Equal("Play", rig.Host.Engine.UI.Focused!.gameObject.name);
         rig.Tap(Key.Enter);
         Assert.True(MenuRig.Shown(M.LevelSelectionPanel1));
