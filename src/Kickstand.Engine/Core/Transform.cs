@@ -27,7 +27,23 @@ public sealed class Transform
     /// <summary>Counts every change of parent anywhere (orders kept by depth are redone only when it moves).</summary>
     internal static long Reparents => Interlocked.Read(ref reparents);
 
-    void Changed() => changedAt = NextChange();
+    void Changed()
+    {
+        long n = NextChange();
+        changedAt = n;
+        // the parent of a watched transform learns of its change (a group of still bodies checks its parent only)
+        if (watched && parent != null) parent.watchedChildAt = n;
+    }
+
+    /// <summary>Its changes are noted on its parent (a static body's object).</summary>
+    internal bool watched;
+    long watchedChildAt;
+
+    /// <summary>The latest change of a watched child of this transform.</summary>
+    internal long WatchedChildStamp => watchedChildAt;
+
+    /// <summary>The number the latest change anywhere took: every later change reads higher.</summary>
+    internal static long LatestChange => Interlocked.Read(ref changeCounter);
 
     /// <summary>
     /// The latest change of this transform or any parent. While it reads the same, the world pose

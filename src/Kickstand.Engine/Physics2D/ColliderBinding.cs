@@ -102,7 +102,7 @@ internal sealed class ColliderBinding<TC, TB> where TC : Component, IBoundCollid
             if (!link.HasOwner && link.colliders.Count == 0 && link.colliders3.Count == 0)
             {
                 world?.Remove(link.body);
-                host.links.Remove(link);
+                host.RemoveLink(link);
             }
             else
             {

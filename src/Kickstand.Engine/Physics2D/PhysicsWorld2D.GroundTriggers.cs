@@ -33,9 +33,9 @@ public sealed partial class PhysicsWorld2D
         groundNow.Clear();
         var bp = world.ContactManager.BroadPhase;
         groundHandler ??= OnGroundProxy;
-        for (int i = 0; i < owned.Count; i++)
+        for (int i = 0; i < movingOwned.Count; i++)
         {
-            var l = owned[i];
+            var l = movingOwned[i];
             var body = l.body;
             // a sleeper against a static collider is not updated by Aether either: handled below
             if (l.isStatic || l.rb == null || body.BodyType != ABodyType.Dynamic || !body.Enabled || !body.Awake) continue;

@@ -136,9 +136,12 @@ public sealed partial class PhysicsWorld2D
         world3D?.Flush();
         var g = gravity;
         var g3 = world3D?.Gravity2 ?? Vector2.Zero;
-        for (int i = 0; i < links.Count; i++)
+        // static bodies nothing placed anew are left out: for them the pass below does nothing
+        bool staticsMoved = StaticsMayHaveMoved();
+        var syncList = staticsMoved ? links : movingLinks;
+        for (int i = 0; i < syncList.Count; i++)
         {
-            var l = links[i];
+            var l = syncList[i];
             if (l.SyncFromTransform())
             {
                 if (l.rb != null) l.rb.OnTeleported();
@@ -148,11 +151,14 @@ public sealed partial class PhysicsWorld2D
             l.prevPos = l.curPos;
             l.prevRot = l.curRot;
         }
+        if (staticsMoved) StaticsSeen();
         bool sweep = false;
         float reachLimit = SweepShare / h;
-        for (int i = 0; i < owned.Count; i++)
+        var preList = staticMoveQueued ? owned : movingOwned;
+        staticMoveQueued = false;
+        for (int i = 0; i < preList.Count; i++)
         {
-            var l = owned[i];
+            var l = preList[i];
             if (l.rb != null)
             {
                 l.rb.PreStep(h, g);
@@ -172,9 +178,10 @@ public sealed partial class PhysicsWorld2D
         SenseGroundTriggers();
         world.Step(h);
         SortOwned();
-        for (int i = 0; i < owned.Count; i++)
+        var postList = StaticsMayHaveMoved() ? owned : movingOwned;
+        for (int i = 0; i < postList.Count; i++)
         {
-            var l = owned[i];
+            var l = postList[i];
             if (!l.body.Enabled) continue;
             // a static body stays where it is: its transform is written only when a moving parent carried it off
             if (l.isStatic) { if (l.transform.ChainStamp != l.seenStamp) l.WriteBack(); continue; }
@@ -192,6 +199,7 @@ public sealed partial class PhysicsWorld2D
         if (!ownedOrderDirty && reparents == sortedAtReparents) return;
         ownedOrderDirty = false;
         sortedAtReparents = reparents;
+        partsDirty = true;
         for (int i = 0; i < owned.Count; i++) owned[i].ComputeDepth();
         for (int i = 1; i < owned.Count; i++)
         {
@@ -207,12 +215,21 @@ public sealed partial class PhysicsWorld2D
         links.Add(l);
         owned.Add(l);
         ownedOrderDirty = true;
+        partsDirty = true;
     }
 
     internal void RemoveOwned(BodyLink l)
     {
         links.Remove(l);
         owned.Remove(l);
+        partsDirty = true;
+    }
+
+    /// <summary>A static body of a bodiless collider is gone.</summary>
+    internal void RemoveLink(BodyLink l)
+    {
+        links.Remove(l);
+        partsDirty = true;
     }
 
     internal void Reset()
@@ -234,6 +251,7 @@ public sealed partial class PhysicsWorld2D
         foreach (var j in joints) j.ClearHandle();
         links.Clear();
         owned.Clear();
+        partsDirty = true;
         contacts.Clear();
         liveTriggers.Clear();
         events.Clear();
@@ -270,9 +288,11 @@ public sealed partial class PhysicsWorld2D
         interpolating = true;
         DrawAlpha = alpha;
         // decide first, then move parents before children: moving a parent carries its children
-        for (int i = 0; i < owned.Count; i++)
+        RefreshParts();
+        var list = movingOwned;
+        for (int i = 0; i < list.Count; i++)
         {
-            var l = owned[i];
+            var l = list[i];
             l.interpolateThisDraw = false;
             if (l.isStatic || !l.Interpolates || (l.prevPos == l.curPos && l.prevRot == l.curRot)) continue;
             var p = l.transform.position;
@@ -281,17 +301,22 @@ public sealed partial class PhysicsWorld2D
             l.savedLocalPos = l.transform.localPosition;
             l.savedLocalRot = l.transform.localRotation;
         }
-        for (int i = 0; i < owned.Count; i++)
+        blended.Clear();
+        for (int i = 0; i < list.Count; i++)
         {
-            var l = owned[i];
+            var l = list[i];
             if (!l.interpolateThisDraw) continue;
             var t = l.transform;
             l.interpolated = true;
+            blended.Add(l);
             var pos = Vector2.Lerp(l.prevPos, l.curPos, alpha);
             t.position = new Vector3(pos.X, pos.Y, t.position.Z);
             t.rotation = l.prevRot + (l.curRot - l.prevRot) * alpha;
         }
     }
+
+    /// <summary>Links BeginInterpolation moved, in the order it moved them.</summary>
+    readonly List<BodyLink> blended = new();
 
     /// <summary>Share of a physics step the drawn poses are blended to (1: the state as it is).</summary>
     public float DrawAlpha { get; private set; } = 1f;
@@ -301,9 +326,9 @@ public sealed partial class PhysicsWorld2D
         if (!interpolating) return;
         interpolating = false;
         DrawAlpha = 1f;
-        for (int i = 0; i < owned.Count; i++)
+        for (int i = 0; i < blended.Count; i++)
         {
-            var l = owned[i];
+            var l = blended[i];
             if (!l.interpolated) continue;
             l.interpolated = false;
             l.transform.localPosition = l.savedLocalPos;
@@ -343,6 +368,7 @@ public sealed partial class PhysicsWorld2D
         b.IgnoreCCD = true;
         var link = new BodyLink(b, t, null);
         links.Add(link);
+        partsDirty = true;
         return link;
     }
 
@@ -374,6 +400,7 @@ public sealed partial class PhysicsWorld2D
         RemoveOwned(link);
         if (link.interpolated)
         {
+            link.interpolated = false;
             link.transform.localPosition = link.savedLocalPos;
             link.transform.localRotation = link.savedLocalRot;
         }
@@ -460,9 +487,9 @@ public sealed partial class PhysicsWorld2D
         (sensedBefore, sensedNow) = (sensedNow, sensedBefore);
         sensedNow.Clear();
         var bp = world.ContactManager.BroadPhase;
-        for (int i = 0; i < owned.Count; i++)
+        for (int i = 0; i < movingOwned.Count; i++)
         {
-            var l = owned[i];
+            var l = movingOwned[i];
             if (l.isStatic || l.rb == null || l.body.BodyType != ABodyType.Kinematic || !l.body.Enabled) continue;
             l.body.GetTransform(out var xf);
             var cs = l.colliders;

@@ -64,6 +64,8 @@ public sealed class Rigidbody2D : Component, IBodyOwner
             BodyLink.WakeTouching(b);
             b.BodyType = ToAether(value);
             link!.isStatic = value == RigidbodyType2D.Static;
+            world?.PartsChanged();
+            QueuedOnStatic();
             b.IgnoreCCD = value != RigidbodyType2D.Dynamic;
             RefreshMass();
             if (value != RigidbodyType2D.Static) b.Awake = true;
@@ -258,10 +260,13 @@ public sealed class Rigidbody2D : Component, IBodyOwner
     }
 
     /// <summary>Reach this position over the next step (velocity (target − position) / h for that step).</summary>
-    public void MovePosition(Vector2 target) { moveQueued = true; moveTarget = target; }
+    public void MovePosition(Vector2 target) { moveQueued = true; moveTarget = target; QueuedOnStatic(); }
 
     /// <summary>Reach this rotation (degrees) over the next step.</summary>
-    public void MoveRotation(float angle) { rotateQueued = true; rotateTarget = angle; }
+    public void MoveRotation(float angle) { rotateQueued = true; rotateTarget = angle; QueuedOnStatic(); }
+
+    // a static body drops a queued move in its next pre-step, which skips static bodies otherwise
+    void QueuedOnStatic() { if (type == RigidbodyType2D.Static && (moveQueued || rotateQueued)) world?.StaticMoveQueued(); }
 
     void Teleport(Vector2 pos, float rotDeg)
     {
@@ -288,6 +293,7 @@ public sealed class Rigidbody2D : Component, IBodyOwner
         world = engine.Physics2D;
         CreateBody(world);
         world.OnBodyCreated(this);
+        QueuedOnStatic();
     }
 
     internal override void Detach(GameEngine engine)

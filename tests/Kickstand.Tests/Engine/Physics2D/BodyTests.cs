@@ -231,18 +231,22 @@ public class BodyTests
         Assert.True(rb.position.Y is < 20f and > 19.9f);
     }
 
-    public enum Move { ParentShifted, GrandparentTurned, Reparented, ParentScaled }
+    public enum Move { ParentShifted, GrandparentTurned, Reparented, ParentScaled, BodyItself, SiblingShifted, BodilessItself }
 
-    // Bodies at rest skip their per-step pose copies; a change anywhere up the chain must still reach them.
+    // Bodies at rest skip their per-step pose copies (static ones are not even visited while their
+    // group reads as still); a change of the body itself or anywhere up the chain must still reach them.
     [Theory]
     [InlineData(Move.ParentShifted)]
     [InlineData(Move.GrandparentTurned)]
     [InlineData(Move.Reparented)]
     [InlineData(Move.ParentScaled)]
+    [InlineData(Move.BodyItself)]
+    [InlineData(Move.SiblingShifted)]
+    [InlineData(Move.BodilessItself)]
     public void ARestingBodyFollowsAMovedAncestor(Move move)
     {
-        GameObject? top = null, mid = null, other = null;
-        Rigidbody2D? rock = null, sleeper = null;
+        GameObject? top = null, mid = null, other = null, post = null;
+        Rigidbody2D? rock = null, sibling = null, sleeper = null;
         using var host = PhysicsRig.Host(_ =>
         {
             PhysicsRig.Ground(y: -20f);
@@ -251,23 +255,52 @@ public class BodyTests
             other = new GameObject("other").At(0f, 40f);
             rock = Box("rock", 1f, 0f, parent: mid.transform);
             rock.bodyType = RigidbodyType2D.Static;
+            sibling = Box("sibling", -3f, 0f, parent: mid.transform);
+            sibling.bodyType = RigidbodyType2D.Static;
+            // a collider with no body anywhere above it: a static body of its own
+            post = new GameObject("post").At(-30f, 0f);
+            post.AddComponent<BoxCollider2D>().size = Vector2.One;
             sleeper = Box("sleeper", 0f, -19.5f);
         });
         host.RunFrames(200);
         Assert.False(sleeper!.IsAwake());
+        var moved = rock!.gameObject;
         Vector2 expected;
         switch (move)
         {
             case Move.ParentShifted: mid!.transform.localPosition = new Vector3(5f, 10f, 0f); expected = new(6f, 10f); break;
             case Move.GrandparentTurned: top!.transform.localRotation = 90f; expected = new(0f, 6f); break;
             case Move.Reparented: mid!.transform.SetParent(other!.transform, worldPositionStays: false); expected = new(6f, 40f); break;
-            default: mid!.transform.localScale = new Vector3(3f, 1f, 1f); expected = new(8f, 0f); break;
+            case Move.ParentScaled: mid!.transform.localScale = new Vector3(3f, 1f, 1f); expected = new(8f, 0f); break;
+            case Move.BodyItself: rock.transform.localPosition = new Vector3(1f, 7f, 0f); expected = new(6f, 7f); break;
+            case Move.SiblingShifted: moved = sibling!.gameObject; sibling.transform.localPosition = new Vector3(-3f, -5f, 0f); expected = new(2f, -5f); break;
+            default: moved = post!; post!.transform.position = new Vector3(-30f, 12f, 0f); expected = new(-30f, 12f); break;
         }
         host.RunFrames(1);
-        Assert.Equal(expected.X, rock!.position.X, 3);
-        Assert.Equal(expected.Y, rock.position.Y, 3);
-        Assert.Same(rock.gameObject, Physics2D.OverlapPoint(expected)?.gameObject);
+        if (moved.GetComponent<Rigidbody2D>() is { } body)
+        {
+            Assert.Equal(expected.X, body.position.X, 3);
+            Assert.Equal(expected.Y, body.position.Y, 3);
+        }
+        Assert.Same(moved, Physics2D.OverlapPoint(expected)?.gameObject);
         Assert.False(sleeper.IsAwake()); // nothing touching it moved
+        host.RunFrames(5);
+        Assert.Same(moved, Physics2D.OverlapPoint(expected)?.gameObject); // and it stays where it was put
+    }
+
+    [Fact]
+    public void AMoveGivenToAStaticBodyIsDroppedByTheNextStep()
+    {
+        Rigidbody2D? rb = null;
+        using var host = PhysicsRig.Host(_ => { PhysicsRig.Ground(y: -20f); rb = Box("box", 0f, 0f); rb.bodyType = RigidbodyType2D.Static; rb.gravityScale = 0f; });
+        host.RunFrames(30);
+        rb!.MovePosition(new Vector2(10f, 0f));
+        host.RunFrames(1);
+        Assert.Equal(Vector2.Zero, rb.position);
+        // made dynamic later, it does not carry out the old move
+        rb.bodyType = RigidbodyType2D.Dynamic;
+        host.RunFrames(2);
+        Assert.Equal(0f, rb.position.X, 4);
     }
 
     [Fact]
