@@ -180,7 +180,7 @@ public sealed partial class GamePlay : Component
         RefreshHud();
         if (Shown(promotionPanel)) Services.SafeAd(static a => a.HideBanner());
         ContinueCheck();
-        if (!RunWatch.Active && (Input.BackPressed || Bindings.Pressed(GameAction.Pause))) BackKey();
+        if (!RunWatch.Active && !SponsorCard.Covering && (Input.BackPressed || Bindings.Pressed(GameAction.Pause))) BackKey();
     }
 
     void Countdown()

@@ -166,8 +166,8 @@ public sealed partial class MainMenu : Component
         }
     }
 
-    // Escape, and the pad's B or Back, are the back key.
-    static bool BackPressed() => Input.BackPressed || Input.GetPadButtonDown(PadButton.B) || Input.GetPadButtonDown(PadButton.Back);
+    // Escape, and the pad's B or Back, are the back key (a sponsor card over the menu takes it first).
+    static bool BackPressed() => !SponsorCard.Covering && (Input.BackPressed || Input.GetPadButtonDown(PadButton.B) || Input.GetPadButtonDown(PadButton.Back));
 
     void Back()
     {

@@ -21,6 +21,9 @@ public sealed class SponsorCard : Component
     public myGradient? gradient;
 
     public bool IsShowing => cover != null && cover.activeSelf;
+    /// <summary>A house card is up, or was closed by the back key this frame: the screen below leaves that key alone.</summary>
+    public static bool Covering => Services.Ads is HouseAdService { Card: { } c } && (c.IsShowing || c.backClosedOn == Time.frameCount);
+    long backClosedOn = -1;
     public bool Rewarded { get; private set; }
     public float Remaining { get; private set; }
     HousePromo? promo;
@@ -48,6 +51,12 @@ public sealed class SponsorCard : Component
     protected override void Update()
     {
         if (!IsShowing) return;
+        // Escape (pad B or Back) closes the card as its Close button does, once that can
+        if (Input.BackPressed || Input.GetPadButtonDown(PadButton.B) || Input.GetPadButtonDown(PadButton.Back))
+        {
+            backClosedOn = Time.frameCount;
+            if (Rewarded || Remaining <= 0f) { Finish(false); return; }
+        }
         if (Remaining > 0f)
         {
             Remaining = MathF.Max(0f, Remaining - Time.unscaledDeltaTime);
@@ -66,7 +75,15 @@ public sealed class SponsorCard : Component
         string n = whole.ToString(CultureInfo.InvariantCulture);
         if (countdown != null) countdown.text = Rewarded ? "Reward in " + n + " s" : whole > 0 ? "Close in " + n + " s" : "";
         if (closeText != null) closeText.text = Rewarded ? "Close (no reward)" : "Close";
-        if (close != null) close.interactable = Rewarded || whole == 0;
+        bool closable = Rewarded || whole == 0;
+        if (close != null && closable && !close.interactable)
+        {
+            close.interactable = true;
+            // the keys were put on the picture while Close was locked: they belong on Close
+            var ui = GameEngine.CurrentOrNull?.UI;
+            if (ui != null && art != null && ui.Focused == art.gameObject.GetComponent<Selectable>()) ui.Focus(close);
+        }
+        else if (close != null) close.interactable = closable;
     }
 
     /// <summary>The card's buttons: "HouseAdClose" and "HouseAdOpen".</summary>

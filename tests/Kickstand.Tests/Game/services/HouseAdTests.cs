@@ -90,6 +90,50 @@ public sealed class HouseAdTests
         Assert.True(MenuRig.Shown(MenuRig.Menu.ShopPanel) || MenuRig.Shown(MenuRig.Menu.WorldMapPanel) || MenuRig.Shown(MenuRig.Menu.LevelSelectionPanel1));
     }
 
+    [Fact]
+    public void EscapeClosesAnInterstitialOverTheMenuOnceItCanCloseAndLeavesThePanelBelowOpen()
+    {
+        using var rig = Rig(out var ads);
+        rig.Click("Play");
+        rig.Tap(Key.Tab);                                   // keys in use
+        ads.ShowInterstitial("complete");
+        var card = ads.Card!;
+        rig.Frames(1);
+        rig.Tap(Key.Escape);                                // locked for a moment: nothing, and nothing below
+        Assert.True(card.IsShowing);
+        Assert.True(MenuRig.Shown(MenuRig.Menu.LevelSelectionPanel1));
+        rig.Seconds(SponsorCard.InterstitialLock + 0.1f);
+        Assert.Equal("HouseAdClose", rig.Host.Engine.UI.Focused?.name); // the keys moved to Close as it unlocked
+        rig.Tap(Key.Escape);
+        Assert.False(card.IsShowing);
+        Assert.True(MenuRig.Shown(MenuRig.Menu.LevelSelectionPanel1));
+    }
+
+    [Fact]
+    public void EscapeOverTheCardOnThePausePanelClosesTheCardAndTheGameStaysPaused()
+    {
+        HouseAdService? house = null;
+        using var rig = new GameplayRig(level: 1, prefs: () => Kickstand.Game.Services.Ads = house = new HouseAdService());
+        rig.StartRiding();
+        rig.Host.RunFrames(30);
+        rig.Host.Click("Pause");                            // the first pause brings a card a moment later
+        rig.Host.RunFrames(30);
+        var card = house!.Card!;
+        Assert.True(card.IsShowing);
+        rig.Back();
+        Assert.True(card.IsShowing);
+        Assert.True(rig.Gp.Pausepanel!.ActiveInHierarchy);
+        Assert.Equal(0f, Time.timeScale);
+        rig.Host.RunFrames(60 * 3);
+        rig.Back();
+        Assert.False(card.IsShowing);
+        Assert.True(rig.Gp.Pausepanel!.ActiveInHierarchy);
+        Assert.Equal(0f, Time.timeScale);
+        rig.Back();                                         // then Escape resumes, as ever
+        Assert.False(rig.Gp.Pausepanel!.ActiveInHierarchy);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
     // a medium rectangle finds no spot on the main menu clear of its buttons: it waits
     [Theory]
     [InlineData(BannerSize.Standard, BannerPosition.Top, 480, 75, true)]
