@@ -25,4 +25,13 @@ public interface IPreferenceStore : IDisposable
 
     /// <summary>Closes a group; <paramref name="keep"/> false (the event failed) drops every set of the outermost group.</summary>
     void EndGroup(bool keep) { }
+
+    /// <summary>
+    /// What went wrong with the saved file when the store opened, in the player's words (it was
+    /// damaged and set aside, it cannot be written, ...), or null; null again once acknowledged.
+    /// </summary>
+    string? Problem => null;
+
+    /// <summary>The player has seen <see cref="Problem"/>.</summary>
+    void AcknowledgeProblem() { }
 }

@@ -13,6 +13,9 @@ public static class PreferenceStore
     }
 
     public static bool IsOpen => store != null;
+    /// <summary>The store's problem with the saved file, for the player (see <see cref="IPreferenceStore.Problem"/>).</summary>
+    public static string? Problem => store?.Problem;
+    public static void AcknowledgeProblem() => store?.AcknowledgeProblem();
 
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
     public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);

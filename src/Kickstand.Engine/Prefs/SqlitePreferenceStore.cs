@@ -90,6 +90,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     /// <summary>True when the file could be read but not written: its values were loaded, changes stay in memory.</summary>
     public bool IsReadOnly { get; private set; }
 
+    string? problem;
+    /// <summary>What went wrong with the file when it opened (or when it broke in use), in the player's words; null when nothing did.</summary>
+    public string? Problem { get { lock (gate) return problem; } }
+    public void AcknowledgeProblem() { lock (gate) problem = null; }
+
     public int GetInt(string key, int defaultValue = 0)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -483,6 +488,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
                 {
                     log($"Preferences: store {path} cannot be written ({OneLine(e.Message)}); showing the progress " +
                         "it holds, but changes made in this session will not be kept.");
+                    problem = "Your progress is shown, but the data folder cannot be written: what you do in this session will not be kept.";
                     return;
                 }
                 CloseConnection();
@@ -531,23 +537,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             connection.Open();
             db = connection.Handle;
             Execute(CreateSql);
-            using (var tx = connection.BeginTransaction())
-            using (var ins = connection.CreateCommand())
-            {
-                ins.CommandText = "INSERT INTO prefs (key, type, value) VALUES ($k, $t, $v)";
-                var k = ins.Parameters.Add("$k", SqliteType.Text);
-                var t = ins.Parameters.Add("$t", SqliteType.Integer);
-                var v = ins.Parameters.Add("$v", SqliteType.Blob);
-                foreach (var row in rows)
-                {
-                    k.Value = row.Key;
-                    t.Value = row.Type;
-                    v.SqliteType = row.Value is string ? SqliteType.Text : row.Value is byte[] ? SqliteType.Blob : SqliteType.Integer;
-                    v.Value = row.Value;
-                    ins.ExecuteNonQuery();
-                }
-                tx.Commit();
-            }
+            InsertRows(rows, replace: false);
             Prepare();
             return null;
         }
@@ -578,8 +568,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             string? again = OpenFile();
             if (again == null)
             {
+                int kept = Salvage(aside);
                 log($"Preferences: store {path} was damaged ({OneLine(reason)}); " +
-                    $"moved it to {aside} and started a fresh store.");
+                    $"moved it to {aside} and started a fresh store" + (kept > 0 ? $" with the {kept} values it could still read." : "."));
+                problem = kept > 0
+                    ? $"Your saved progress was damaged. What could still be read was kept; the damaged file is kept as {Path.GetFileName(aside)}."
+                    : $"Your saved progress was damaged and could not be read, so the game starts afresh. The damaged file is kept as {Path.GetFileName(aside)}.";
                 return;
             }
             CloseConnection();
@@ -595,12 +589,91 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     void OpenInMemory(string why)
     {
         log($"Preferences: store {path} {OneLine(why)}; keeping preferences in memory for this session only.");
+        problem = "Your progress cannot be saved on this computer now (the data folder cannot be used): what you do in this session will not be kept.";
         IsInMemory = true;
         connection = new SqliteConnection("Data Source=:memory:");
         connection.Open();
         db = connection.Handle;
         Execute(CreateSql);
         Prepare();
+    }
+
+    void InsertRows(List<(string Key, long Type, object Value)> rows, bool replace)
+    {
+        using var tx = connection!.BeginTransaction();
+        using var ins = connection.CreateCommand();
+        ins.CommandText = (replace ? "INSERT OR REPLACE" : "INSERT") + " INTO prefs (key, type, value) VALUES ($k, $t, $v)";
+        var k = ins.Parameters.Add("$k", SqliteType.Text);
+        var t = ins.Parameters.Add("$t", SqliteType.Integer);
+        var v = ins.Parameters.Add("$v", SqliteType.Blob);
+        foreach (var row in rows)
+        {
+            k.Value = row.Key;
+            t.Value = row.Type;
+            v.SqliteType = row.Value is string ? SqliteType.Text : row.Value is byte[] ? SqliteType.Blob : SqliteType.Integer;
+            v.Value = row.Value;
+            ins.ExecuteNonQuery();
+        }
+        tx.Commit();
+    }
+
+    // The rows of a damaged file that can still be read go into the fresh store: a bad page costs
+    // the values on it, not the whole progress. The table is read from both ends, so rows after a
+    // bad page are reached too; a file that is not a store of ours gives nothing.
+    int Salvage(string damaged)
+    {
+        var rows = new Dictionary<string, (string Key, long Type, object Value)>(StringComparer.Ordinal);
+        try
+        {
+            var csb = new SqliteConnectionStringBuilder
+            {
+                DataSource = new Uri(damaged).AbsoluteUri + "?immutable=1",
+                Mode = SqliteOpenMode.ReadOnly,
+                Pooling = false,
+            };
+            using var ro = new SqliteConnection(csb.ToString());
+            ro.Open();
+            var own = connection;
+            connection = ro;
+            bool ours;
+            try { ours = SchemaMatches(); }
+            finally { connection = own; }
+            if (!ours) return 0;
+            foreach (string order in (ReadOnlySpan<string>)["ASC", "DESC"])
+            {
+                try
+                {
+                    using var cmd = ro.CreateCommand();
+                    cmd.CommandText = "SELECT key, type, value FROM prefs ORDER BY key " + order;
+                    using var r = cmd.ExecuteReader();
+                    while (r.Read())
+                    {
+                        if (r.IsDBNull(0) || r.IsDBNull(2)) continue;
+                        long type = r.GetInt64(1);
+                        if (type is not (TypeInt or TypeFloat or TypeString)) continue;
+                        string key = r.GetString(0);
+                        rows.TryAdd(key, (key, type, r.GetValue(2)));
+                    }
+                }
+                catch (SqliteException) { /* the rest of this direction is behind a bad page */ }
+            }
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or UriFormatException or InvalidCastException)
+        {
+            // unreadable as a whole: nothing to keep
+        }
+        if (rows.Count == 0) return 0;
+        try
+        {
+            InsertRows(new List<(string Key, long Type, object Value)>(rows.Values), replace: true);
+            FoldLog();
+            return rows.Count;
+        }
+        catch (SqliteException e)
+        {
+            log($"Preferences: could not keep the readable values of {damaged} ({OneLine(e.Message)}).");
+            return 0;
+        }
     }
 
     // Opens the file and checks it is ours. Returns null when usable, else why not.

@@ -221,6 +221,26 @@ public static partial class MenuBuilder
         UIBuild.Button(card, "No", "Keep riding", UIRect.At(Anchor.Bottom, 210, -50, 360, 120), m.buttonsArgs, MenuStyle.Go, radius: MenuStyle.ButtonRadius);
     }
 
+    static void BuildStoreNotice(GameObject canvas, Database database)
+    {
+        var notice = new GameObject("StoreNotice").AddComponent<StoreNotice>();
+        notice.database = database;
+        var cover = Cover(canvas, "StoreNoticePanel");
+        cover.GetComponent<RectTransform>()!.navigable = true;
+        notice.panel = cover;
+        var card = Card(cover, "Card", UIRect.Center(1200, 640, 0, 0));
+        Title(card, "Saved progress");
+        notice.body = UIBuild.Label(card, "Body", "", UIRect.At(Anchor.Top, 0, 150, 1060, 250), MenuStyle.Body, Color.White);
+        notice.body.wrap = true;
+        notice.okBeside = UIRect.At(Anchor.Bottom, 230, -50, 380, 110);
+        notice.okAlone = UIRect.At(Anchor.Bottom, 0, -50, 380, 110);
+        var ok = MenuButton(card, "StoreNoticeOk", "OK", notice.okAlone, notice.Buttons, MenuStyle.Go, null, 40f);
+        notice.ok = ok.gameObject;
+        notice.restore = MenuButton(card, "StoreNoticeRestore", "Restore backup", UIRect.At(Anchor.Bottom, -230, -50, 380, 110), notice.Buttons, MenuStyle.Neutral, MenuGlyph.Back, 36f).gameObject;
+        notice.restore.SetActive(false);
+        cover.GetComponent<RectTransform>()!.firstSelected = ok;
+    }
+
     /// <summary>The cross-promotion sets: hidden tiles the placeholders copy from, with their links.</summary>
     static void BuildCrossPromotion(MainMenu m, GameObject canvas)
     {

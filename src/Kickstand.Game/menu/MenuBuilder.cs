@@ -68,6 +68,7 @@ public static partial class MenuBuilder
         BuildQuit(menu, canvas);
         BuildWorldMapPanel(menu, mapCanvas);
         BuildAccount(menu, top);
+        BuildStoreNotice(top, database);
         BuildLoading(menu, top);
         ServicesBuilder.Build(top);
         menu.share = menuObject.AddComponent<ShareNetwork>();

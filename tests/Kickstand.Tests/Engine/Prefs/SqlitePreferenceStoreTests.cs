@@ -59,6 +59,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         {
             Assert.False(s.IsInMemory);
             Assert.False(s.HasKey("Coins"));
+            Assert.Contains("could not be read", s.Problem); // the player hears of it, not only the console
             s.SetInt("Coins", 10);
             Assert.Equal(10, s.GetInt("Coins"));
         }
@@ -75,6 +76,32 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         using (var s = Open()) Assert.Equal(10, s.GetInt("Coins"));
         Assert.Empty(log);
         Assert.Single(Directory.GetFiles(dir.Path, "prefs.db.damaged-*"));
+    }
+
+    [Fact]
+    public void TheReadableRowsOfADamagedFileAreKeptAndThePlayerIsToldOnce()
+    {
+        using (var s = new SqlitePreferenceStore(DbPath, _ => { }))
+            for (int i = 0; i < 400; i++) s.SetString("key" + i.ToString("000"), "value " + i + new string('x', 40));
+        Assert.True(new FileInfo(DbPath).Length >= 6 * 4096);
+        Patch(3 * 4096, Enumerable.Repeat((byte)0xA5, 4096).ToArray()); // one page in the middle
+
+        using var store = Open();
+        int kept = 0;
+        for (int i = 0; i < 400; i++)
+        {
+            string key = "key" + i.ToString("000");
+            if (!store.HasKey(key)) continue;
+            kept++;
+            Assert.Equal("value " + i + new string('x', 40), store.GetString(key)); // nothing garbled comes back
+        }
+        Assert.InRange(kept, 200, 399);
+        Assert.True(store.HasKey("key000") && store.HasKey("key399"), "rows on both sides of the bad page");
+        Assert.Single(Directory.GetFiles(dir.Path, "prefs.db.damaged-*"));
+        Assert.Contains("damaged", store.Problem);
+        Assert.Contains("prefs.db.damaged-", store.Problem);
+        store.AcknowledgeProblem();
+        Assert.Null(store.Problem);
     }
 
     [Fact]

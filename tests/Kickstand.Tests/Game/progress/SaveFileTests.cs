@@ -52,6 +52,42 @@ public sealed class SaveFileTests
     }
 
     [Fact]
+    public void ADamagedStoreIsToldOnTheMenuOnceAndItsBackupCanBePutBackFromThere()
+    {
+        using var dir = new KeptDir();
+        Database.player = null; Database.instance = null;
+        using (var rig = new MenuRig(dir.Path))
+        {
+            Assert.False(MenuRig.Shown(GameObject.Find("StoreNoticePanel")));
+            Example();
+            Db.SAVE_DATA();
+            rig.Frames(1);
+        }
+        File.WriteAllBytes(Path.Combine(dir.Path, "prefs.db"), Encoding.ASCII.GetBytes(new string('#', 5000)));
+
+        Database.player = null; Database.instance = null;
+        using (var rig = new MenuRig(dir.Path))
+        {
+            var panel = GameObject.Find("StoreNoticePanel");
+            Assert.True(MenuRig.Shown(panel));
+            var body = panel!.transform.Find("Card/Body")!.gameObject.GetComponent<Text>()!.text;
+            Assert.Contains("damaged", body);
+            Assert.Equal(0, PreferenceStore.GetInt("Coins"));
+            rig.Click("StoreNoticeRestore");
+            Assert.False(MenuRig.Shown(panel));
+            Assert.Equal(350, PreferenceStore.GetInt("Coins"));
+            Assert.Equal(3, PreferenceStore.GetInt("levels"));
+        }
+
+        Database.player = null; Database.instance = null;
+        using (var rig = new MenuRig(dir.Path))
+        {
+            Assert.False(MenuRig.Shown(GameObject.Find("StoreNoticePanel"))); // told once: the fresh store is sound
+            Assert.Equal(350, PreferenceStore.GetInt("Coins"));
+        }
+    }
+
+    [Fact]
     public void RestoreReplacesCoinsAndStarsButNeverTakesABikeAway()
     {
         using var rig = Rig();
