@@ -172,14 +172,25 @@ public abstract class BackgroundSet : Component
     protected static void Sky(IRenderer r, in CameraView v, in BackdropSpan s, Color top, Color mid, Color bottom, float floor = float.NegativeInfinity) =>
         Sky(r, v, s, top, mid, bottom, v.Center.Y - v.OrthoSize * SkyLow, floor);
 
-    /// <summary>A soft glow: stacked bands fading out above and below a line (none of it below <paramref name="floor"/>).</summary>
+    /// <summary>Steps of a <see cref="Glow"/>: nested bands, each a fifth of the colour's opacity.</summary>
+    const int GlowSteps = 5;
+
+    /// <summary>
+    /// A soft glow: nested bands fading out above and below a line (none of it below <paramref name="floor"/>),
+    /// the band k steps in reaching k fifths of the way up and half that down.
+    /// </summary>
     protected static void Glow(IRenderer r, in CameraView v, in BackdropSpan s, float y, float reach, Color c, float floor = float.NegativeInfinity)
     {
-        const int steps = 5;
-        for (int i = steps; i >= 1; i--)
+        // each stretch is blended once with the opacity of the bands stacked over it, where stacking
+        // the bands blended the inner stretches up to five times
+        int a = c.A / GlowSteps;
+        for (int i = GlowSteps; i >= 1; i--)
         {
-            float k = i / (float)steps;
-            Band(r, v, s, y + reach * k, MathF.Max(y - reach * k * 0.5f, floor), c.WithAlpha((byte)(c.A / steps)));
+            float k = i / (float)GlowSteps, inner = (i - 1) / (float)GlowSteps;
+            var layered = c.WithAlpha(Image.Stacked(a, GlowSteps - i + 1));
+            if (i == 1) { Band(r, v, s, y + reach * k, MathF.Max(y - reach * k * 0.5f, floor), layered); continue; }
+            Band(r, v, s, y + reach * k, MathF.Max(y + reach * inner, floor), layered);
+            Band(r, v, s, y - reach * inner * 0.5f, MathF.Max(y - reach * k * 0.5f, floor), layered);
         }
     }
 
