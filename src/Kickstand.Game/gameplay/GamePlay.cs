@@ -180,8 +180,11 @@ public sealed partial class GamePlay : Component
         RefreshHud();
         if (Shown(promotionPanel)) Services.SafeAd(static a => a.HideBanner());
         ContinueCheck();
-        if (!RunWatch.Active && !SponsorCard.Covering && (Input.BackPressed || Bindings.Pressed(GameAction.Pause))) BackKey();
+        if (!RunWatch.Active && !SponsorCard.Covering && (Input.BackPressed || Bindings.Pressed(GameAction.Pause) || PadBack())) BackKey();
     }
+
+    // The pad's Back is Escape, as in the menu; its B (the brake while riding) only leaves the pause panel.
+    bool PadBack() => Input.GetPadButtonDown(PadButton.Back) || (Input.GetPadButtonDown(PadButton.B) && Shown(Pausepanel));
 
     void Countdown()
     {

@@ -74,6 +74,19 @@ public sealed class PanelFocusTests
         Assert.True(SceneManager.LoadCount > loads, "A pressed Restart, not Resume");
     }
 
+    [Theory]
+    [InlineData(PadButton.B)]
+    [InlineData(PadButton.Back)]
+    public void ThePadsBackButtonsLeaveThePausePanelAsEscapeDoes(PadButton b)
+    {
+        using var rig = PausedFromRiding();
+        Pad(rig.Host, b);
+        Assert.False(rig.Gp.Pausepanel!.ActiveInHierarchy);
+        Assert.Equal(1f, Time.timeScale);
+        Pad(rig.Host, b);                                   // riding again: B is the brake and opens nothing
+        Assert.Equal(b == PadButton.Back, rig.Gp.Pausepanel!.ActiveInHierarchy);
+    }
+
     [Fact]
     public void RightThenEnterOnTheControlChoicePicksTheRightHandCard()
     {
