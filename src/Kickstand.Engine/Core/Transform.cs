@@ -32,11 +32,11 @@ public sealed class Transform
         long n = NextChange();
         changedAt = n;
         // the parent of a watched transform learns of its change (a group of still bodies checks its parent only)
-        if (watched && parent != null) parent.watchedChildAt = n;
+        if (watchers != 0 && parent != null) parent.watchedChildAt = n;
     }
 
-    /// <summary>Its changes are noted on its parent (a static body's object).</summary>
-    internal bool watched;
+    /// <summary>Systems that want its changes noted on its parent (a static body's object, a drawing culled with its siblings).</summary>
+    internal int watchers;
     long watchedChildAt;
 
     /// <summary>The latest change of a watched child of this transform.</summary>

@@ -53,14 +53,14 @@ public sealed partial class PhysicsWorld2D
         }
         staticGroups.Clear();
         groupKeys.Clear();
-        for (int i = 0; i < watchedTransforms.Count; i++) watchedTransforms[i].watched = false;
+        for (int i = 0; i < watchedTransforms.Count; i++) watchedTransforms[i].watchers--;
         watchedTransforms.Clear();
         staticsCarried = false;
         for (int i = 0; i < links.Count; i++)
         {
             var l = links[i];
             if (!l.isStatic) continue;
-            l.transform.watched = true;
+            l.transform.watchers++;
             watchedTransforms.Add(l.transform);
             var key = l.transform.Parent ?? l.transform;
             if (!groupKeys.Add(key)) continue;

@@ -7,8 +7,21 @@ namespace Kickstand.Engine;
 /// </summary>
 public abstract class Renderer2D : Component
 {
-    public int sortingLayer;
-    public int sortingOrder;
+    public int sortingLayer
+    {
+        get => layerValue;
+        set { if (layerValue != value) { layerValue = value; Interlocked.Increment(ref orderChanges); } }
+    }
+    public int sortingOrder
+    {
+        get => orderValue;
+        set { if (orderValue != value) { orderValue = value; Interlocked.Increment(ref orderChanges); } }
+    }
+    [SerializeField] int layerValue, orderValue;
+
+    /// <summary>Counts changes of any renderer's draw order, so the draw list is sorted again only after one.</summary>
+    static long orderChanges;
+    internal static long OrderChanges => Interlocked.Read(ref orderChanges);
     /// <summary>Its outline shows (the bike, its rider): drawn with smoothed edges where the backend offers them.</summary>
     public bool smoothEdges;
     [NonSerialized] internal long liveSeq;
@@ -29,8 +42,15 @@ public abstract class Renderer2D : Component
 
     internal bool OffScreen(in CameraView v)
     {
+        if (!Bounds(out var c, out float r)) return false;
+        return c.X + r < v.Left || c.X - r > v.Right || c.Y + r < v.Bottom || c.Y - r > v.Top;
+    }
+
+    /// <summary>The world circle that holds the drawing; false when it is always drawn.</summary>
+    internal bool Bounds(out Vector2 centre, out float radiusOut)
+    {
         float radius = CullRadius;
-        if (radius <= 0f) return false;
+        if (radius <= 0f) { centre = default; radiusOut = 0f; return false; }
         var t = transform;
         long stamp = t.ChainStamp;
         if (stamp != boundsStamp)
@@ -40,10 +60,12 @@ public abstract class Renderer2D : Component
             var s = t.lossyScale;
             boundsRadius = radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
         }
-        float r = boundsRadius;
-        var c = boundsCentre;
-        return c.X + r < v.Left || c.X - r > v.Right || c.Y + r < v.Bottom || c.Y - r > v.Top;
+        centre = boundsCentre;
+        radiusOut = boundsRadius;
+        return true;
     }
+
+    internal bool Cullable => CullRadius > 0f;
 
     internal override void Attach(GameEngine engine) => engine.Render.Add(this);
     internal override void Detach(GameEngine engine) => engine.Render.Remove(this);

@@ -40,6 +40,59 @@ public class RenderTests
         Assert.Equal(1, far.draws);
     }
 
+    public enum HeapChange { None, OneMovesIn, ParentMovesIn, CameraMoves, OneDestroyed, OneHidden }
+
+    // culled siblings next to each other in draw order are skipped as one while their box is off screen
+    [Theory]
+    [InlineData(HeapChange.None)]
+    [InlineData(HeapChange.OneMovesIn)]
+    [InlineData(HeapChange.ParentMovesIn)]
+    [InlineData(HeapChange.CameraMoves)]
+    [InlineData(HeapChange.OneDestroyed)]
+    [InlineData(HeapChange.OneHidden)]
+    public void AStillHeapOffScreenIsSkippedUntilItOrAParentOrTheViewMoves(HeapChange change)
+    {
+        Probe.Drawn.Clear();
+        var heap = new Pebble[6];
+        GameObject? holder = null;
+        Camera? cam = null;
+        using var host = TestScenes.Host(_ =>
+        {
+            cam = new GameObject("Main Camera").AddComponent<Camera>();
+            cam.orthographicSize = 5;
+            holder = new GameObject("holder").At(30, 0);
+            for (int i = 0; i < heap.Length; i++) heap[i] = new GameObject("pebble" + i, holder.transform).At(i * 0.5f, 0).AddComponent<Pebble>();
+            P("after", 0, 0); // same order, drawn after the heap: skipping the heap must not skip it
+        }, draw: true);
+        host.RunFrames(3);
+        Assert.All(heap, p => Assert.Equal(0, p.draws));
+        Assert.Equal(3, Probe.Drawn.Count);
+        switch (change)
+        {
+            case HeapChange.OneMovesIn: heap[2].transform.localPosition = new Vector3(-30f, 0f, 0f); break;
+            case HeapChange.ParentMovesIn: holder!.transform.localPosition = Vector3.Zero; break;
+            case HeapChange.CameraMoves: cam!.transform.position = new Vector3(31f, 0f, 0f); break;
+            case HeapChange.OneDestroyed or HeapChange.OneHidden:
+                if (change == HeapChange.OneHidden) heap[0].gameObject.SetActive(false); // leaves the draw list, nothing reparented
+                else World.Destroy(heap[0].gameObject);
+                host.RunFrames(2);
+                Assert.Equal(new[] { "after", "after" }, Probe.Drawn.Skip(3));
+                holder!.transform.localPosition = Vector3.Zero;
+                break;
+        }
+        Probe.Drawn.Clear();
+        host.RunFrames(1);
+        int[] expected = change switch
+        {
+            HeapChange.None => [0, 0, 0, 0, 0, 0],
+            HeapChange.OneMovesIn => [0, 0, 1, 0, 0, 0],
+            HeapChange.OneDestroyed or HeapChange.OneHidden => [0, 1, 1, 1, 1, 1],
+            _ => [1, 1, 1, 1, 1, 1],
+        };
+        Assert.Equal(expected, heap.Select(p => p.draws).ToArray());
+        Assert.Equal(new[] { "after" }, Probe.Drawn);
+    }
+
     static Probe P(string name, int layer, int order)
     {
         var p = new GameObject(name).AddComponent<Probe>();
