@@ -15,6 +15,8 @@ public sealed partial class MainMenu
     /// <summary>"Chosen" marker of bike i, first and second row.</summary>
     public GameObject[] crnt = Array.Empty<GameObject>();
     public GameObject[] crnt_2 = Array.Empty<GameObject>();
+    /// <summary>The shop's hint line; says how many coins a buy lacks.</summary>
+    public ShopHint? shopHint;
     /// <summary>The bike list's horizontal scroll bar, 0 to 1.</summary>
     public Scrollbar? shopbikeScroll;
     /// <summary>The bike list the scroll bar moves (kept in step with it).</summary>
@@ -26,7 +28,7 @@ public sealed partial class MainMenu
     void BuyNow(int index)
     {
         bikeIndex = index;
-        if (PreferenceStore.GetInt(PrefKeys.Coins) < Price(bike_price, index)) return;
+        if (PreferenceStore.GetInt(PrefKeys.Coins) < Price(bike_price, index)) { shopHint?.Short(Price(bike_price, index) - PreferenceStore.GetInt(PrefKeys.Coins)); return; }
         PreferenceStore.SetInt(PrefKeys.Bike(index), 1);
         PreferenceStore.SetInt(PrefKeys.Coins, PreferenceStore.GetInt(PrefKeys.Coins) - Price(bike_price, index));
         At(Buybtn, index)?.SetActive(false);
@@ -39,7 +41,7 @@ public sealed partial class MainMenu
     void Buy2Now(int index_2)
     {
         bikeIndex = index_2;
-        if (PreferenceStore.GetInt(PrefKeys.Coins) < Price(bike_price_2, index_2)) return;
+        if (PreferenceStore.GetInt(PrefKeys.Coins) < Price(bike_price_2, index_2)) { shopHint?.Short(Price(bike_price_2, index_2) - PreferenceStore.GetInt(PrefKeys.Coins)); return; }
         PreferenceStore.SetInt(PrefKeys.Bike(index_2), 1);
         PreferenceStore.SetInt(PrefKeys.Coins, PreferenceStore.GetInt(PrefKeys.Coins) - Price(bike_price_2, index_2));
         At(Buybtn, index_2)?.SetActive(false);

@@ -51,7 +51,9 @@ public static partial class MenuBuilder
             m.crnt_2[i].SetActive(i == 0);
         }
         secondRow.SetActive(false);
-        UIBuild.Label(panel, "ShopHint", "Coins come from stars: every star of a level pays 1000", UIRect.At(Anchor.Bottom, 0, -40, 1400, 50), MenuStyle.Small, MenuStyle.Muted);
+        var hint = UIBuild.Label(panel, "ShopHint", "Coins come from stars: every star of a level pays 1000", UIRect.At(Anchor.Bottom, 0, -40, 1400, 50), MenuStyle.Small, MenuStyle.Muted);
+        m.shopHint = hint.gameObject.AddComponent<ShopHint>();
+        (m.shopHint.label, m.shopHint.usual, m.shopHint.usualColor) = (hint, hint.text, hint.color);
         panel.SetActive(false);
     }
 

@@ -160,6 +160,20 @@ public sealed class ShopTests
     }
 
     [Fact]
+    public void ABuyTheCoinsCannotPaySaysHowManyAreMissingForAMoment()
+    {
+        using var rig = new MenuRig(beforeStart: () => PreferenceStore.SetInt("Coins", 250));
+        rig.Click("Shop");
+        var hint = M.shopHint!.label!;
+        string usual = hint.text;
+        rig.Click("Buy1");
+        Assert.Equal(250, PreferenceStore.GetInt("Coins"));
+        Assert.Contains((MenuBuilder.BikePrices[1] - 250).ToString("N0", System.Globalization.CultureInfo.InvariantCulture) + " more needed", hint.text);
+        rig.Seconds(ShopHint.ShowFor + 0.1f);
+        Assert.Equal(usual, hint.text);
+    }
+
+    [Fact]
     public void BuyingThroughTheButtonsWithEarnedCoins()
     {
         using var rig = new MenuRig(beforeStart: () => PreferenceStore.SetInt("Coins", MenuBuilder.BikePrices[1]));
