@@ -46,14 +46,16 @@ public sealed class DesktopHost
         GameEngine? engine = null;
         InputRecorder? recorder = null;
         int exit = 0;
-        // The store opens while the window is made (each takes a good part of the start-up).
+        // The store and the sound device open while the window is made (each takes a good part of the start-up).
         var opening = Task.Run(() => new SqlitePreferenceStore(Path.Combine(dataDir, DataDirectory.PrefsFileName), log));
+        var audioOpening = Task.Run(() => RaylibAudio.TryOpen(log));
         SqlitePreferenceStore? store = null;
         bool windowOpen = false;
         try
         {
             // the probe before covers what is known to crash the set-up; anything else it missed ends here
             bool ready = OpenWindow(false);
+            X11Display.ReleaseProbe();
             store = opening.GetAwaiter().GetResult();
             if (!ready) return Program.NoWindow("the window could not be made", log);
             windowOpen = true;
@@ -80,7 +82,7 @@ public sealed class DesktopHost
 
             // without multisampling the shapes whose edges show most get soft edges of their own
             renderer = new RaylibRenderer(contentDir, log) { SoftEdges = !multisampled };
-            audio = RaylibAudio.TryOpen(log);
+            audio = audioOpening.GetAwaiter().GetResult();
             engine = new GameEngine(new EngineOptions
             {
                 Renderer = renderer,
@@ -116,8 +118,8 @@ public sealed class DesktopHost
             recorder?.Dispose();
             engine?.Dispose();
             Application.UrlOpener = null;
-            audio?.Dispose();
-            // a store still opening when the window failed is closed once it is open
+            // a store or a sound device still opening when the window failed is closed once it is open
+            (audio ?? TryOpened(audioOpening))?.Dispose();
             (store ?? TryOpened(opening))?.Dispose();
             if (PreferenceStore.IsOpen) PreferenceStore.Store = null!;
             renderer?.Dispose();
@@ -126,7 +128,7 @@ public sealed class DesktopHost
         return exit;
     }
 
-    static SqlitePreferenceStore? TryOpened(Task<SqlitePreferenceStore> opening)
+    static T? TryOpened<T>(Task<T> opening) where T : class?
     {
         try { return opening.GetAwaiter().GetResult(); }
         catch (Exception) { return null; }

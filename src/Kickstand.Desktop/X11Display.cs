@@ -81,8 +81,13 @@ public static partial class X11Display
         catch (DllNotFoundException) { }
     }
 
+    // The probe's display, kept open until the window is made when asked: the GL driver it loaded
+    // then stays loaded for the window instead of being unloaded and loaded again (about 45 ms).
+    static IntPtr keptDisplay;
+
     /// <summary>Null when a window can be opened, else the reason it cannot.</summary>
-    public static string? WhyNoWindow()
+    /// <param name="keepDriver">on success, keep the probe's display (and the driver) until <see cref="ReleaseProbe"/></param>
+    public static string? WhyNoWindow(bool keepDriver = false)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
@@ -97,9 +102,12 @@ public static partial class X11Display
             return "libX11 is not installed";
         }
         if (d == IntPtr.Zero) return $"the X display {display} cannot be opened";
+        bool keep = false;
         try
         {
-            return WhyNoContext(d, display);
+            string? why = WhyNoContext(d, display);
+            keep = keepDriver && why == null;
+            return why;
         }
         catch (DllNotFoundException)
         {
@@ -111,8 +119,17 @@ public static partial class X11Display
         }
         finally
         {
-            XCloseDisplay(d);
+            if (keep) keptDisplay = d;
+            else XCloseDisplay(d);
         }
+    }
+
+    /// <summary>Closes the display a successful probe kept (once the window holds the driver).</summary>
+    public static void ReleaseProbe()
+    {
+        if (keptDisplay == IntPtr.Zero) return;
+        XCloseDisplay(keptDisplay);
+        keptDisplay = IntPtr.Zero;
     }
 
     static string? WhyNoContext(IntPtr d, string display)
