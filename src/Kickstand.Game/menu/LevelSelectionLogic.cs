@@ -26,6 +26,11 @@ public sealed class LevelSelectionLogic : Component
     /// menu points it at its own level start, since one gameplay scene holds every level.
     /// </summary>
     public Action<int>? openLevel;
+    /// <summary>
+    /// Best stars of a pin's level from the game's own records, for pins of levels the map does not
+    /// keep records for (the main game's: its finishes are kept per level, not in the map's keys).
+    /// </summary>
+    public Func<int, int>? bestStars;
 
     protected override void Start()
     {
@@ -37,6 +42,12 @@ public sealed class LevelSelectionLogic : Component
         for (int i = 0; i < levelList.Count; i++)
         {
             var e = levelList[i];
+            if (bestStars != null)
+            {
+                e.starsCount = bestStars(e.LevelIndex);
+                e.isFinished = e.starsCount > 0;
+                continue;
+            }
             var finished = PrefKeys.IsFinished(e.LevelIndex);
             if (PreferenceStore.HasKey(finished)) e.isFinished = PrefsTyped.ReadBool(finished);
             var stars = PrefKeys.StartsCount(e.LevelIndex);

@@ -36,6 +36,7 @@ public static partial class MenuBuilder
         var logic = new GameObject("LevelMapLogic").AddComponent<LevelSelectionLogic>();
         logic.enabled = false;
         logic.openLevel = m.OpenMapLevel;
+        logic.bestStars = GameProgress.BestStars;
         for (int i = 0; i < MapPins.Length; i++)
         {
             int world = i / MainMenu.LevelsPerPanel;

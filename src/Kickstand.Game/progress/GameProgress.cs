@@ -38,6 +38,6 @@ public static class GameProgress
         return $"{LevelsDone().ToString(CultureInfo.InvariantCulture)} of {MainMenu.LevelCount.ToString(CultureInfo.InvariantCulture)} levels done · {stars}";
     }
 
-    // a damaged store may hold anything: a level counts 0 to 3 stars
-    static int BestStars(int level) => Math.Clamp(PreferenceStore.GetInt(PrefKeys.Levels(level - 1)), 0, StarsPerLevel);
+    /// <summary>Stars of the best run of a level of the main game (a damaged store may hold anything: 0 to 3).</summary>
+    public static int BestStars(int level) => Math.Clamp(PreferenceStore.GetInt(PrefKeys.Levels(level - 1)), 0, StarsPerLevel);
 }

@@ -133,6 +133,25 @@ public sealed class SceneFlowTests
     }
 
     [Fact]
+    public void TheWorldMapShowsTheStarsEachLevelWasFinishedWith()
+    {
+        using var rig = new MenuRig(beforeStart: () =>
+        {
+            PreferenceStore.SetInt("levels", 2);
+            PreferenceStore.SetInt("levels0", 3);
+            PreferenceStore.SetInt("levels1", 1);
+        });
+        rig.Click("WorldMap");
+        rig.Frames(1);
+        var pins = M.worldMapLogic!.levelList;
+        Assert.Same(pins[0].levelSettings.ThreeStars, pins[0].Stats!.sprite);
+        Assert.Same(pins[1].levelSettings.OneStar, pins[1].Stats!.sprite);
+        Assert.True(pins[2].unlocked);
+        Assert.False(pins[2].isFinished);
+        Assert.False(pins[3].unlocked);
+    }
+
+    [Fact]
     public void KeysReachTheBackButtonAndThePracticePinsOnTheShore()
     {
         using var rig = new MenuRig();
