@@ -28,6 +28,7 @@ public static class LevelBuilder
 
         var ground = new GameObject("Ground", root.transform);
         var geo = data.Geometry;
+        var drawn = new GroundRenderer[data.Ground.Length];
         for (int i = 0; i < data.Ground.Length; i++)
         {
             var line = data.Ground[i];
@@ -38,6 +39,7 @@ public static class LevelBuilder
             var gr = go.AddComponent<GroundRenderer>();
             gr.mesh = geo.Ground[i];
             gr.palette = palette;
+            drawn[i] = gr;
             if (line.Name != null) named.TryAdd(line.Name, go);
         }
 
@@ -112,7 +114,7 @@ public static class LevelBuilder
         dr.items = data.Decor;
         dr.palette = palette;
 
-        return new LevelScene(data, root, named, MeasureBounds(data), theme);
+        return new LevelScene(data, root, named, MeasureBounds(data), theme, new GroundCover(drawn));
     }
 
     static GameObject BuildObject(ObjectDef o, Transform parent, WorldPalette palette)

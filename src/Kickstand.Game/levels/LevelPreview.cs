@@ -61,8 +61,9 @@ public sealed class LevelPreview : Component
         p.startX = atX;
         p.speed = glide;
         var levels = new GameObject("Levels_gameobj");
-        LevelBuilder.Build(data, levels.transform, theme);
+        var built = LevelBuilder.Build(data, levels.transform, theme);
         var bg = BackgroundBuilder.Build(levels.transform);
+        BackgroundBuilder.CoverWith(bg, built.Ground);
         BackgroundBuilder.Show(bg, theme);
     }
 }

@@ -7,13 +7,14 @@ public sealed class LevelScene
 {
     readonly Dictionary<string, GameObject> named;
 
-    internal LevelScene(LevelData data, GameObject root, Dictionary<string, GameObject> named, Bounds2D bounds, int theme)
+    internal LevelScene(LevelData data, GameObject root, Dictionary<string, GameObject> named, Bounds2D bounds, int theme, GroundCover ground)
     {
         Data = data;
         Root = root;
         this.named = named;
         Bounds = bounds;
         Theme = theme;
+        Ground = ground;
         Start = new Vector3(data.Start, 0);
     }
 
@@ -27,6 +28,8 @@ public sealed class LevelScene
     public Bounds2D Bounds { get; }
     /// <summary>World of the level: 0 Beach, 1 Jungle, 2 Shadow.</summary>
     public int Theme { get; }
+    /// <summary>Where the level's ground covers what is behind it (the backdrop leaves that out).</summary>
+    public GroundCover Ground { get; }
 
     /// <summary>A named piece of the level (ground lines, blocks, zones, objects, checkpoints), active or not.</summary>
     public GameObject? Find(string name) => named.TryGetValue(name, out var g) ? g : null;

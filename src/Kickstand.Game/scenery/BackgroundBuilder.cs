@@ -31,6 +31,14 @@ public static class BackgroundBuilder
         go.AddComponent<T>().Compose();
     }
 
+    /// <summary>Lets every set leave out what the level's ground covers.</summary>
+    public static void CoverWith(GameObject backgrounds, GroundCover? ground)
+    {
+        var t = backgrounds.transform;
+        for (int i = 0; i < t.childCount; i++)
+            if (t.GetChild(i).gameObject.GetComponent<BackgroundSet>() is { } set) set.ground = ground;
+    }
+
     /// <summary>Show only the given set (what the level controller does at scene start).</summary>
     public static void Show(GameObject backgrounds, int set)
     {

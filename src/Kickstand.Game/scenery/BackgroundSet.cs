@@ -19,6 +19,8 @@ public abstract class BackgroundSet : Component
     protected const float CoverMargin = 0.5f;
     /// <summary>How far a ridge's strip reaches into the plain fill below it (world units; no seam between them).</summary>
     const float RidgeOverlap = 0.05f;
+    /// <summary>Stretches across the view that each find their own ground cover (a pit leaves out only its own).</summary>
+    const int CoverColumns = 16;
     /// <summary>Tile width: three of them about the camera cover a view up to this half width (ten screens wide at the widest zoom).</summary>
     public const float TileWidth = 200f;
     /// <summary>Tile height: reaches past the view however far a layer's base line sinks or rises on a level.</summary>
@@ -33,6 +35,11 @@ public abstract class BackgroundSet : Component
 
     /// <summary>The tiled layers behind this set (made by <see cref="Compose"/>).</summary>
     public BackGround? Rig => rig;
+
+    /// <summary>The level's ground in front of the set, if any: fills stop where it covers all below.</summary>
+    public GroundCover? ground;
+    // per column across the view this frame: the height under which the ground covers all
+    readonly float[] groundFloor = new float[CoverColumns];
 
     /// <summary>
     /// Makes the set's layers as a <see cref="BackGround"/> and builds its tiles, each holder at its
@@ -119,6 +126,9 @@ public abstract class BackgroundSet : Component
             var p = rig.moveBackGroundLayer[i].transform.position;
             origins[i] = new Vector2(p.X, p.Y);
         }
+        float x0 = ViewFrom(v), w = (ViewTo(v) - x0) / CoverColumns;
+        for (int k = 0; k < CoverColumns; k++)
+            groundFloor[k] = ground == null ? float.NegativeInfinity : ground.Below(x0 + k * w, x0 + (k + 1) * w, v.Bottom - 1f) - CoverMargin;
         Prepare(v);
     }
 
@@ -218,9 +228,28 @@ public abstract class BackgroundSet : Component
         if (lowest - RidgeOverlap > bottom)
         {
             for (int i = 0; i < n; i++) ridge[2 * i + 1].Y = MathF.Min(lowest - RidgeOverlap, ridge[2 * i].Y - 0.01f);
-            r.FillRect(new Vector2((s.From + s.To) * 0.5f, (lowest + bottom) * 0.5f), new Vector2(s.To - s.From, lowest - bottom), 0, c);
+            Under(r, v, s, lowest, bottom, c);
         }
         r.FillTriangleStrip(ridge.AsSpan(0, 2 * n), c);
+    }
+
+    // The plain fill under a ridge, from its lowest point down to the bottom, or only to where the
+    // ground covers all: column by column, neighbours of the same depth joined, each overlapping
+    // the next a little so no seam shows between them.
+    void Under(IRenderer r, in CameraView v, in BackdropSpan s, float top, float bottom, Color c)
+    {
+        float x0 = ViewFrom(v), w = (ViewTo(v) - x0) / CoverColumns;
+        int k0 = Math.Clamp((int)MathF.Floor((s.From - x0) / w), 0, CoverColumns - 1);
+        int k1 = Math.Clamp((int)MathF.Ceiling((s.To - x0) / w) - 1, k0, CoverColumns - 1);
+        float from = s.From;
+        for (int k = k0; k <= k1; k++)
+        {
+            float floor = MathF.Max(bottom, groundFloor[k]);
+            if (k < k1 && MathF.Max(bottom, groundFloor[k + 1]) == floor) continue;
+            float to = k == k1 ? s.To : MathF.Min(s.To, x0 + (k + 1) * w + RidgeOverlap);
+            if (top > floor) r.FillRect(new Vector2((from + to) * 0.5f, (top + floor) * 0.5f), new Vector2(to - from, top - floor), 0, c);
+            from = MathF.Max(s.From, x0 + (k + 1) * w);
+        }
     }
 
     /// <summary>A ridge with a lighter rim showing <paramref name="rise"/> above its line; the rim stops at <paramref name="rimFloor"/>, the face at <paramref name="faceFloor"/>.</summary>

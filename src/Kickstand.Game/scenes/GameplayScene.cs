@@ -63,6 +63,7 @@ public static class GameplayScene
 
         var world = new GameObject("World");
         gp.backgrounds_2D = BackgroundBuilder.Build(world.transform);
+        BackgroundBuilder.CoverWith(gp.backgrounds_2D, built?.Ground);
         var start = built?.Start ?? Vector3.Zero;
         gp.Bikes = BikeBuilder.BuildBikes(world.transform, start);
         if (MainMenu.currentBike < 0 || MainMenu.currentBike >= gp.Bikes.transform.childCount)

@@ -96,6 +96,7 @@ public static class PracticeScenes
 
         var world = new GameObject("World");
         var backgrounds = BackgroundBuilder.Build(world.transform);
+        BackgroundBuilder.CoverWith(backgrounds, built!.Ground);
         bool pad = GameEngine.Current.Input.padConnected;
         var bike = BasicBikeBuilder.Build(world.transform, data.Start, phoneMode: pad);
         var camObj = CameraBuilder.Build();

@@ -10,57 +10,6 @@ namespace Kickstand.Tests.Scenery;
 /// </summary>
 public sealed class BackdropCoverTests
 {
-    /// <summary>Keeps the opaque fills of one draw as world-space triangles.</summary>
-    sealed class CoverRenderer : NullRenderer
-    {
-        public readonly List<(Vector2 a, Vector2 b, Vector2 c)> Tris = new();
-        /// <summary>The view the draw is seen through (gradients come in screen pixels).</summary>
-        public CameraView View;
-
-        public override void FillRect(Vector2 center, Vector2 size, float rotationDeg, Color color)
-        {
-            if (color.A < 255) return;
-            Assert.Equal(0f, rotationDeg);
-            var h = size * 0.5f;
-            Vector2 p0 = center - h, p1 = new(center.X + h.X, center.Y - h.Y), p2 = center + h, p3 = new(center.X - h.X, center.Y + h.Y);
-            Tris.Add((p0, p1, p2));
-            Tris.Add((p0, p2, p3));
-        }
-
-        public override void GradientRect(RectF rect, Color top, Color bottom)
-        {
-            if (top.A < 255 || bottom.A < 255) return;
-            var a = View.ScreenToWorld(new Vector2(rect.X, rect.Y), Width, Height);
-            var b = View.ScreenToWorld(new Vector2(rect.X + rect.W, rect.Y + rect.H), Width, Height);
-            FillRect((a + b) * 0.5f, new Vector2(MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y)), 0f, top);
-        }
-
-        public override void FillTriangleStrip(ReadOnlySpan<Vector2> p, Color color)
-        {
-            if (color.A < 255) return;
-            for (int i = 2; i < p.Length; i++) Tris.Add((p[i - 2], p[i - 1], p[i]));
-        }
-
-        public override void FillPolygon(ReadOnlySpan<Vector2> p, Color color)
-        {
-            if (color.A < 255) return;
-            for (int i = 2; i < p.Length; i++) Tris.Add((p[0], p[i - 1], p[i]));
-        }
-
-        public bool Covers(Vector2 q)
-        {
-            foreach (var (a, b, c) in Tris)
-            {
-                float d1 = Cross(a, b, q), d2 = Cross(b, c, q), d3 = Cross(c, a, q);
-                bool neg = d1 < 0 || d2 < 0 || d3 < 0, pos = d1 > 0 || d2 > 0 || d3 > 0;
-                if (!(neg && pos)) return true;
-            }
-            return false;
-        }
-
-        static float Cross(Vector2 a, Vector2 b, Vector2 q) => (b.X - a.X) * (q.Y - a.Y) - (b.Y - a.Y) * (q.X - a.X);
-    }
-
     public static TheoryData<int> Sets => new() { 0, 1, 2 };
 
     [Theory]
@@ -89,15 +38,10 @@ public sealed class BackdropCoverTests
             cam!.position = new Vector3(x, y, -10f);
             host.RunFrames(1);
             var view = new CameraView(new Vector2(x, y), ortho, 16f / 9f);
-            var r = new CoverRenderer { View = view };
+            var r = new OpaqueCover { View = view };
             foreach (var tile in bg!.Rig!.allCreateSprite) tile.GetComponent<BackdropTile>()!.Draw(r, view);
-            const int cols = 64, rows = 36;
-            for (int i = 0; i <= cols; i++)
-            for (int j = 0; j <= rows; j++)
-            {
-                var q = new Vector2(view.Left + (view.Right - view.Left) * i / cols, view.Bottom + (view.Top - view.Bottom) * j / rows);
+            foreach (var q in OpaqueCover.Grid(view))
                 Assert.True(r.Covers(q), $"{bg.GetType().Name} at {view}: nothing opaque at {q}");
-            }
         }
     }
 }
