@@ -116,6 +116,7 @@ public sealed partial class GamePlay : Component
         // wait for the start tap
         Time.timeScale = 0f;
         ins = this;
+        FollowMusicSetting(gameplayMusic);
         MainMenu.keycodeEscape = false;
         MainMenu.keycodeEscape_shop = false;
         int level = MainMenu.currentlevel;
@@ -323,6 +324,18 @@ public sealed partial class GamePlay : Component
     public static bool Shown(GameObject? go) => go != null && go.ActiveInHierarchy;
 
     static void PlayFromStart(AudioSource? s) => s?.Play();
+
+    /// <summary>The level music's volume with the settings' music slider where it starts.</summary>
+    public const float LevelMusicVolume = 0.35f;
+
+    // The settings' Music switch and slider are the player's music in a level too, not only in the
+    // menu; the slider's starting place leaves the level music at its own volume.
+    static void FollowMusicSetting(AudioSource? music)
+    {
+        if (music == null) return;
+        music.mute = !soundManager.isMusic;
+        music.volume = Math.Clamp(LevelMusicVolume * soundManager.musicVolume / soundManager.DefaultMusicVolume, 0f, 1f);
+    }
 
     void StopPauseSounds()
     {

@@ -34,7 +34,7 @@ public static class ScreenReport
     {
         var list = new List<Dictionary<string, object?>>();
         foreach (var s in engine.Audio.Sources)
-            if (s.isPlaying && !s.IsDestroyed)
+            if (s.isPlaying && !s.mute && !s.IsDestroyed)
                 list.Add(new() { ["name"] = s.gameObject.name, ["volume"] = s.volume, ["pitch"] = s.pitch });
         return list;
     }

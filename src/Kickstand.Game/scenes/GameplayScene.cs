@@ -103,7 +103,7 @@ public static class GameplayScene
     {
         var root = new GameObject("Sounds", parent);
         gp.ticktickSound = Sound(root, "ticktickSound", SoundId.Tick, 0.7f, loop: true);
-        gp.gameplayMusic = Sound(root, "gameplayMusic", SoundId.GameplayMusic, 0.35f, loop: true);
+        gp.gameplayMusic = Sound(root, "gameplayMusic", SoundId.GameplayMusic, GamePlay.LevelMusicVolume, loop: true);
         gp.gameplayMusic.playOnAwake = true;
         gp.completeclaping = Sound(root, "completeclaping", SoundId.Clapping, 0.8f);
         gp.tanksound = Sound(root, "tanksound", SoundId.Coin, 0.8f);

@@ -262,6 +262,30 @@ public sealed class MainMenuTests
     }
 
     [Fact]
+    public void TheMusicSwitchAndSliderAreTheLevelMusicsToo()
+    {
+        using var rig = new MenuRig();
+        rig.Click("Setting");
+        rig.Click("musicOnOff");
+        M.musicslider!.value = 1f;
+        rig.Host.Load(GameBoot.GameplayScene);
+        rig.Frames(1);
+        var music = GamePlay.ins!.gameplayMusic!;
+        Assert.True(music.mute);
+        Assert.Equal(GamePlay.LevelMusicVolume * 2f, music.volume, 3);
+
+        rig.Host.Load(GameBoot.MenuScene);
+        rig.Frames(1);
+        rig.Click("Setting");
+        rig.Click("musicOnOff");
+        M.musicslider!.value = soundManager.DefaultMusicVolume;
+        rig.Host.Load(GameBoot.GameplayScene);
+        rig.Frames(1);
+        Assert.False(GamePlay.ins!.gameplayMusic!.mute);
+        Assert.Equal(GamePlay.LevelMusicVolume, GamePlay.ins.gameplayMusic.volume, 3);
+    }
+
+    [Fact]
     public void AudioSettingsComeBackAfterARestart()
     {
         using var dir = new KeptDir();
