@@ -2,11 +2,11 @@ namespace Kickstand.Engine;
 
 /// <summary>
 /// Static bodies cost nothing per step while nothing that places them changed: they are grouped by
-/// the transform above them, and one group is checked by two stamps of that transform (its own
-/// chain, and the latest change of a static body's object under it) instead of by a visit to each body. While every group reads as
-/// seen, the per-step passes walk the non-static links only, in the same orders as the full lists,
-/// so the steps are the same as with every link visited. A static body carried by a moving one
-/// (a static child of a dynamic or kinematic body) turns this off for the world.
+/// the transform above them, and a group is checked by two stamps of that transform (its own chain,
+/// and the latest change of a static body's object under it) instead of by a visit to each body.
+/// While every group reads as seen, the per-step passes walk the non-static links only, in the same
+/// orders as the full lists, so the steps are the same as with every link visited. A static body
+/// carried by a moving one (a static child of a dynamic or kinematic body) turns this off for the world.
 /// </summary>
 public sealed partial class PhysicsWorld2D
 {
