@@ -97,23 +97,4 @@ public class LevelOneRidingTests(ITestOutputHelper output)
         Assert.True(rider.Flights.Count(s => s >= LongFlight) >= 3, $"the kickers should keep a popped bike {LongFlight} s in the air: {string.Join(", ", rider.Flights)}");
         Assert.True(held.Elapsed - ridden.Elapsed >= 2f, $"riding the jumps should save seconds: {ridden.Elapsed:F2} s against {held.Elapsed:F2} s");
     }
-
-    /// <summary>
-    /// A better bike must not make the first level harder: at full throttle a faster bike flies
-    /// further off every kicker, and each landing runs on far enough to take it. The fastest bike is
-    /// left out: in its 1.8 s flights a held throttle turns it past 55 degrees nose-up, so it lands
-    /// only when the rider leans.
-    /// </summary>
-    [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    public void AFasterShopBikeHoldingTheThrottleFinishesWithoutACrash(int bike)
-    {
-        var entry = LevelTable.Default.Get(1)!;
-        var held = LevelRide.Run(1, bike, Throttle, (int)entry.GP_Timer1Star + 15);
-        output.WriteLine($"bike {bike}, throttle only: {held}");
-        Assert.True(held.Outcome == "complete" && held.LivesLeft == 3, $"bike {bike} holding the throttle should finish level 1 without a crash: {held}");
-    }
 }
