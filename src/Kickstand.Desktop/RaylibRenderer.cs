@@ -235,6 +235,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     const float UnblendedArea = 96 * 96;
     // Polygons with more points than this are drawn hard-edged (they are terrain-sized, not icons).
     const int MaxSoftPolygon = 64;
+    // Hard convex polygons up to this many points are cut into fat triangles, bigger ones fanned.
+    const int MaxBalancedPolygon = 256;
+    // Sides of a hard circle (raylib's DrawCircleV, whose look the scenery was made with).
+    const int RaylibCircleSides = 36;
 
     // Outline points of the soft shape being drawn: inner and outer ring of the fade.
     Vector2[] ringIn = new Vector2[256], ringOut = new Vector2[256];
@@ -269,17 +273,32 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// A convex shape from its outline in screen pixels: the inside up to the inner ring at full
     /// colour, and the band to the outer ring fading to clear.
     /// </summary>
-    void SoftConvex(Vector2 centre, int n, Color color)
+    /// <remarks>
+    /// With <paramref name="balanced"/> the inside is <see cref="ConvexTriangulation.Balanced"/> (the
+    /// inner ring must then be convex: circles and rounded rectangles); otherwise a fan from the centre.
+    /// </remarks>
+    void SoftConvex(Vector2 centre, int n, Color color, bool balanced = false)
     {
         var solid = Rl(color);
         var clear = new RlColor(color.R, color.G, color.B, (byte)0);
         int tris = 0;
         BeginTris(color);
+        if (balanced)
+        {
+            Span<int> idx = n <= 256 ? stackalloc int[3 * n] : new int[3 * n];
+            int count = ConvexTriangulation.Balanced(n, idx);
+            for (int t = 0; t < count; t += 3)
+            {
+                if (tris == TrianglesPerBlock) { EndTris(); BeginTris(color); tris = 0; }
+                Emit(ringIn[idx[t]], ringIn[idx[t + 1]], ringIn[idx[t + 2]]);
+                tris++;
+            }
+        }
         for (int i = 0; i < n; i++)
         {
             int j = i + 1 == n ? 0 : i + 1;
             if (tris + 3 > TrianglesPerBlock) { EndTris(); BeginTris(color); tris = 0; }
-            EmitColored(centre, solid, ringIn[i], solid, ringIn[j], solid);
+            if (!balanced) EmitColored(centre, solid, ringIn[i], solid, ringIn[j], solid);
             EmitColored(ringIn[i], solid, ringOut[i], clear, ringOut[j], clear);
             EmitColored(ringIn[i], solid, ringOut[j], clear, ringIn[j], solid);
             tris += 3;
@@ -301,7 +320,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             ringIn[i] = c + d * rin;
             ringOut[i] = c + d * rout;
         }
-        SoftConvex(c, n, color);
+        SoftConvex(c, n, color, balanced: true);
     }
 
     void SoftRoundedRect(RectF rect, float radius, Color color)
@@ -330,7 +349,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 p++;
             }
         }
-        SoftConvex(rect.Center, n, color);
+        SoftConvex(rect.Center, n, color, balanced: true);
     }
 
     /// <summary>A convex polygon already in screen pixels, any winding.</summary>
@@ -493,6 +512,13 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             // a concave outline is drawn as the fan it always was (its look depends on the first point)
             if (IsConvex(px)) { SoftPolygon(px, color); return; }
         }
+        if (points.Length <= MaxBalancedPolygon)
+        {
+            Span<Vector2> px = stackalloc Vector2[points.Length];
+            for (int i = 0; i < points.Length; i++) px[i] = P(points[i]);
+            // a convex outline covers the same pixels however it is cut: cut it into fat triangles
+            if (IsConvex(px)) { FillBalanced(px, color, unblended: false); return; }
+        }
         BeginTris(color);
         Vector2 o = P(points[0]), b = P(points[1]);
         for (int i = 2; i < points.Length; i++)
@@ -504,6 +530,28 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         EndTris();
     }
 
+    // A convex outline in screen pixels, one colour, through ConvexTriangulation.
+    void FillBalanced(ReadOnlySpan<Vector2> px, Color color, bool unblended)
+    {
+        Span<int> idx = stackalloc int[3 * px.Length];
+        int count = ConvexTriangulation.Balanced(px.Length, idx);
+        BeginTris(color, unblended);
+        for (int t = 0; t < count; t += 3) Tri(px[idx[t]], px[idx[t + 1]], px[idx[t + 2]], color);
+        EndTris();
+    }
+
+    // The circle raylib draws: RaylibSides points from angle 0 in 10-degree steps, same float maths.
+    void FillHardCircle(Vector2 c, float r, Color color)
+    {
+        Span<Vector2> px = stackalloc Vector2[RaylibCircleSides];
+        for (int i = 0; i < RaylibCircleSides; i++)
+        {
+            float a = MathF.PI / 180f * (360f / RaylibCircleSides * i);
+            px[i] = new Vector2(c.X + MathF.Cos(a) * r, c.Y + MathF.Sin(a) * r);
+        }
+        FillBalanced(px, color, Unblended(color, 4 * r * r));
+    }
+
     public void FillCircle(Vector2 center, float radius, Color color)
     {
         var c = P(center);
@@ -511,8 +559,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (r <= 0 || OffScreen(c, r + Fade)) return;
         Cleared();
         if (Soft) { SoftCircle(c, r, color); return; }
-        Untextured(Unblended(color, 4 * r * r));
-        DrawCircleV(c, r, Rl(color));
+        FillHardCircle(c, r, color);
     }
 
     public void FillRect(Vector2 center, Vector2 size, float rotationDeg, Color color)
