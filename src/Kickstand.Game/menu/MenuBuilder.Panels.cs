@@ -218,7 +218,11 @@ public static partial class MenuBuilder
         Title(card, "Leave the game?", 40);
         m.current_crosspromotionAd_quit = PromoHolder(card, "current_crosspromotionAd_quit", UIRect.At(Anchor.Top, 0, 160, 800, 220), m.open_promo_staticad_links);
         UIBuild.Button(card, "Yes", "Yes, quit", UIRect.At(Anchor.Bottom, -210, -50, 360, 120), m.buttonsArgs, MenuStyle.Stop, radius: MenuStyle.ButtonRadius);
-        UIBuild.Button(card, "No", "Keep riding", UIRect.At(Anchor.Bottom, 210, -50, 360, 120), m.buttonsArgs, MenuStyle.Go, radius: MenuStyle.ButtonRadius);
+        var no = UIBuild.Button(card, "No", "Keep riding", UIRect.At(Anchor.Bottom, 210, -50, 360, 120), m.buttonsArgs, MenuStyle.Go, radius: MenuStyle.ButtonRadius);
+        // keys land on staying: two presses of Enter must not end the game
+        var rt = cover.GetComponent<RectTransform>()!;
+        rt.navigable = true;
+        rt.firstSelected = no;
     }
 
     static void BuildStoreNotice(GameObject canvas, Database database)

@@ -165,6 +165,20 @@ public sealed class MainMenuTests
     }
 
     [Fact]
+    public void TheQuitDialogOpenedByKeysOffersToKeepRidingFirst()
+    {
+        using var rig = new MenuRig();
+        rig.Tap(Key.Tab);                                   // keys in use
+        M.buttonsArgs("Quit");
+        rig.Frames(1);
+        Assert.Equal("No", rig.Host.Engine.UI.Focused?.name);
+        rig.Tap(Key.Enter);
+        Assert.False(MenuRig.Shown(M.QuitPanel));
+        rig.Seconds(1f);
+        Assert.False(rig.Host.Engine.QuitRequested);
+    }
+
+    [Fact]
     public void QuitYesStoresTheCountdownAndEndsTheGameHalfASecondLater()
     {
         using var rig = new MenuRig();
