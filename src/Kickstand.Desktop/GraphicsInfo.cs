@@ -21,14 +21,17 @@ public static class GraphicsInfo
     /// <summary>The current context's GL_RENDERER string, or "" when it cannot be read.</summary>
     public static unsafe string RendererName()
     {
+        if (Export("glGetString") is not { } fn) return "";
+        var p = ((delegate* unmanaged<uint, byte*>)fn)(GlRenderer);
+        return p == null ? "" : Marshal.PtrToStringUTF8((nint)p) ?? "";
+    }
+
+    /// <summary>A function of the GL library by name, or null.</summary>
+    public static nint? Export(string name)
+    {
         foreach (var lib in GlLibraries())
-        {
-            if (!NativeLibrary.TryLoad(lib, out var handle)) continue;
-            if (!NativeLibrary.TryGetExport(handle, "glGetString", out var fn)) continue;
-            var p = ((delegate* unmanaged<uint, byte*>)fn)(GlRenderer);
-            return p == null ? "" : Marshal.PtrToStringUTF8((nint)p) ?? "";
-        }
-        return "";
+            if (NativeLibrary.TryLoad(lib, out var handle) && NativeLibrary.TryGetExport(handle, name, out var fn)) return fn;
+        return null;
     }
 
     static string[] GlLibraries() =>

@@ -658,7 +658,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     FontSlot BakeFont(int size)
     {
-        Font f = fontFound ? LoadFontEx(fontPath, size, fontCodepoints, fontCodepoints.Length) : GetFontDefault();
+        Font f = fontFound ? LoadFontCoverage(size) : GetFontDefault();
         if (f.Texture.Id == 0) f = GetFontDefault();
         else
         {
@@ -668,6 +668,54 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             f.GlyphPadding = Math.Min(f.GlyphPadding, GlyphMargin);
         }
         return new FontSlot(f, size);
+    }
+
+    // The atlas padding raylib bakes with (clear texels around each glyph).
+    const int AtlasPadding = 4;
+
+    /// <summary>
+    /// The font baked as raylib's LoadFontEx bakes it (same glyphs, same atlas), but the atlas keeps
+    /// only its coverage, one byte a texel, read back as white with that alpha: half the texture
+    /// memory of raylib's grey-and-alpha pairs for the same sampled colours. The glyph bitmaps are
+    /// freed once packed (raylib keeps copies for drawing text into images, which the game never does).
+    /// </summary>
+    Font LoadFontCoverage(int size)
+    {
+        // read by raylib, so the file's bytes are freed at once rather than left to the collector
+        int length = 0;
+        byte* data = LoadFileData(fontPath, ref length);
+        if (data == null) return default;
+        GlyphInfo* glyphs;
+        fixed (int* cp = fontCodepoints)
+            glyphs = LoadFontData(data, length, size, cp, fontCodepoints.Length, FontType.Default);
+        UnloadFileData(data);
+        if (glyphs == null) return default;
+        Rectangle* recs = null;
+        var atlas = GenImageFontAtlas(glyphs, &recs, fontCodepoints.Length, size, AtlasPadding, 0);
+        for (int i = 0; i < fontCodepoints.Length; i++) { UnloadImage(glyphs[i].Image); glyphs[i].Image = default; }
+        var font = new Font { BaseSize = size, GlyphCount = fontCodepoints.Length, GlyphPadding = AtlasPadding, Glyphs = glyphs, Recs = recs };
+        font.Texture = CoverageTexture(atlas);
+        UnloadImage(atlas);
+        return font;
+    }
+
+    // The grey-and-alpha atlas as a one-channel texture swizzled to (1, 1, 1, coverage); where the
+    // swizzle cannot be set, raylib's own upload of the pairs.
+    static Texture2D CoverageTexture(Raylib_cs.Image atlas)
+    {
+        if (atlas.Format == PixelFormat.UncompressedGrayAlpha)
+        {
+            int n = atlas.Width * atlas.Height;
+            var pairs = (byte*)atlas.Data;
+            var alpha = (byte*)MemAlloc((uint)n);
+            for (int i = 0; i < n; i++) alpha[i] = pairs[2 * i + 1];
+            var gray = new Raylib_cs.Image { Data = alpha, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+            var tex = LoadTextureFromImage(gray);
+            UnloadImage(gray);
+            if (tex.Id != 0 && Gl.SwizzleRedToAlpha(tex.Id)) return tex;
+            if (tex.Id != 0) UnloadTexture(tex);
+        }
+        return LoadTextureFromImage(atlas);
     }
 
     public void DrawText(string text, Vector2 topLeft, float size, Color color)
