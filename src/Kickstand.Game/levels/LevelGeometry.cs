@@ -12,6 +12,8 @@ public sealed class LevelGeometry
     /// <summary>Depths of the thin wavy strata lines, their thickness, wave height and wave length.</summary>
     public static readonly float[] StripeDepths = [2.4f, 5.2f, 9.3f, 15f];
     public const float StripeThickness = 0.14f, StripeWave = 0.28f, StripeWaveLength = 9f;
+    /// <summary>Bands and strata run straight across a dip with higher ground on both sides this close (a crate's slot), so no column shows under it.</summary>
+    public const float BandBridge = 2f;
     /// <summary>Sampling step of strata and grass tufts along x.</summary>
     public const float DetailStep = 0.5f;
     /// <summary>Grass tufts: tallest blade, and the steepest slope they grow on (as rise over run).</summary>
@@ -126,6 +128,8 @@ public sealed class GroundMesh
         {
             var depths = LevelGeometry.BandDepths;
             Bands = new Vector2[depths.Length + 1][];
+            var hang = new float[n];
+            for (int i = 0; i < n; i++) hang[i] = Bridged(p, p[i].X, p[i].Y, i, i);
             for (int b = 0; b <= depths.Length; b++)
             {
                 float d0 = b == 0 ? 0 : depths[b - 1];
@@ -133,8 +137,8 @@ public sealed class GroundMesh
                 var s = new Vector2[2 * n];
                 for (int i = 0; i < n; i++)
                 {
-                    s[2 * i] = new Vector2(p[i].X, MathF.Max(bottom, p[i].Y - d0));
-                    s[2 * i + 1] = new Vector2(p[i].X, float.IsInfinity(d1) ? bottom : MathF.Max(bottom, p[i].Y - d1));
+                    s[2 * i] = new Vector2(p[i].X, b == 0 ? MathF.Max(bottom, p[i].Y) : MathF.Max(bottom, MathF.Min(p[i].Y, hang[i] - d0)));
+                    s[2 * i + 1] = new Vector2(p[i].X, float.IsInfinity(d1) ? bottom : MathF.Max(bottom, MathF.Min(p[i].Y, hang[i] - d1)));
                 }
                 Bands[b] = s;
             }
@@ -165,6 +169,19 @@ public sealed class GroundMesh
     /// <summary>Top of a left-to-right line at x (clamped to its ends).</summary>
     static float Top(Vector2[] p, float x) => LevelGeometry.SurfaceOf(p, Math.Clamp(x, p[0].X, p[^1].X), out float y) ? y : p[0].Y;
 
+    /// <summary>
+    /// The height the bands hang from at x (surface y there): across a dip with higher ground on both
+    /// sides within <see cref="LevelGeometry.BandBridge"/>, the lower of the two sides. Points up to
+    /// index <paramref name="leftEnd"/> count as the left side, from <paramref name="rightStart"/> the right.
+    /// </summary>
+    static float Bridged(Vector2[] p, float x, float y, int leftEnd, int rightStart)
+    {
+        float w = LevelGeometry.BandBridge, l = y, r = y;
+        for (int j = leftEnd; j >= 0 && p[j].X >= x - w; j--) l = MathF.Max(l, p[j].Y);
+        for (int j = rightStart; j < p.Length && p[j].X <= x + w; j++) r = MathF.Max(r, p[j].Y);
+        return MathF.Min(l, r);
+    }
+
     static void MakeDetail(Vector2[] p, float bottom, int seed, out float[] xs, out Vector2[][] stripes, out Vector2[] tufts)
     {
         float step = LevelGeometry.DetailStep;
@@ -172,7 +189,16 @@ public sealed class GroundMesh
         int n = Math.Max(2, (int)MathF.Ceiling((x1 - x0) / step) + 1);
         xs = new float[n];
         var top = new float[n];
-        for (int i = 0; i < n; i++) { xs[i] = MathF.Min(x1, x0 + i * step); top[i] = Top(p, xs[i]); }
+        var hang = new float[n];
+        int seg = 0;
+        for (int i = 0; i < n; i++)
+        {
+            xs[i] = MathF.Min(x1, x0 + i * step); top[i] = Top(p, xs[i]);
+            while (seg + 1 < p.Length && p[seg + 1].X <= xs[i]) seg++;
+            int right = seg;
+            while (right < p.Length && p[right].X < xs[i]) right++;
+            hang[i] = Bridged(p, xs[i], top[i], seg, Math.Min(right, p.Length - 1));
+        }
 
         var depths = LevelGeometry.StripeDepths;
         stripes = new Vector2[depths.Length][];
@@ -184,10 +210,10 @@ public sealed class GroundMesh
             for (int i = 0; i + 1 < n; i++)
             {
                 float xa = xs[i], xb = xs[i + 1];
-                float ya = top[i] - depths[s] + LevelGeometry.StripeWave * MathF.Sin(xa * k + phase);
-                float yb = top[i + 1] - depths[s] + LevelGeometry.StripeWave * MathF.Sin(xb * k + phase);
+                float ya = hang[i] - depths[s] + LevelGeometry.StripeWave * MathF.Sin(xa * k + phase);
+                float yb = hang[i + 1] - depths[s] + LevelGeometry.StripeWave * MathF.Sin(xb * k + phase);
                 // skip across walls, and where the line would leave the fill
-                bool keep = MathF.Abs(top[i + 1] - top[i]) < 1f && ya - half > bottom && yb - half > bottom
+                bool keep = MathF.Abs(hang[i + 1] - hang[i]) < 1f && ya - half > bottom && yb - half > bottom
                     && ya + half < top[i] - 0.5f && yb + half < top[i + 1] - 0.5f;
                 int o = 6 * i;
                 if (!keep) { for (int v = 0; v < 6; v++) tri[o + v] = new Vector2(xa, ya); continue; }
