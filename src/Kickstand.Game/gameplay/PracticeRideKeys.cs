@@ -1,7 +1,7 @@
 using Kickstand.Engine;
 namespace Kickstand.Game;
 
-/// <summary>Keys of a practice ride: Escape or P pauses and resumes; R restarts at any time.</summary>
+/// <summary>Keys of a practice ride: Escape or P (pad Start or Back) pauses and resumes; R restarts at any time.</summary>
 public sealed class PracticeRideKeys : Component
 {
     public GameManager? manager;
@@ -11,9 +11,10 @@ public sealed class PracticeRideKeys : Component
         var m = manager;
         if (m == null) return;
         if (Input.GetKeyDown(Key.R)) { m.buttonsDefination("Restart"); return; }
-        if (!Input.BackPressed && !Input.GetKeyDown(Key.P)) return;
+        bool back = Input.BackPressed || Input.GetPadButtonDown(PadButton.Back);
+        if (!back && !Input.GetKeyDown(Key.P) && !Input.GetPadButtonDown(PadButton.Start)) return;
         if (GamePlay.Shown(m.PausePanel)) m.buttonsDefination("Resume");
         else if (GamePlay.Shown(m.gameplayPanel)) m.buttonsDefination("Pause");
-        else if (Input.BackPressed) m.buttonsDefination("Home");
+        else if (back) m.buttonsDefination("Home");
     }
 }

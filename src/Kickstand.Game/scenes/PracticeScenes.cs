@@ -55,6 +55,8 @@ public static class PracticeScenes
             var t = PracticeTracks.All[i];
             float x = (i - (n - 1) / 2f) * 440f;
             var card = UIBuild.Button(list, "Level" + k, "", UIRect.Center(400, 420, x, 40), _ => m.LevelSelection(k), MenuStyle.Card, radius: 28);
+            // keys start on the first track, not on Back: Enter rides it
+            if (i == 0) canvas.GetComponent<RectTransform>()!.firstSelected = card;
             UIBuild.Label(card.gameObject, "Number", MainMenu.IntText(k), UIRect.At(Anchor.Top, 0, 24, 360, 110), 96f, MenuStyle.Gold);
             UIBuild.Label(card.gameObject, "Title", t.Title, UIRect.At(Anchor.Top, 0, 150, 380, 60), MenuStyle.Body, Color.White);
             UIBuild.Label(card.gameObject, "Lesson", t.Lesson, UIRect.At(Anchor.Top, 0, 215, 370, 120), MenuStyle.Small, MenuStyle.Muted).wrap = true;

@@ -51,6 +51,35 @@ public class PracticeTests
         Assert.False(PreferenceStore.HasKey(PrefKeys.IsFinished(k)));
     }
 
+    static void Pad(HeadlessHost host, PadButton b)
+    {
+        host.Engine.Input.Push(new InputChange(0, InputChangeKind.PadButtonDown, Index: (int)b));
+        host.RunFrames(1);
+        host.Engine.Input.Push(new InputChange(0, InputChangeKind.PadButtonUp, Index: (int)b));
+        host.RunFrames(1);
+    }
+
+    [Fact]
+    public void KeysOnThePracticeMenuStartOnTheFirstTrackAndThePadPausesARide()
+    {
+        using var host = Start(PracticeScenes.MenuScene);
+        host.Tap(Key.Enter);
+        host.RunFrames(1);
+        Assert.Equal("Level1", host.Engine.UI.Focused?.name);
+        host.Tap(Key.Enter);
+        host.RunFrames(1);
+        Assert.True(GamePlay.Shown(MainMenu_Script.instance!.loading_Panel));
+        Assert.True(host.RunUntil(() => SceneManager.CurrentIndex == PracticeScenes.RideScene, 60 * 4));
+        Assert.Equal(1, MainMenu_Script.CurrentLevel);
+
+        var gm = GameManager.instance!;
+        host.RunFrames(5);
+        Pad(host, PadButton.Start);
+        Assert.True(GamePlay.Shown(gm.PausePanel));
+        Pad(host, PadButton.Back);
+        Assert.False(GamePlay.Shown(gm.PausePanel));
+    }
+
     [Fact]
     public void PanelsFollowTheirButtonsAndTheFirstEndingWins()
     {
