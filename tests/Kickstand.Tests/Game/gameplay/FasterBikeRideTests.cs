@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Kickstand.Engine;
 using Kickstand.Game;
 using Xunit.Abstractions;
@@ -29,5 +30,48 @@ public class FasterBikeRideTests(ITestOutputHelper output)
         var held = LevelRide.Run(level, bike, Throttle, (int)entry.GP_Timer1Star + 15);
         output.WriteLine($"level {level}, bike {bike}, throttle only: {held}");
         Assert.True(held.Outcome == "complete" && held.LivesLeft == 3, $"bike {bike} holding the throttle should finish level {level} without a crash: {held}");
+    }
+
+    /// <summary>
+    /// Level 2's brake tip shows at the "Boat" zone; a rider who brakes there from full throttle stops
+    /// short of the basin on every bike (a fast bike needs more than twice the starter's room). Ridden
+    /// from the flat before the basin, so the lifter's wait is not part of it.
+    /// </summary>
+    [Fact]
+    public void BrakingAtLevelTwosBrakeTipStopsEveryBikeShortOfTheBasin()
+    {
+        string source = Path.Combine(LevelPaths.LevelsDir, "level02.json");
+        var root = JsonNode.Parse(File.ReadAllText(source))!;
+        root["start"] = new JsonArray(440, 1.8);
+        string file = Path.Combine(Path.GetTempPath(), $"kickstand-basin-{Guid.NewGuid():N}.json");
+        File.WriteAllText(file, root.ToJsonString());
+        try
+        {
+            var level = LevelLoader.Load(file);
+            float zoneX = level.Zones.First(z => z.Tag == "Boat").Center.X, edge = level.Objects.First(o => o.Name == "Level2_water").Position.X - level.Objects.First(o => o.Name == "Level2_water").Size.X / 2;
+            var script = new List<InputChange> { InputChange.ClickOn(5, "HUD2back"), InputChange.Down(10, Key.Up) };
+            // the tips pause the ride until closed
+            for (int f = 200; f < 60 * 40; f += 20) { script.Add(InputChange.ClickOn(f, "close_tutorial")); script.Add(InputChange.ClickOn(f, "close_tutorialrace")); }
+            for (int bike = 0; bike < BikeTuning.Bikes.Length; bike++)
+            {
+                bool braking = false;
+                float stoppedAt = float.NaN;
+                var ride = LevelRide.Run(2, bike, script, 40, file, h =>
+                {
+                    var rb = Bike_Controller.instance?.rb;
+                    if (rb == null) return;
+                    if (!braking && rb.position.X >= zoneX - 1.5f)
+                    {
+                        braking = true;
+                        h.Engine.Input.Push(InputChange.Up(0, Key.Up));
+                        h.Engine.Input.Push(InputChange.Down(0, Key.Down));
+                    }
+                    if (braking && float.IsNaN(stoppedAt) && MathF.Abs(rb.velocity.X) < 0.05f) stoppedAt = rb.position.X;
+                });
+                output.WriteLine($"bike {bike}: stopped at x={stoppedAt:F1} (basin from {edge:F1}), {ride}");
+                Assert.True(stoppedAt < edge - 2f, $"bike {bike} braking at the brake tip (x {zoneX}) should stop short of the basin at {edge}: stopped at {stoppedAt:F1}, {ride}");
+            }
+        }
+        finally { File.Delete(file); }
     }
 }
