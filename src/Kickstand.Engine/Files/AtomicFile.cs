@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text;
 namespace Kickstand.Engine;
 
@@ -175,7 +174,7 @@ public static class AtomicFile
         return false;
     }
 
-    static string RandomSuffix() => Convert.ToHexString(RandomNumberGenerator.GetBytes(6)).ToLowerInvariant();
+    static string RandomSuffix() => Convert.ToHexString(SystemRandom.Bytes(6)).ToLowerInvariant();
 
     static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
 

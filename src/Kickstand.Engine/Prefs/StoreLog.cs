@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Security.Cryptography;
 namespace Kickstand.Engine;
 
 /// <summary>
@@ -22,7 +21,7 @@ public static class StoreLog
     public static int FirstMark()
     {
         int m;
-        do m = BitConverter.ToInt32(RandomNumberGenerator.GetBytes(4)); while (m == 0);
+        do m = BitConverter.ToInt32(SystemRandom.Bytes(4)); while (m == 0);
         return m;
     }
 

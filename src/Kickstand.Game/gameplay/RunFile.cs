@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Reflection;
-using System.Security.Cryptography;
 using System.Text;
 using Kickstand.Engine;
 namespace Kickstand.Game;
@@ -61,7 +60,7 @@ public sealed class RunFile
         try
         {
             var path = LevelTable.Default.FilePath(level);
-            return path == null || !File.Exists(path) ? "" : Short(SHA256.HashData(File.ReadAllBytes(path)));
+            return path == null || !File.Exists(path) ? "" : Short(Sha256.HashData(File.ReadAllBytes(path)));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or LevelFormatException) { return ""; }
     }
@@ -89,7 +88,7 @@ public sealed class RunFile
             foreach (var f in typeof(BikeTune).GetFields(BindingFlags.Instance | BindingFlags.Public))
                 AppendValue(sb, f.Name, f.GetValue(tune));
         }
-        h = Short(SHA256.HashData(Encoding.UTF8.GetBytes(sb.ToString())));
+        h = Short(Sha256.HashData(Encoding.UTF8.GetBytes(sb.ToString())));
         physicsHashes[bike] = h;
         return h;
     }
@@ -149,7 +148,7 @@ public sealed class RunFile
     public void Save()
     {
         string text = RunText();
-        var id = SHA256.HashData(Encoding.UTF8.GetBytes(text));
+        var id = Sha256.HashData(Encoding.UTF8.GetBytes(text));
         using var ms = new MemoryStream();
         using (var w = new BinaryWriter(ms, Encoding.UTF8, leaveOpen: true))
         {
@@ -283,7 +282,7 @@ public sealed class RunFile
         var bytes = BoundedFile.ReadAllBytes(path, MaxBytes);
         const int head = 8 + 32 + 4;
         if (bytes.Length < head || !bytes.AsSpan(0, PoseMagic.Length).SequenceEqual(PoseMagic)) throw new FormatException($"{path} is not a pose file");
-        if (!bytes.AsSpan(8, 32).SequenceEqual(SHA256.HashData(runBytes))) throw new FormatException($"{path} belongs to another run");
+        if (!bytes.AsSpan(8, 32).SequenceEqual(Sha256.HashData(runBytes))) throw new FormatException($"{path} belongs to another run");
         int count = BitConverter.ToInt32(bytes, 40);
         if (count <= FinishStep || (long)count * PoseFloats * 4 != bytes.Length - head)
             throw new FormatException($"{path} is cut short or damaged (the run needs {FinishStep + 1} poses)");
