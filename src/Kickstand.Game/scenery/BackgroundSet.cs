@@ -39,7 +39,16 @@ public abstract class BackgroundSet : Component
     /// <summary>The level's ground in front of the set, if any: fills stop where it covers all below.</summary>
     public GroundCover? ground;
     // per column across the view this frame: the height under which the ground covers all
-    readonly float[] groundFloor = new float[CoverColumns];
+    readonly float[] groundFloor = NoCover();
+    readonly Vector2[] columnStrip = new Vector2[4 * (CoverColumns + 1)];
+
+    /// <summary>A height per column across the view, none covered yet.</summary>
+    protected static float[] NoCover()
+    {
+        var a = new float[CoverColumns];
+        Array.Fill(a, float.NegativeInfinity);
+        return a;
+    }
 
     /// <summary>
     /// Makes the set's layers as a <see cref="BackGround"/> and builds its tiles, each holder at its
@@ -186,10 +195,11 @@ public abstract class BackgroundSet : Component
     const int GlowSteps = 5;
 
     /// <summary>
-    /// A soft glow: nested bands fading out above and below a line (none of it below <paramref name="floor"/>),
+    /// A soft glow: nested bands fading out above and below a line (none of it below <paramref name="floor"/>,
+    /// nor in a column below where <paramref name="covered"/> says the layers in front cover all),
     /// the band k steps in reaching k fifths of the way up and half that down.
     /// </summary>
-    protected static void Glow(IRenderer r, in CameraView v, in BackdropSpan s, float y, float reach, Color c, float floor = float.NegativeInfinity)
+    protected void Glow(IRenderer r, in CameraView v, in BackdropSpan s, float y, float reach, Color c, float floor = float.NegativeInfinity, float[]? covered = null)
     {
         // each stretch is blended once with the opacity of the bands stacked over it, where stacking
         // the bands blended the inner stretches up to five times
@@ -198,9 +208,9 @@ public abstract class BackgroundSet : Component
         {
             float k = i / (float)GlowSteps, inner = (i - 1) / (float)GlowSteps;
             var layered = c.WithAlpha(Image.Stacked(a, GlowSteps - i + 1));
-            if (i == 1) { Band(r, v, s, y + reach * k, MathF.Max(y - reach * k * 0.5f, floor), layered); continue; }
-            Band(r, v, s, y + reach * k, MathF.Max(y + reach * inner, floor), layered);
-            Band(r, v, s, y - reach * inner * 0.5f, MathF.Max(y - reach * k * 0.5f, floor), layered);
+            if (i == 1) { Band(r, v, s, y + reach * k, MathF.Max(y - reach * k * 0.5f, floor), layered, covered); continue; }
+            Band(r, v, s, y + reach * k, MathF.Max(y + reach * inner, floor), layered, covered);
+            Band(r, v, s, y - reach * inner * 0.5f, MathF.Max(y - reach * k * 0.5f, floor), layered, covered);
         }
     }
 
@@ -228,28 +238,10 @@ public abstract class BackgroundSet : Component
         if (lowest - RidgeOverlap > bottom)
         {
             for (int i = 0; i < n; i++) ridge[2 * i + 1].Y = MathF.Min(lowest - RidgeOverlap, ridge[2 * i].Y - 0.01f);
-            Under(r, v, s, lowest, bottom, c);
+            // the plain fill below stops where the ground covers all
+            Band(r, v, s, lowest, bottom, c, null);
         }
         r.FillTriangleStrip(ridge.AsSpan(0, 2 * n), c);
-    }
-
-    // The plain fill under a ridge, from its lowest point down to the bottom, or only to where the
-    // ground covers all: column by column, neighbours of the same depth joined, each overlapping
-    // the next a little so no seam shows between them.
-    void Under(IRenderer r, in CameraView v, in BackdropSpan s, float top, float bottom, Color c)
-    {
-        float x0 = ViewFrom(v), w = (ViewTo(v) - x0) / CoverColumns;
-        int k0 = Math.Clamp((int)MathF.Floor((s.From - x0) / w), 0, CoverColumns - 1);
-        int k1 = Math.Clamp((int)MathF.Ceiling((s.To - x0) / w) - 1, k0, CoverColumns - 1);
-        float from = s.From;
-        for (int k = k0; k <= k1; k++)
-        {
-            float floor = MathF.Max(bottom, groundFloor[k]);
-            if (k < k1 && MathF.Max(bottom, groundFloor[k + 1]) == floor) continue;
-            float to = k == k1 ? s.To : MathF.Min(s.To, x0 + (k + 1) * w + RidgeOverlap);
-            if (top > floor) r.FillRect(new Vector2((from + to) * 0.5f, (top + floor) * 0.5f), new Vector2(to - from, top - floor), 0, c);
-            from = MathF.Max(s.From, x0 + (k + 1) * w);
-        }
     }
 
     /// <summary>A ridge with a lighter rim showing <paramref name="rise"/> above its line; the rim stops at <paramref name="rimFloor"/>, the face at <paramref name="faceFloor"/>.</summary>
@@ -309,6 +301,62 @@ public abstract class BackgroundSet : Component
         bottom = MathF.Max(bottom, s.Bottom);
         if (top < bottom) return;
         r.FillRect(new Vector2((s.From + s.To) * 0.5f, (top + bottom) * 0.5f), new Vector2(s.To - s.From, top - bottom), 0, c);
+    }
+
+    /// <summary>
+    /// A flat-topped fill across the span from <paramref name="top"/> down to <paramref name="bottom"/>, in
+    /// each column only down to where the layers in front (<paramref name="covered"/>) or the ground
+    /// cover all below. One strip steps from column to column, so its pieces share their edges
+    /// exactly: a translucent fill is blended once everywhere.
+    /// </summary>
+    protected void Band(IRenderer r, in CameraView v, in BackdropSpan s, float top, float bottom, Color c, float[]? covered)
+    {
+        bottom = MathF.Max(bottom, s.Bottom);
+        if (top < bottom) return;
+        float x0 = ViewFrom(v), w = (ViewTo(v) - x0) / CoverColumns;
+        int k0 = Math.Clamp((int)MathF.Floor((s.From - x0) / w), 0, CoverColumns - 1);
+        int k1 = Math.Clamp((int)MathF.Ceiling((s.To - x0) / w) - 1, k0, CoverColumns - 1);
+        int n = 0;
+        bool any = false;
+        for (int k = k0; k <= k1; k++)
+        {
+            float b = Cut(k, top, bottom, covered);
+            any |= b < top;
+            // a column as deep as the one before runs on in the same quad
+            if (k > k0 && b == Cut(k - 1, top, bottom, covered)) n -= 2;
+            else
+            {
+                float from = k == k0 ? s.From : x0 + k * w;
+                columnStrip[n++] = new Vector2(from, top); columnStrip[n++] = new Vector2(from, b);
+            }
+            float to = k == k1 ? s.To : x0 + (k + 1) * w;
+            columnStrip[n++] = new Vector2(to, top); columnStrip[n++] = new Vector2(to, b);
+        }
+        if (any) r.FillTriangleStrip(columnStrip.AsSpan(0, n), c);
+    }
+
+    // where a fill stops in column k: its bottom, or higher where the layers in front or the ground cover all
+    float Cut(int k, float top, float bottom, float[]? covered) =>
+        MathF.Min(top, MathF.Max(bottom, MathF.Max(groundFloor[k], covered?[k] ?? float.NegativeInfinity)));
+
+    /// <summary>
+    /// Per column across the view, how low a layer drawn later surely covers: the lowest point of its
+    /// ridge line over the column (drawn straight between the same samples), less a margin.
+    /// </summary>
+    protected static void CoveredColumns(in CameraView v, float originX, float baseY, Func<float, float> height, float[] into)
+    {
+        float x0 = ViewFrom(v), span = v.HalfWidth * 2f + 2f, w = span / CoverColumns;
+        for (int k = 0; k < CoverColumns; k++)
+        {
+            float a = x0 + k * w, b = a + w;
+            float low = MathF.Min(Sampled(v, a, originX, height), Sampled(v, b, originX, height));
+            for (int i = 1; i < RidgeSamples - 1; i++)
+            {
+                float x = x0 + span * i / (RidgeSamples - 1);
+                if (x > a && x < b) low = MathF.Min(low, height(x - originX));
+            }
+            into[k] = baseY + low - CoverMargin;
+        }
     }
 
     /// <summary>Time that keeps running while the level waits or pauses (twinkling stars, swaying vines).</summary>

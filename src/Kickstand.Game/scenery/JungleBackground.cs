@@ -43,6 +43,8 @@ public sealed class JungleBackground : BackgroundSet
 
     // where the layers in front cover all below, worked out once a frame
     float underTop, underFar, underHill, underSky;
+    // per column, how low the far canopy and the near canopy's rim cover what glows behind them
+    readonly float[] byFar = NoCover(), byNear = NoCover();
 
     protected override void Prepare(in CameraView v)
     {
@@ -54,6 +56,8 @@ public sealed class JungleBackground : BackgroundSet
         underFar = MathF.Min(Covered(v, near.X, near.Y + 0.3f, nearHeight), underTop);
         underHill = MathF.Min(Covered(v, far.X, far.Y, farHeight), underFar);
         underSky = MathF.Min(Covered(v, hill.X, hill.Y, hillHeight), underHill);
+        CoveredColumns(v, far.X, far.Y, farHeight, byFar);
+        CoveredColumns(v, near.X, near.Y + 0.3f, nearHeight, byNear);
     }
 
     protected override void PaintLayer(int layer, IRenderer r, in CameraView v, in BackdropSpan s)
@@ -68,11 +72,11 @@ public sealed class JungleBackground : BackgroundSet
                 break;
             case HillL:
                 Ridge(r, v, s, s.Origin.Y, hillHeight, FarHill, underHill);
-                Glow(r, v, s, s.Origin.Y + 0.5f, 4f, Mist, underHill);
+                Glow(r, v, s, s.Origin.Y + 0.5f, 4f, Mist, underHill, byFar);
                 break;
             case FarL:
                 Ridge(r, v, s, s.Origin.Y, farHeight, FarCanopy, underFar);
-                Glow(r, v, s, s.Origin.Y, 4f, Mist, underFar);
+                Glow(r, v, s, s.Origin.Y, 4f, Mist, underFar, byNear);
                 break;
             case TrunkL:
                 Repeats(v, s, TrunkSpacing, 2f, out int t0, out int t1);

@@ -36,6 +36,8 @@ public sealed class ShadowBackground : BackgroundSet
 
     // where the layers in front cover all below, worked out once a frame
     float underRim, underCliff, underFarRim, underSky;
+    // per column, how low the far cliffs' rim covers the glow behind it
+    readonly float[] byFarRim = NoCover();
 
     protected override void Prepare(in CameraView v)
     {
@@ -46,6 +48,7 @@ public sealed class ShadowBackground : BackgroundSet
         underCliff = MathF.Min(Covered(v, near.X, near.Y + 0.35f, nearHeight), underRim);
         underFarRim = MathF.Min(Covered(v, far.X, far.Y, farHeight), underCliff);
         underSky = MathF.Min(Covered(v, far.X, far.Y + 0.3f, farHeight), underFarRim);
+        CoveredColumns(v, far.X, far.Y + 0.3f, farHeight, byFarRim);
     }
 
     protected override void PaintLayer(int layer, IRenderer r, in CameraView v, in BackdropSpan s)
@@ -65,7 +68,7 @@ public sealed class ShadowBackground : BackgroundSet
                 r.FillCircle(moon + new Vector2(0.05f, -0.5f) * mr, mr * 0.12f, MoonShade);
                 break;
             case FarL:
-                Glow(r, v, s, s.Origin.Y + 1f, 6f, GlowColor, underSky);
+                Glow(r, v, s, s.Origin.Y + 1f, 6f, GlowColor, underSky, byFarRim);
                 RimmedRidge(r, v, s, 0.3f, farHeight, FarRim, underFarRim, FarCliff, underCliff);
                 break;
             case NearL:
