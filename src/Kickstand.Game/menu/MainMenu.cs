@@ -97,6 +97,8 @@ public sealed partial class MainMenu : Component
             HideMainMenu();
             topBar?.SetActive(false);
             LevelSelectionPanel1?.SetActive(true);
+            // open levels and the keys' first choice (the newest open level) before the first frame shows the panel
+            RequestStarRefresh();
             levelselection_scroll();
             Ads(static a => { a.HideBanner(); a.LoadBanner(BannerSize.Standard, BannerPosition.Top); });
         }

@@ -149,6 +149,18 @@ public sealed class LevelPanelTests
     }
 
     [Fact]
+    public void BackFromALevelByKeysTheLevelListFocusesTheNewestOpenLevel()
+    {
+        using var rig = new MenuRig(beforeStart: () => PreferenceStore.SetInt("levels", 1));
+        rig.Tap(Key.Tab);                                   // keys in use
+        MainMenu.keycodeEscape = true;                      // "Levels" from a ride's panel, or back from watching
+        rig.Host.Load(GameBoot.MenuScene);
+        rig.Frames(2);
+        Assert.True(MenuRig.Shown(M.LevelSelectionPanel1));
+        Assert.Equal("Level2", rig.Host.Engine.UI.Focused?.gameObject.name);
+    }
+
+    [Fact]
     public void ArrowsAndEnterStartALevelWithoutTheMouse()
     {
         using var rig = new MenuRig(beforeStart: () => PreferenceStore.SetInt("levels", 1));
