@@ -13,16 +13,29 @@ public sealed class HouseBanner : Component
     public Text? title, line;
     public myGradient1? gradient;
     HousePromo? promo;
+    // what was asked, and the window size it was placed for: a resized window places it again
+    bool asked;
+    BannerPosition askedPosition;
+    BannerSize askedSize;
+    int placedWidth, placedHeight;
 
     public void Show(BannerPosition position, BannerSize size)
     {
+        (asked, askedPosition, askedSize) = (true, position, size);
         promo = HousePromo.Next();
         if (title != null) title.text = promo.Title;
         if (line != null) line.text = promo.Line;
         if (gradient != null) { gradient.bottomColor = promo.Bottom; gradient.topColor = promo.Top; }
-        var (w, h) = Size(size);
+        PlaceAsked();
+    }
+
+    void PlaceAsked()
+    {
+        var (w, h) = Size(askedSize);
+        var position = askedPosition;
         // the drive buttons hold the bottom edge of a level: a bottom banner goes to the top there
         if (position == BannerPosition.Bottom && SceneManager.CurrentIndex == GameBoot.GameplayScene) position = BannerPosition.Top;
+        (placedWidth, placedHeight) = (Screen.width, Screen.height);
         var rt = root?.GetComponent<RectTransform>();
         if (rt == null || !Place(rt, position, w, h)) { root?.SetActive(false); return; }
         if (line != null) line.gameObject.SetActive(h >= 150);
@@ -91,7 +104,13 @@ public sealed class HouseBanner : Component
         _ => UIRect.At(Anchor.Top, 0, y, w, h),
     };
 
-    public void Hide() => root?.SetActive(false);
+    public void Hide() { asked = false; root?.SetActive(false); }
+
+    protected override void Update()
+    {
+        // a spot that was clear may cover buttons in the new size (or one may have room now)
+        if (asked && (Screen.width != placedWidth || Screen.height != placedHeight)) PlaceAsked();
+    }
 
     public void Click() => promo?.Open();
 

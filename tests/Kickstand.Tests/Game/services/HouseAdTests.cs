@@ -208,6 +208,36 @@ public sealed class HouseAdTests
             Assert.False(Overlap(banner, part.GetComponent<RectTransform>()!.GetScreenRect()), $"banner {banner} over {part.name}");
     }
 
+    [Fact]
+    public void AResizedWindowPlacesTheBannerAgainClearOfTheButtons()
+    {
+        HouseAdService? house = null;
+        using var rig = new GameplayRig(level: 1, prefs: () => Kickstand.Game.Services.Ads = house = new HouseAdService());
+        var screen = (NullRenderer)rig.Host.Renderer;
+        (screen.Width, screen.Height) = (1280, 400);       // wide and low: room beside the pause card
+        rig.StartRiding();
+        rig.Host.Click("Pause");
+        rig.Host.RunFrames(2);
+        house!.ShowBanner(BannerPosition.TopRight, BannerSize.MediumRectangle);
+        rig.Host.RunFrames(1);
+        Assert.True(house.IsBannerShown);
+
+        (screen.Width, screen.Height) = (1280, 720);       // the same spot would cover the card's buttons
+        rig.Host.RunFrames(1);
+        var ui = rig.Host.Engine.UI;
+        if (house.IsBannerShown)
+        {
+            var banner = ui.FindShownButton("HouseBanner")!;
+            var r = banner.GetComponent<RectTransform>()!.GetScreenRect();
+            int order = banner.gameObject.GetComponentInParent<Canvas>()!.sortingOrder;
+            Assert.False(ui.OverlapsShown(r, order), $"banner {r} over a button after the resize");
+        }
+        house.HideBanner();
+        (screen.Width, screen.Height) = (1280, 400);
+        rig.Host.RunFrames(1);
+        Assert.False(house.IsBannerShown);                 // hidden stays hidden
+    }
+
     static bool Overlap(RectF a, RectF b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
 
     /// <summary>The shown banner's screen rectangle, after checking it overlaps no button drawn under it and not the bar.</summary>
