@@ -3,7 +3,7 @@ namespace Kickstand.Game;
 
 /// <summary>
 /// The sign-in dialog of the local game services: asks for a rider name. Enter or "Sign in"
-/// accepts a name that is not blank; Escape or "Cancel" gives up (the sign-in fails).
+/// accepts a name that is not blank; Escape, the pad's B or Back, or "Cancel" give up (the sign-in fails).
 /// </summary>
 public sealed class SignInPrompt : Component
 {
@@ -42,7 +42,9 @@ public sealed class SignInPrompt : Component
     {
         if (answer == null || panel == null || !panel.activeInHierarchy) return;
         if (Input.GetKeyDown(Key.Enter)) Buttons("SignInOk");
-        else if (Input.BackPressed) Buttons("SignInCancel");
+        // the name field holds the keys and the pad's navigation while the dialog is up: the pad's
+        // B or Back must still get a pad player out
+        else if (Input.BackPressed || Input.GetPadButtonDown(PadButton.B) || Input.GetPadButtonDown(PadButton.Back)) Buttons("SignInCancel");
     }
 
     public void Buttons(string name)

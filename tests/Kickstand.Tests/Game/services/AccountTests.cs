@@ -97,6 +97,21 @@ public sealed class AccountTests
     }
 
     [Fact]
+    public void APadPlayerCanLeaveTheSignInDialog()
+    {
+        using var rig = new MenuRig();
+        var prompt = GameObject.Find("SignInPrompt")!.GetComponent<SignInPrompt>()!;
+        rig.Click("SignIn");
+        Assert.True(MenuRig.Shown(prompt.panel));
+        rig.Host.Engine.Input.Push(new InputChange(0, InputChangeKind.PadButtonDown, Index: (int)PadButton.B));
+        rig.Frames(1);
+        rig.Host.Engine.Input.Push(new InputChange(0, InputChangeKind.PadButtonUp, Index: (int)PadButton.B));
+        rig.Frames(1);
+        Assert.False(MenuRig.Shown(prompt.panel));
+        Assert.False(PreferenceStore.HasKey("Name"));
+    }
+
+    [Fact]
     public void AnEmptyUserNameStillSignsIn()
     {
         using var rig = new MenuRig();
