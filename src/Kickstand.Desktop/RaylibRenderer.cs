@@ -44,6 +44,56 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         void main() { finalColor = fragColor; }
         """;
 
+    // Soft circles and rounded rectangles as one quad each (four for a rectangle, one per quadrant)
+    // whose fade the fragment works out: its distance to the same polygon the outline rings would
+    // have drawn, so the picture is the same, with 2-8 triangles in place of 60-200 thin ones.
+    // Position z carries the shape (no depth test, and this vertex shader drops z): |z| = sides *
+    // ShapeSidesScale + radius, negative for a circle; texcoords are the point relative to the
+    // centre (a circle) or folded to the corner centre, outwards positive (a rectangle's quadrant).
+    const string SoftVertexShader = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        out vec2 q;
+        flat out vec4 shape;
+        flat out vec2 lo;
+        out vec4 fragColor;
+        uniform mat4 mvp;
+        void main()
+        {
+            float z = abs(vertexPosition.z), k = floor(z / 1024.0);
+            bool circle = vertexPosition.z < 0.0;
+            float step = (circle ? 6.28318530718 : 1.57079632679) / k;
+            // outer radius, sides per radian, radians per side, 1 / cos(half a side's angle)
+            shape = vec4(z - k * 1024.0 + 0.5, 1.0 / step, step, 1.0 / cos(0.5 * step));
+            // off a rectangle's corner the nearest side is straight out: max() puts it on the corner's end
+            lo = circle ? vec2(-1e30) : vec2(0.0);
+            q = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition.xy, 0.0, 1.0);
+        }
+        """;
+    const string SoftFragmentShader = """
+        #version 330
+        in vec2 q;
+        flat in vec4 shape;
+        flat in vec2 lo;
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 c = max(q, lo);
+            float len = length(c);
+            // angle from the middle of this point's side; cos by its series (|d| < 0.27)
+            float d = (fract(atan(c.y, c.x) * shape.y) - 0.5) * shape.z;
+            float d2 = d * d;
+            float apothem = len * (1.0 - d2 * (0.5 - d2 * (1.0 / 24.0))) * shape.w;
+            float t = len > 0.0 ? shape.x - apothem : shape.x;
+            finalColor = vec4(fragColor.rgb, fragColor.a * clamp(t, 0.0, 1.0));
+        }
+        """;
+
     readonly FontSlot?[] fonts = new FontSlot?[FontSizes.Length];
     readonly string fontPath;
     readonly bool fontFound;
@@ -55,6 +105,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     Shader flat;
     bool hasFlat, inFlat, blending = true;
+    Shader soft;
+    bool hasSoft, inSoft;
     bool inWorld;
     Vector2 worldCenter;
     float worldScale, halfW, halfH;
@@ -73,6 +125,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         flat = LoadShaderFromMemory(null, FlatFragmentShader);
         hasFlat = flat.Id != 0 && flat.Id != Rlgl.GetShaderIdDefault();
         if (!hasFlat) log("The flat-colour shader did not compile; shapes use raylib's default shader.");
+        soft = LoadShaderFromMemory(SoftVertexShader, SoftFragmentShader);
+        hasSoft = hasFlat && soft.Id != 0 && soft.Id != Rlgl.GetShaderIdDefault();
+        if (!hasSoft) log("The soft-shape shader did not compile; soft shapes are drawn as outlines of triangles.");
     }
 
     static int[] BuildCodepoints()
@@ -112,6 +167,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         clipDepth = 0;
         inWorld = false;
         inFlat = false;
+        inSoft = false;
         blending = true;
         clearColor = Rl(clear);
         clearPending = true;
@@ -163,6 +219,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     // change flushes the batch, so it only happens when the kind of draw changes.
     void Untextured(bool opaque)
     {
+        if (inSoft) { inSoft = false; EndShaderMode(); }
         if (!inFlat && hasFlat)
         {
             inFlat = true;
@@ -176,6 +233,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     void Textured()
     {
+        if (inSoft) { inSoft = false; EndShaderMode(); }
         if (inFlat)
         {
             inFlat = false;
@@ -235,6 +293,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     const float UnblendedArea = 96 * 96;
     // Polygons with more points than this are drawn hard-edged (they are terrain-sized, not icons).
     const int MaxSoftPolygon = 64;
+    // Soft shapes the shader draws: circles up to this radius, rounded rectangles with corners of at
+    // least this radius and at most this area (px). Bigger ones are outlines of triangles: the
+    // shader's per-pixel work outweighs the triangles it saves on a big or square-cornered fill.
+    const float MaxShaderCircle = 48f, MinShaderCorner = 20f, MaxShaderRect = 40000f;
+    // Sides are packed above the radius in a soft shape's z (radii stay under it).
+    const float ShapeSidesScale = 1024f;
     // Hard convex polygons up to this many points are cut into fat triangles, bigger ones fanned.
     const int MaxBalancedPolygon = 256;
     // Sides of a hard circle (raylib's DrawCircleV, whose look the scenery was made with).
@@ -306,9 +370,56 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         EndTris();
     }
 
+    void SoftMode()
+    {
+        if (!inSoft)
+        {
+            if (inFlat) { inFlat = false; EndShaderMode(); }
+            inSoft = true;
+            BeginShaderMode(soft);
+        }
+        Blend(true);
+    }
+
+    /// <summary>Position z that tells the soft shader a shape: sides (per quarter for a rectangle) and radius.</summary>
+    public static float ShapeZ(float radius, int sides, bool circle) =>
+        (sides * ShapeSidesScale + radius) * (circle ? -1f : 1f);
+
+    // An axis-aligned quad from (x0, y0) to (x1, y1) with shape coordinates (u0, v0) to (u1, v1).
+    void ShapeQuad(float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, float z, Color color)
+    {
+        SoftMode();
+        Rlgl.CheckRenderBatchLimit(6);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        // counter-clockwise on screen whichever way the corners run
+        bool flip = (x1 - x0) * (y1 - y0) < 0;
+        ShapeVertex(x0, y0, u0, v0, z);
+        if (flip) { ShapeVertex(x1, y1, u1, v1, z); ShapeVertex(x0, y1, u0, v1, z); }
+        else { ShapeVertex(x0, y1, u0, v1, z); ShapeVertex(x1, y1, u1, v1, z); }
+        ShapeVertex(x0, y0, u0, v0, z);
+        if (flip) { ShapeVertex(x1, y0, u1, v0, z); ShapeVertex(x1, y1, u1, v1, z); }
+        else { ShapeVertex(x1, y1, u1, v1, z); ShapeVertex(x1, y0, u1, v0, z); }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    static void ShapeVertex(float x, float y, float u, float v, float z)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(x, y, z);
+    }
+
     void SoftCircle(Vector2 c, float r, Color color)
     {
         int n = Math.Clamp((int)MathF.Ceiling(MathF.Tau * r / CircleSideLength), MinCircleSides, MaxCircleSides);
+        if (hasSoft && r >= Fade * 0.5f && r <= MaxShaderCircle)
+        {
+            float e = r + Fade;
+            ShapeQuad(c.X - e, c.Y - e, c.X + e, c.Y + e, -e, -e, e, e, ShapeZ(r, n, circle: true), color);
+            return;
+        }
         EnsureRing(n);
         float rin = MathF.Max(r - Fade * 0.5f, 0f), rout = r + Fade * 0.5f;
         // a disc under a pixel across is only its fade, dimmed by how much of the pixel it covers
@@ -327,6 +438,19 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         radius = MathF.Min(radius, MathF.Min(rect.W, rect.H) * 0.5f);
         int k = Math.Clamp((int)MathF.Ceiling(radius / CornerSegmentLength), MinCornerSegments, MaxCornerSegments);
+        if (hasSoft && radius >= MinShaderCorner && rect.W * rect.H <= MaxShaderRect)
+        {
+            var m = rect.Center;
+            float hx = rect.W * 0.5f, hy = rect.H * 0.5f, ex = hx + Fade, ey = hy + Fade;
+            float ax = hx - radius, ay = hy - radius;
+            float z = ShapeZ(radius, k, circle: false);
+            // each quadrant from the centre out, its coordinates |p - centre| - (half size - radius)
+            ShapeQuad(m.X, m.Y, m.X - ex, m.Y - ey, -ax, -ay, ex - ax, ey - ay, z, color);
+            ShapeQuad(m.X, m.Y, m.X + ex, m.Y - ey, -ax, -ay, ex - ax, ey - ay, z, color);
+            ShapeQuad(m.X, m.Y, m.X - ex, m.Y + ey, -ax, -ay, ex - ax, ey - ay, z, color);
+            ShapeQuad(m.X, m.Y, m.X + ex, m.Y + ey, -ax, -ay, ex - ax, ey - ay, z, color);
+            return;
+        }
         int n = 4 * (k + 1);
         EnsureRing(n);
         float h = Fade * 0.5f;
@@ -798,6 +922,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
+        if (hasSoft) { UnloadShader(soft); hasSoft = false; }
         if (hasFlat) { UnloadShader(flat); hasFlat = false; }
         foreach (var t in textures) UnloadTexture(t);
         textures.Clear();

@@ -1,0 +1,24 @@
+using Kickstand.Desktop;
+namespace Kickstand.Tests.Hosting;
+
+public sealed class SoftShapeZTests
+{
+    // The soft-shape shader reads a shape back from position z as floor(|z| / 1024) sides and the
+    // rest as radius: over the sizes drawn, sides must come back exact and the radius within a
+    // fraction of a pixel's fade, for circles (negative) and rounded rectangles alike.
+    [Theory]
+    [InlineData(0.5f, 20, true)]
+    [InlineData(22.37f, 21, true)]
+    [InlineData(48f, 96, true)]
+    [InlineData(20f, 7, false)]
+    [InlineData(40.001f, 14, false)]
+    [InlineData(99.99f, 16, false)]
+    public void SidesAndRadiusComeBackFromZ(float radius, int sides, bool circle)
+    {
+        float z = RaylibRenderer.ShapeZ(radius, sides, circle);
+        Assert.Equal(circle, z < 0);
+        float a = MathF.Abs(z), k = MathF.Floor(a / 1024f);
+        Assert.Equal(sides, (int)k);
+        Assert.InRange(a - k * 1024f - radius, -1f / 256, 1f / 256);
+    }
+}
