@@ -98,6 +98,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     readonly string fontPath;
     readonly bool fontFound;
     readonly int[] fontCodepoints;
+    readonly int[] asciiCodepoints;
     readonly List<Texture2D> textures = new();
     readonly RectF[] clips = new RectF[MaxClipDepth];
     int clipDepth;
@@ -115,6 +116,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public RaylibRenderer(string contentDir, Action<string> log)
     {
         fontCodepoints = BuildCodepoints();
+        asciiCodepoints = fontCodepoints[..95];
         fontPath = Path.Combine(contentDir, FontFile);
         fontFound = File.Exists(fontPath);
         if (!fontFound) log($"Font {fontPath} is missing; text uses raylib's small built-in font.");
@@ -773,17 +775,32 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         DrawTexturePro(tex, src, new Rectangle(c.X, c.Y, w, h), new Vector2(w * 0.5f, h * 0.5f), Rot(rotationDeg), Rl(tint));
     }
 
-    FontSlot PickFont(float size)
+    // From this pixel size up an atlas holds the printable ASCII glyphs only, until a text asks for
+    // another (then it is baked again with all): these sizes are the titles and figures, and their
+    // atlases the largest and the slowest to bake (the title card's is most of its first draw).
+    const int AsciiFirstSize = 96;
+
+    FontSlot PickFont(float size, string text)
     {
         int i = 0;
         while (i < FontSizes.Length - 1 && FontSizes[i] < size) i++;
-        return fonts[i] ??= BakeFont(FontSizes[i]);
+        var slot = fonts[i] ??= BakeFont(FontSizes[i], FontSizes[i] < AsciiFirstSize ? fontCodepoints : asciiCodepoints);
+        // (control characters are in neither set)
+        if (slot.Partial && text.AsSpan().ContainsAnyInRange((char)127, char.MaxValue))
+        {
+            // the batch may still hold glyphs of the texture about to go
+            Rlgl.DrawRenderBatchActive();
+            Unload(slot);
+            slot = fonts[i] = BakeFont(FontSizes[i], fontCodepoints);
+        }
+        return slot;
     }
 
-    FontSlot BakeFont(int size)
+    FontSlot BakeFont(int size, int[] glyphSet)
     {
-        Font f = fontFound ? LoadFontCoverage(size) : GetFontDefault();
-        if (f.Texture.Id == 0) f = GetFontDefault();
+        Font f = fontFound ? LoadFontCoverage(size, glyphSet) : GetFontDefault();
+        bool partial = glyphSet != fontCodepoints;
+        if (f.Texture.Id == 0) { f = GetFontDefault(); partial = false; }
         else
         {
             SetTextureFilter(f.Texture, TextureFilter.Bilinear);
@@ -791,7 +808,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             // pixels a side more than doubled the blended area of small text; one keeps the filtered edge
             f.GlyphPadding = Math.Min(f.GlyphPadding, GlyphMargin);
         }
-        return new FontSlot(f, size);
+        return new FontSlot(f, size) { Partial = partial };
+    }
+
+    static void Unload(FontSlot slot)
+    {
+        if (slot.Font.Texture.Id != 0 && slot.Font.Texture.Id != GetFontDefault().Texture.Id) UnloadFont(slot.Font);
     }
 
     // The atlas padding raylib bakes with (clear texels around each glyph).
@@ -803,21 +825,21 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// memory of raylib's grey-and-alpha pairs for the same sampled colours. The glyph bitmaps are
     /// freed once packed (raylib keeps copies for drawing text into images, which the game never does).
     /// </summary>
-    Font LoadFontCoverage(int size)
+    Font LoadFontCoverage(int size, int[] glyphSet)
     {
         // read by raylib, so the file's bytes are freed at once rather than left to the collector
         int length = 0;
         byte* data = LoadFileData(fontPath, ref length);
         if (data == null) return default;
         GlyphInfo* glyphs;
-        fixed (int* cp = fontCodepoints)
-            glyphs = LoadFontData(data, length, size, cp, fontCodepoints.Length, FontType.Default);
+        fixed (int* cp = glyphSet)
+            glyphs = LoadFontData(data, length, size, cp, glyphSet.Length, FontType.Default);
         UnloadFileData(data);
         if (glyphs == null) return default;
         Rectangle* recs = null;
-        var atlas = GenImageFontAtlas(glyphs, &recs, fontCodepoints.Length, size, AtlasPadding, 0);
-        for (int i = 0; i < fontCodepoints.Length; i++) { UnloadImage(glyphs[i].Image); glyphs[i].Image = default; }
-        var font = new Font { BaseSize = size, GlyphCount = fontCodepoints.Length, GlyphPadding = AtlasPadding, Glyphs = glyphs, Recs = recs };
+        var atlas = GenImageFontAtlas(glyphs, &recs, glyphSet.Length, size, AtlasPadding, 0);
+        for (int i = 0; i < glyphSet.Length; i++) { UnloadImage(glyphs[i].Image); glyphs[i].Image = default; }
+        var font = new Font { BaseSize = size, GlyphCount = glyphSet.Length, GlyphPadding = AtlasPadding, Glyphs = glyphs, Recs = recs };
         font.Texture = CoverageTexture(atlas);
         UnloadImage(atlas);
         return font;
@@ -851,14 +873,14 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var p = P(topLeft);
         // Whole pixels keep the glyphs crisp.
         p = new Vector2(MathF.Round(p.X), MathF.Round(p.Y));
-        var slot = PickFont(size);
+        var slot = PickFont(size, text);
         fixed (int* cp = codepoints) DrawTextCodepoints(slot.Font, cp, n, p, size, 0f, Rl(color));
     }
 
     public Vector2 MeasureText(string text, float size)
     {
         if (string.IsNullOrEmpty(text) || size <= 0) return Vector2.Zero;
-        var slot = PickFont(size);
+        var slot = PickFont(size, text);
         float scale = size / slot.Font.BaseSize;
         float widest = 0, line = 0;
         int lines = 1;
@@ -926,11 +948,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (hasFlat) { UnloadShader(flat); hasFlat = false; }
         foreach (var t in textures) UnloadTexture(t);
         textures.Clear();
-        var fallback = GetFontDefault();
         for (int i = 0; i < fonts.Length; i++)
         {
-            var f = fonts[i];
-            if (f != null && f.Font.Texture.Id != 0 && f.Font.Texture.Id != fallback.Texture.Id) UnloadFont(f.Font);
+            if (fonts[i] is { } f) Unload(f);
             fonts[i] = null;
         }
     }
@@ -940,6 +960,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         public readonly Font Font;
         public readonly int Size;
+        /// <summary>Baked with the printable ASCII glyphs only.</summary>
+        public bool Partial { get; init; }
         readonly float[] latin = new float[256];
         readonly Dictionary<int, float> other = new();
         readonly float fallback;
