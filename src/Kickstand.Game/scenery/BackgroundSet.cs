@@ -220,7 +220,7 @@ public abstract class BackgroundSet : Component
     /// layer coordinate. Samples sit on one grid across the view, so a ridge split between two
     /// tiles has the outline it would have whole.
     /// </summary>
-    protected void Ridge(IRenderer r, in CameraView v, in BackdropSpan s, float baseY, Func<float, float> height, Color c, float floor = float.NegativeInfinity)
+    protected void Ridge(IRenderer r, in CameraView v, in BackdropSpan s, float baseY, Func<float, float> height, Color c, float floor = float.NegativeInfinity, float[]? covered = null)
     {
         float x0 = ViewFrom(v), span = v.HalfWidth * 2f + 2f, bottom = MathF.Max(MathF.Max(v.Bottom - 1f, floor), s.Bottom);
         int n = 0;
@@ -238,17 +238,22 @@ public abstract class BackgroundSet : Component
         if (lowest - RidgeOverlap > bottom)
         {
             for (int i = 0; i < n; i++) ridge[2 * i + 1].Y = MathF.Min(lowest - RidgeOverlap, ridge[2 * i].Y - 0.01f);
-            // the plain fill below stops where the ground covers all
-            Band(r, v, s, lowest, bottom, c, null);
+            // the plain fill below stops, column by column, where the layers in front or the ground cover all
+            Band(r, v, s, lowest, bottom, c, covered);
         }
         r.FillTriangleStrip(ridge.AsSpan(0, 2 * n), c);
     }
 
-    /// <summary>A ridge with a lighter rim showing <paramref name="rise"/> above its line; the rim stops at <paramref name="rimFloor"/>, the face at <paramref name="faceFloor"/>.</summary>
-    protected void RimmedRidge(IRenderer r, in CameraView v, in BackdropSpan s, float rise, Func<float, float> height, Color rim, float rimFloor, Color face, float faceFloor = float.NegativeInfinity)
+    /// <summary>
+    /// A ridge with a lighter rim showing <paramref name="rise"/> above its line; the rim stops at
+    /// <paramref name="rimFloor"/> and in each column where its own face covers all (<paramref name="rimCovered"/>),
+    /// the face at <paramref name="faceFloor"/> and where the layers in front do (<paramref name="faceCovered"/>).
+    /// </summary>
+    protected void RimmedRidge(IRenderer r, in CameraView v, in BackdropSpan s, float rise, Func<float, float> height, Color rim, float rimFloor, Color face,
+        float faceFloor = float.NegativeInfinity, float[]? rimCovered = null, float[]? faceCovered = null)
     {
-        Ridge(r, v, s, s.Origin.Y + rise, height, rim, rimFloor);
-        Ridge(r, v, s, s.Origin.Y, height, face, faceFloor);
+        Ridge(r, v, s, s.Origin.Y + rise, height, rim, rimFloor, rimCovered);
+        Ridge(r, v, s, s.Origin.Y, height, face, faceFloor, faceCovered);
     }
 
     void RidgePoint(ref int n, float x, float y, float bottom)

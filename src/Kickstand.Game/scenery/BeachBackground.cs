@@ -41,6 +41,8 @@ public sealed class BeachBackground : BackgroundSet
 
     // where the layers in front cover all below, worked out once a frame
     float horizon, underLip, underFar, underSea;
+    // per column, how low the far dunes, the near dunes' lip and their face cover what is behind them
+    readonly float[] byFar = NoCover(), byLip = NoCover(), byNear = NoCover();
 
     protected override void Prepare(in CameraView v)
     {
@@ -51,6 +53,9 @@ public sealed class BeachBackground : BackgroundSet
         underLip = Covered(v, near.X, near.Y, nearHeight);
         underFar = MathF.Min(Covered(v, near.X, near.Y + 0.25f, nearHeight), underLip);
         underSea = MathF.Min(Covered(v, far.X, far.Y, farHeight), underFar);
+        CoveredColumns(v, far.X, far.Y, farHeight, byFar);
+        CoveredColumns(v, near.X, near.Y + 0.25f, nearHeight, byLip);
+        CoveredColumns(v, near.X, near.Y, nearHeight, byNear);
     }
 
     protected override void PaintLayer(int layer, IRenderer r, in CameraView v, in BackdropSpan s)
@@ -67,7 +72,7 @@ public sealed class BeachBackground : BackgroundSet
                 break;
             case CloudL: Clouds(r, v, s); break;
             case SeaL:
-                Band(r, v, s, horizon, MathF.Max(v.Bottom - 1f, underSea), Sea);
+                Band(r, v, s, horizon, MathF.Max(v.Bottom - 1f, underSea), Sea, byFar);
                 Band(r, v, s, horizon, horizon - 0.7f, SeaFar);
                 break;
             case GlintL:
@@ -81,7 +86,7 @@ public sealed class BeachBackground : BackgroundSet
                     r.Line(new Vector2(x - w, y), new Vector2(x + w, y), 0.09f, SeaGlint);
                 }
                 break;
-            case FarL: Ridge(r, v, s, s.Origin.Y, farHeight, FarDune, underFar); break;
+            case FarL: Ridge(r, v, s, s.Origin.Y, farHeight, FarDune, underFar, byLip); break;
             case PalmL:
                 Repeats(v, s, PalmSpacing, 8f, out int p0, out int p1);
                 for (int k = p0; k <= p1; k++)
@@ -94,7 +99,7 @@ public sealed class BeachBackground : BackgroundSet
                 }
                 break;
             case NearL:
-                RimmedRidge(r, v, s, 0.25f, nearHeight, NearDuneLip, underLip, NearDune);
+                RimmedRidge(r, v, s, 0.25f, nearHeight, NearDuneLip, underLip, NearDune, rimCovered: byNear);
                 break;
         }
     }

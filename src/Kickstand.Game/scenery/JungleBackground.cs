@@ -43,8 +43,8 @@ public sealed class JungleBackground : BackgroundSet
 
     // where the layers in front cover all below, worked out once a frame
     float underTop, underFar, underHill, underSky;
-    // per column, how low the far canopy and the near canopy's rim cover what glows behind them
-    readonly float[] byFar = NoCover(), byNear = NoCover();
+    // per column, how low the far canopy, the near canopy's rim and its face cover what is behind them
+    readonly float[] byFar = NoCover(), byNear = NoCover(), byNearFace = NoCover();
 
     protected override void Prepare(in CameraView v)
     {
@@ -58,6 +58,7 @@ public sealed class JungleBackground : BackgroundSet
         underSky = MathF.Min(Covered(v, hill.X, hill.Y, hillHeight), underHill);
         CoveredColumns(v, far.X, far.Y, farHeight, byFar);
         CoveredColumns(v, near.X, near.Y + 0.3f, nearHeight, byNear);
+        CoveredColumns(v, near.X, near.Y, nearHeight, byNearFace);
     }
 
     protected override void PaintLayer(int layer, IRenderer r, in CameraView v, in BackdropSpan s)
@@ -71,11 +72,11 @@ public sealed class JungleBackground : BackgroundSet
                 r.FillCircle(sun, v.OrthoSize * 0.2f, Haze);
                 break;
             case HillL:
-                Ridge(r, v, s, s.Origin.Y, hillHeight, FarHill, underHill);
+                Ridge(r, v, s, s.Origin.Y, hillHeight, FarHill, underHill, byFar);
                 Glow(r, v, s, s.Origin.Y + 0.5f, 4f, Mist, underHill, byFar);
                 break;
             case FarL:
-                Ridge(r, v, s, s.Origin.Y, farHeight, FarCanopy, underFar);
+                Ridge(r, v, s, s.Origin.Y, farHeight, FarCanopy, underFar, byNear);
                 Glow(r, v, s, s.Origin.Y, 4f, Mist, underFar, byNear);
                 break;
             case TrunkL:
@@ -92,7 +93,7 @@ public sealed class JungleBackground : BackgroundSet
                 }
                 break;
             case NearL:
-                RimmedRidge(r, v, s, 0.3f, nearHeight, NearCanopyTop, underTop, NearCanopy);
+                RimmedRidge(r, v, s, 0.3f, nearHeight, NearCanopyTop, underTop, NearCanopy, rimCovered: byNearFace);
                 break;
             case FringeL: Fringes(r, v, s); break;
             case VineL: Vines(r, v, s); break;

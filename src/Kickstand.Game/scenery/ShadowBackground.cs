@@ -36,8 +36,8 @@ public sealed class ShadowBackground : BackgroundSet
 
     // where the layers in front cover all below, worked out once a frame
     float underRim, underCliff, underFarRim, underSky;
-    // per column, how low the far cliffs' rim covers the glow behind it
-    readonly float[] byFarRim = NoCover();
+    // per column, how low the far cliffs' rim and face and the near ones' rim and face cover what is behind them
+    readonly float[] byFarRim = NoCover(), byFarFace = NoCover(), byNearRim = NoCover(), byNearFace = NoCover();
 
     protected override void Prepare(in CameraView v)
     {
@@ -49,6 +49,9 @@ public sealed class ShadowBackground : BackgroundSet
         underFarRim = MathF.Min(Covered(v, far.X, far.Y, farHeight), underCliff);
         underSky = MathF.Min(Covered(v, far.X, far.Y + 0.3f, farHeight), underFarRim);
         CoveredColumns(v, far.X, far.Y + 0.3f, farHeight, byFarRim);
+        CoveredColumns(v, far.X, far.Y, farHeight, byFarFace);
+        CoveredColumns(v, near.X, near.Y + 0.35f, nearHeight, byNearRim);
+        CoveredColumns(v, near.X, near.Y, nearHeight, byNearFace);
     }
 
     protected override void PaintLayer(int layer, IRenderer r, in CameraView v, in BackdropSpan s)
@@ -69,10 +72,10 @@ public sealed class ShadowBackground : BackgroundSet
                 break;
             case FarL:
                 Glow(r, v, s, s.Origin.Y + 1f, 6f, GlowColor, underSky, byFarRim);
-                RimmedRidge(r, v, s, 0.3f, farHeight, FarRim, underFarRim, FarCliff, underCliff);
+                RimmedRidge(r, v, s, 0.3f, farHeight, FarRim, underFarRim, FarCliff, underCliff, byFarFace, byNearRim);
                 break;
             case NearL:
-                RimmedRidge(r, v, s, 0.35f, nearHeight, NearRim, underRim, NearCliff);
+                RimmedRidge(r, v, s, 0.35f, nearHeight, NearRim, underRim, NearCliff, rimCovered: byNearFace);
                 break;
         }
     }
