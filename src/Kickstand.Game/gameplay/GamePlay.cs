@@ -250,6 +250,12 @@ public sealed partial class GamePlay : Component
     // the first matching case runs
     void BackKey()
     {
+        // Escape on the extra-time offer declines it, as its "No thanks" does (it held the ride stopped)
+        if (Shown(timerRewardPanel) && !Shown(Pausepanel) && !Shown(levelCompletpanel) && !Shown(levelFailedpanel))
+        {
+            buttonsArgs("reward_addtime_back");
+            return;
+        }
         if (!Shown(Pausepanel) && !Shown(levelCompletpanel) && !Shown(levelFailedpanel) && !Shown(timerRewardPanel)
             && !Shown(level2_tutorial) && !Shown(Level5Tutorial) && !Shown(level2tutorial_forTilt) && !Shown(ControlSelectionPanel))
         {

@@ -16,6 +16,22 @@ public class BackKeyTests
         _ => null,
     };
 
+    [Fact]
+    public void EscapeDeclinesTheExtraTimeOfferAndTheRideGoesOn()
+    {
+        using var rig = new GameplayRig();
+        var gp = rig.Gp;
+        rig.StartRiding();
+        rig.Host.Click("TimerAddTime");
+        rig.Host.RunFrames(1);
+        Assert.True(GamePlay.Shown(gp.timerRewardPanel));
+        Assert.Equal(0f, Time.timeScale);
+        rig.Back();
+        Assert.False(GamePlay.Shown(gp.timerRewardPanel));
+        Assert.False(GamePlay.Shown(gp.Pausepanel));
+        Assert.Equal(1f, Time.timeScale);
+    }
+
     [Theory]
     [InlineData("level2_tutorial", false)]
     [InlineData("level2tutorial_forTilt", false)]

@@ -118,10 +118,7 @@ public class ButtonTests
         Assert.True(GamePlay.Shown(gp.timerRewardPanel));
         Assert.Equal(0f, Time.timeScale);
         Assert.False(gp.gameplayMusic!.isPlaying);
-        rig.Back(); // the back key leaves the offer alone
-        Assert.True(GamePlay.Shown(gp.timerRewardPanel));
-        Assert.False(GamePlay.Shown(gp.Pausepanel));
-        rig.Host.Click("reward_addtime_back");
+        rig.Host.Click("reward_addtime_back");          // (the back key declines it too: BackKeyTests)
         rig.Host.RunFrames(1);
         Assert.False(GamePlay.Shown(gp.timerRewardPanel));
         Assert.Equal(1f, Time.timeScale);
