@@ -64,7 +64,7 @@ public enum ObjectKind
 }
 
 /// <summary>Purely visual scenery.</summary>
-public enum DecorKind { Palm, Tree, Bush, Sign, FinishArch, Water, Rock, Umbrella, Waterfall, CaveWall }
+public enum DecorKind { Palm, Tree, Bush, Sign, FinishArch, Water, Rock, Umbrella, Waterfall, CaveWall, Chimney, Girder, Chain, Furnace }
 
 /// <summary>An open chain of track surface.</summary>
 public sealed class GroundLine

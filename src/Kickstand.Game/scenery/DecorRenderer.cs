@@ -4,7 +4,8 @@ namespace Kickstand.Game;
 
 /// <summary>
 /// Draws a level's purely visual scenery (palms, trees, bushes, signs, the finish arch, water,
-/// boulders, parasols) from its list, which is sorted by x so that only what is on screen is drawn.
+/// boulders, parasols, the foundry's stacks, girders, chains and furnaces) from its list, which is
+/// sorted by x so that only what is on screen is drawn.
 /// </summary>
 public sealed class DecorRenderer : Renderer2D
 {
@@ -18,6 +19,14 @@ public sealed class DecorRenderer : Renderer2D
     const int WaterSamples = 33;
     static readonly Color FallC = Color.Hex(0x3AA8DE, 175), FallStreak = Color.Hex(0xCDEFFC, 170), Foam = Color.Hex(0xF2FBFF, 210);
     static readonly Color CaveBack = Color.Hex(0x2E2A26), CaveStone = Color.Hex(0x3B3631), CaveMoss = Color.Hex(0x2F5A32);
+    static readonly Color Stack = Color.Hex(0x2C2842), StackRim = Color.Hex(0x534C78), StackBand = Color.Hex(0x1E1B2E);
+    static readonly Color Ember = Color.Hex(0xFF8A3D), EmberHot = Color.Hex(0xFFD27A), Smoulder = Color.Hex(0xB8452C), StackGlow = Color.Hex(0xFF9A55);
+    static readonly Color Truss = Color.Hex(0x3A3656), TrussLight = Color.Hex(0x5E5882), ChainC = Color.Hex(0x6A6488), ChainDark = Color.Hex(0x3A3552);
+    /// <summary>A foundry glow's strength swings between these alphas; it flickers at this rate (radians a second).</summary>
+    const byte GlowLow = 40, GlowHigh = 75;
+    const float FlickerRate = 2.3f;
+    /// <summary>Half the width of a girder tower, the depth of its jib, and the length of a chain link.</summary>
+    const float TowerHalf = 0.8f, JibDepth = 0.9f, ChainLink = 0.5f;
     /// <summary>Spacing of the stones and moss strands on a cave's back wall (units).</summary>
     const float CaveStoneStep = 4.5f;
     /// <summary>Streaks running down a waterfall, and how fast they fall (units per second).</summary>
@@ -204,6 +213,121 @@ public sealed class DecorRenderer : Renderer2D
             r.FillCircle(new Vector2(x, bottom + size.Y * (0.2f + 0.6f * f)), 0.6f + 0.9f * g, CaveStone);
             if (i % 2 == 0) r.Line(new Vector2(x + 1f, top), new Vector2(x + 1f, top - 1f - 2.5f * f), 0.12f, CaveMoss);
         }
+    }
+
+    /// <summary>How hot a foundry glow burns now, 0 to 1; each prop flickers out of step with the others.</summary>
+    static float Flicker(float x) => 0.5f + 0.5f * MathF.Sin(Time.time * FlickerRate + x * 0.7f);
+
+    /// <summary>A smoke stack tapering to a capped mouth with a faint glow over it (position = its foot, behind the ground).</summary>
+    internal static void Chimney(IRenderer r, Vector2 foot, Vector2 size)
+    {
+        float w = size.X * 0.5f, h = size.Y, tw = w * 0.72f;
+        var top = foot + new Vector2(0f, h);
+        // the glow first, so the stack's top hides its lower half and it rises from the mouth;
+        // small and faint, as the software renderer pays for every blended pixel
+        float f = Flicker(foot.X);
+        r.FillCircle(top + new Vector2(0f, 0.5f), tw * 1.3f, StackGlow.WithAlpha((byte)(GlowLow + (GlowHigh - GlowLow) * f)));
+        Span<Vector2> q = stackalloc Vector2[4];
+        q[0] = foot + new Vector2(-w, 0f); q[1] = foot + new Vector2(w, 0f); q[2] = top + new Vector2(tw, 0f); q[3] = top + new Vector2(-tw, 0f);
+        r.FillPolygon(q, Stack);
+        // the edge the moon lights
+        r.Line(q[0] + new Vector2(0.1f, 0f), q[3] + new Vector2(0.1f, 0f), 0.2f, StackRim);
+        for (int k = 1; k <= 2; k++)
+        {
+            float t = k / 3f, bw = w + (tw - w) * t;
+            r.FillRect(foot + new Vector2(0f, h * t), new Vector2(2f * bw + 0.16f, 0.24f), 0f, Truss);
+        }
+        r.FillRect(top + new Vector2(0f, 0.2f), new Vector2(2f * tw + 0.4f, 0.4f), 0f, StackBand);
+        r.FillRect(top + new Vector2(0f, 0.46f), new Vector2(2f * tw - 0.1f, 0.14f), 0f, Color.Lerp(Smoulder, Ember, f));
+    }
+
+    /// <summary>
+    /// A braced steel tower (position = its foot) with a jib reaching size.x out at its top towards dir,
+    /// its end striped; hang a chain from the end for a crane.
+    /// </summary>
+    internal static void Girder(IRenderer r, Vector2 foot, Vector2 size, float dir)
+    {
+        const float t = 0.16f;
+        float h = size.Y, top = foot.Y + h, xl = foot.X - TowerHalf, xr = foot.X + TowerHalf;
+        r.Line(new Vector2(xl, foot.Y), new Vector2(xl, top), t * 1.5f, TrussLight);
+        r.Line(new Vector2(xr, foot.Y), new Vector2(xr, top), t * 1.5f, Truss);
+        int panels = Math.Max(1, (int)(h / (2f * TowerHalf)));
+        float ph = h / panels;
+        for (int k = 0; k < panels; k++)
+        {
+            float y0 = foot.Y + k * ph, y1 = y0 + ph;
+            if ((k & 1) == 0) r.Line(new Vector2(xl, y0), new Vector2(xr, y1), t, Truss);
+            else r.Line(new Vector2(xr, y0), new Vector2(xl, y1), t, Truss);
+            r.Line(new Vector2(xl, y1), new Vector2(xr, y1), t, Truss);
+        }
+        float back = foot.X - TowerHalf * dir, end = foot.X + size.X * dir, low = top - JibDepth;
+        r.Line(new Vector2(back, top), new Vector2(end, top), t * 1.5f, TrussLight);
+        r.Line(new Vector2(back, low), new Vector2(end, low), t, Truss);
+        int bays = Math.Max(1, (int)(size.X / 1.2f));
+        float step = (end - foot.X) / bays;
+        for (int k = 0; k < bays; k++)
+        {
+            float a = foot.X + k * step, b = a + step;
+            if ((k & 1) == 0) r.Line(new Vector2(a, low), new Vector2(b, top), t, Truss);
+            else r.Line(new Vector2(a, top), new Vector2(b, low), t, Truss);
+        }
+        for (int k = 0; k < 4; k++)
+            r.FillRect(new Vector2(end, low - 0.1f + (k + 0.5f) * (JibDepth + 0.2f) / 4f), new Vector2(0.5f, (JibDepth + 0.2f) / 4f), 0f, (k & 1) == 0 ? PropInk.Hazard : PropInk.Ink);
+    }
+
+    /// <summary>A chain hanging size.y from its anchor (position = the anchor), swaying a little, a hook at its end.</summary>
+    internal static void Chain(IRenderer r, Vector2 anchor, Vector2 size)
+    {
+        float sway = 0.05f * MathF.Sin(Time.time * 0.9f + anchor.X);
+        var down = new Vector2(MathF.Sin(sway), -MathF.Cos(sway));
+        var side = new Vector2(-down.Y, down.X);
+        float deg = sway * 180f / MathF.PI, w = size.X;
+        int n = Math.Max(1, (int)(size.Y / ChainLink));
+        for (int k = 0; k < n; k++)
+        {
+            var c = anchor + down * ((k + 0.5f) * ChainLink);
+            // links face on (a ring round its hole) and edge on, in turn
+            if ((k & 1) == 0)
+            {
+                r.FillRect(c, new Vector2(w * 0.45f, ChainLink + 0.1f), deg, ChainC);
+                r.FillRect(c, new Vector2(w * 0.18f, ChainLink * 0.5f), deg, ChainDark);
+            }
+            else r.FillRect(c, new Vector2(w * 0.16f, ChainLink + 0.1f), deg, ChainC);
+        }
+        // a J: the shank, then half a turn round under it and up to the tip
+        var shank = anchor + down * (n * ChainLink);
+        var bend = shank + down * (w * 0.8f);
+        r.Line(shank, bend, w * 0.28f, ChainC);
+        float rad = w * 0.55f;
+        var centre = bend + side * rad;
+        var prev = bend;
+        for (int k = 1; k <= 5; k++)
+        {
+            float a = MathF.PI + k * (MathF.PI + 0.6f) / 5f;
+            var p = centre + side * (MathF.Cos(a) * rad) - down * (MathF.Sin(a) * rad);
+            r.Line(prev, p, w * 0.28f, ChainC);
+            prev = p;
+        }
+    }
+
+    /// <summary>A furnace (position = its foot): a housing with a flue, its arched mouth glowing under a striped lintel.</summary>
+    internal static void Furnace(IRenderer r, Vector2 foot, Vector2 size)
+    {
+        float w = size.X, h = size.Y;
+        r.FillRect(foot + new Vector2(w * 0.28f, h + 0.9f), new Vector2(w * 0.18f, 1.8f), 0f, StackBand);
+        r.FillRect(foot + new Vector2(0f, h * 0.5f), size, 0f, Stack);
+        r.FillRect(foot + new Vector2(0f, h - 0.15f), new Vector2(w + 0.3f, 0.3f), 0f, StackRim);
+        float mw = w * 0.46f, arch = h * 0.5f, f = Flicker(foot.X);
+        var fire = Color.Lerp(Smoulder, Ember, f);
+        r.FillRect(foot + new Vector2(0f, arch * 0.5f), new Vector2(mw, arch), 0f, fire);
+        r.FillCircle(foot + new Vector2(0f, arch), mw * 0.5f, fire);
+        r.FillRect(foot + new Vector2(0f, h * 0.14f), new Vector2(mw * 0.7f, h * 0.16f), 0f, Color.Lerp(Ember, EmberHot, f));
+        // a striped beam across the housing over the mouth
+        float ly = arch + mw * 0.5f + 0.4f, bw = w - 0.4f;
+        const int stripes = 9;
+        r.FillRect(foot + new Vector2(0f, ly), new Vector2(bw + 0.16f, 0.6f), 0f, TrussLight);
+        for (int k = 0; k < stripes; k++)
+            r.FillRect(foot + new Vector2(-bw * 0.5f + (k + 0.5f) * bw / stripes, ly), new Vector2(bw / stripes, 0.45f), 0f, (k & 1) == 0 ? PropInk.Hazard : PropInk.Ink);
     }
 
     internal void Boulder(IRenderer r, Vector2 foot, Vector2 size)
