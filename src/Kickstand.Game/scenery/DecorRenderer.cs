@@ -221,7 +221,8 @@ public sealed class DecorRenderer : Renderer2D
     /// <summary>A smoke stack tapering to a capped mouth with a faint glow over it (position = its foot, behind the ground).</summary>
     internal static void Chimney(IRenderer r, Vector2 foot, Vector2 size)
     {
-        float w = size.X * 0.5f, h = size.Y, tw = w * 0.72f;
+        // the glow stays inside the size box, which the culling reads
+        float w = size.X * 0.5f, tw = w * 0.72f, h = MathF.Max(size.Y * 0.5f, size.Y - 0.5f - 1.3f * tw);
         var top = foot + new Vector2(0f, h);
         // the glow first, so the stack's top hides its lower half and it rises from the mouth;
         // small and faint, as the software renderer pays for every blended pixel
@@ -248,7 +249,8 @@ public sealed class DecorRenderer : Renderer2D
     internal static void Girder(IRenderer r, Vector2 foot, Vector2 size, float dir)
     {
         const float t = 0.16f;
-        float h = size.Y, top = foot.Y + h, xl = foot.X - TowerHalf, xr = foot.X + TowerHalf;
+        // the top chord's thickness stays inside the size box
+        float h = size.Y - t, top = foot.Y + h, xl = foot.X - TowerHalf, xr = foot.X + TowerHalf;
         r.Line(new Vector2(xl, foot.Y), new Vector2(xl, top), t * 1.5f, TrussLight);
         r.Line(new Vector2(xr, foot.Y), new Vector2(xr, top), t * 1.5f, Truss);
         int panels = Math.Max(1, (int)(h / (2f * TowerHalf)));
@@ -282,7 +284,8 @@ public sealed class DecorRenderer : Renderer2D
         var down = new Vector2(MathF.Sin(sway), -MathF.Cos(sway));
         var side = new Vector2(-down.Y, down.X);
         float deg = sway * 180f / MathF.PI, w = size.X;
-        int n = Math.Max(1, (int)(size.Y / ChainLink));
+        // the hook hangs 1.35 widths under the last link, inside the size box
+        int n = Math.Max(1, (int)((size.Y - 1.4f * w) / ChainLink));
         for (int k = 0; k < n; k++)
         {
             var c = anchor + down * ((k + 0.5f) * ChainLink);
@@ -313,9 +316,10 @@ public sealed class DecorRenderer : Renderer2D
     /// <summary>A furnace (position = its foot): a housing with a flue, its arched mouth glowing under a striped lintel.</summary>
     internal static void Furnace(IRenderer r, Vector2 foot, Vector2 size)
     {
-        float w = size.X, h = size.Y;
-        r.FillRect(foot + new Vector2(w * 0.28f, h + 0.9f), new Vector2(w * 0.18f, 1.8f), 0f, StackBand);
-        r.FillRect(foot + new Vector2(0f, h * 0.5f), size, 0f, Stack);
+        // the housing takes the lower part of the box, its flue the rest
+        float w = size.X, h = size.Y * 0.72f;
+        r.FillRect(foot + new Vector2(w * 0.28f, (h + size.Y) * 0.5f), new Vector2(w * 0.18f, size.Y - h), 0f, StackBand);
+        r.FillRect(foot + new Vector2(0f, h * 0.5f), new Vector2(w, h), 0f, Stack);
         r.FillRect(foot + new Vector2(0f, h - 0.15f), new Vector2(w + 0.3f, 0.3f), 0f, StackRim);
         float mw = w * 0.46f, arch = h * 0.5f, f = Flicker(foot.X);
         var fire = Color.Lerp(Smoulder, Ember, f);
