@@ -25,10 +25,10 @@ public static class DecorKinds
         new("umbrella", DecorKind.Umbrella, new(4.5f, 4.8f), static (d, r, p, s, dir) => d.Parasol(r, p, s, dir)),
         new("waterfall", DecorKind.Waterfall, new(8f, 20f), static (d, r, p, s, _) => d.Waterfall(r, p, s)),
         new("caveWall", DecorKind.CaveWall, new(40f, 10f), static (_, r, p, s, _) => DecorRenderer.CaveWall(r, p, s)),
-        new("chimney", DecorKind.Chimney, new(2.6f, 16.5f), static (_, r, p, s, _) => DecorRenderer.Chimney(r, p, s)),
+        new("chimney", DecorKind.Chimney, new(2.2f, 16f), static (_, r, p, s, _) => DecorRenderer.Chimney(r, p, s)),
         new("girder", DecorKind.Girder, new(7f, 12f), static (_, r, p, s, dir) => DecorRenderer.Girder(r, p, s, dir)),
         new("chain", DecorKind.Chain, new(0.8f, 6f), static (_, r, p, s, _) => DecorRenderer.Chain(r, p, s)),
-        new("furnace", DecorKind.Furnace, new(5f, 6.2f), static (_, r, p, s, _) => DecorRenderer.Furnace(r, p, s)),
+        new("furnace", DecorKind.Furnace, new(4.2f, 5.6f), static (_, r, p, s, _) => DecorRenderer.Furnace(r, p, s)),
     ];
 
     /// <summary>Kind words in row order.</summary>

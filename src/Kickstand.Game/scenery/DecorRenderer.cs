@@ -329,7 +329,9 @@ public sealed class DecorRenderer : Renderer2D
         // a striped beam across the housing over the mouth
         float ly = arch + mw * 0.5f + 0.4f, bw = w - 0.4f;
         const int stripes = 9;
-        r.FillRect(foot + new Vector2(0f, ly), new Vector2(bw + 0.16f, 0.6f), 0f, TrussLight);
+        // edged by two thin lines, not a plate under the stripes: every pixel drawn twice costs
+        r.Line(foot + new Vector2(-bw * 0.5f, ly + 0.27f), foot + new Vector2(bw * 0.5f, ly + 0.27f), 0.09f, TrussLight);
+        r.Line(foot + new Vector2(-bw * 0.5f, ly - 0.27f), foot + new Vector2(bw * 0.5f, ly - 0.27f), 0.09f, TrussLight);
         for (int k = 0; k < stripes; k++)
             r.FillRect(foot + new Vector2(-bw * 0.5f + (k + 0.5f) * bw / stripes, ly), new Vector2(bw / stripes, 0.45f), 0f, (k & 1) == 0 ? PropInk.Hazard : PropInk.Ink);
     }
