@@ -197,6 +197,8 @@ public sealed partial class GamePlay
                 Services.SafeAd(static a => a.HideBanner());
                 break;
             case "TimerAddTime":
+                // past the finish line the clock has stopped: an offer of more time would only hold back the result
+                if (Bike_Body_script.instance is { islevelComplete: true }) break;
                 ticktickSound?.Stop();
                 gameplayMusic?.Stop();
                 Time.timeScale = 0f;

@@ -108,6 +108,18 @@ public class ButtonTests
     }
 
     [Fact]
+    public void PastTheFinishLineTheExtraTimeOfferDoesNotOpen()
+    {
+        using var rig = new GameplayRig();
+        rig.StartRiding();
+        Bike_Body_script.instance!.islevelComplete = true;  // crossed the line; the result is still to come
+        rig.Gp.buttonsArgs("TimerAddTime");
+        rig.Host.RunFrames(1);
+        Assert.False(GamePlay.Shown(rig.Gp.timerRewardPanel));
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
     public void ExtraTimeOfferOpensAndCloses()
     {
         using var rig = new GameplayRig();
