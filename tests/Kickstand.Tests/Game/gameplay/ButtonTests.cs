@@ -113,7 +113,7 @@ public class ButtonTests
         using var rig = new GameplayRig();
         rig.StartRiding();
         Bike_Body_script.instance!.islevelComplete = true;  // crossed the line; the result is still to come
-        rig.Gp.buttonsArgs("TimerAddTime");
+        rig.Host.Click("TimerAddTime");
         rig.Host.RunFrames(1);
         Assert.False(GamePlay.Shown(rig.Gp.timerRewardPanel));
         Assert.Equal(1f, Time.timeScale);
