@@ -351,17 +351,21 @@ public abstract class BackgroundSet : Component
     protected static void CoveredColumns(in CameraView v, float originX, float baseY, Func<float, float> height, float[] into)
     {
         float x0 = ViewFrom(v), span = v.HalfWidth * 2f + 2f, w = span / CoverColumns;
+        // the line at each column edge (shared by the columns either side), then each sample in its column
+        float edge = Sampled(v, x0, originX, height);
         for (int k = 0; k < CoverColumns; k++)
         {
-            float a = x0 + k * w, b = a + w;
-            float low = MathF.Min(Sampled(v, a, originX, height), Sampled(v, b, originX, height));
-            for (int i = 1; i < RidgeSamples - 1; i++)
-            {
-                float x = x0 + span * i / (RidgeSamples - 1);
-                if (x > a && x < b) low = MathF.Min(low, height(x - originX));
-            }
-            into[k] = baseY + low - CoverMargin;
+            float next = Sampled(v, x0 + (k + 1) * w, originX, height);
+            into[k] = MathF.Min(edge, next);
+            edge = next;
         }
+        for (int i = 1; i < RidgeSamples - 1; i++)
+        {
+            float x = x0 + span * i / (RidgeSamples - 1);
+            int k = Math.Min((int)((x - x0) / w), CoverColumns - 1);
+            into[k] = MathF.Min(into[k], height(x - originX));
+        }
+        for (int k = 0; k < CoverColumns; k++) into[k] = baseY + into[k] - CoverMargin;
     }
 
     /// <summary>Time that keeps running while the level waits or pauses (twinkling stars, swaying vines).</summary>
