@@ -165,6 +165,7 @@ public sealed class DesktopHost
         report["window"] = new[] { GetScreenWidth(), GetScreenHeight() };
         report["fullscreen"] = IsWindowState(ConfigFlags.BorderlessWindowMode) || IsWindowFullscreen();
         report["glRenderer"] = Application.graphicsDeviceName;
+        report["rasterThreads"] = RasterThreads.Running();
         report["firstFrameMs"] = Math.Round(firstFrameMs);
         report["menuMs"] = menuMs > 0 ? Math.Round(menuMs) : null;
         report["smoothEdges"] = multisampled;

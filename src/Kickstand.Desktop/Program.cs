@@ -36,6 +36,7 @@ public static class Program
             if (cmd.RenderLevel > 0) return OverviewImage.Render(cmd, script, log);
             if (cmd.Headless) return new HeadlessRunner(cmd, log).Run(script);
 
+            RasterThreads.Apply();
             string? why = X11Display.WhyNoWindow(keepDriver: true);
             if (why != null) return NoWindow(why, log);
             return new DesktopHost(cmd, log).Run(script);

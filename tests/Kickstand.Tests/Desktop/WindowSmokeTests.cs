@@ -53,7 +53,11 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
             Assert.True(root.GetProperty("frameCpuP99Us").GetDouble() >= root.GetProperty("frameCpuMedianUs").GetDouble());
         }
         Assert.True(root.GetProperty("rssMb").GetDouble() > 10);
-        Assert.NotEqual("", root.GetProperty("glRenderer").GetString());
+        string gl = root.GetProperty("glRenderer").GetString()!;
+        Assert.NotEqual("", gl);
+        // the driver really drew with the count the game chose (the variable must reach its getenv)
+        if (gl.Contains("llvmpipe") && string.IsNullOrEmpty(Environment.GetEnvironmentVariable(Kickstand.Desktop.RasterThreads.Variable)) && Environment.ProcessorCount > 2)
+            Assert.Equal(2, root.GetProperty("rasterThreads").GetInt32());
         // a fresh store: no multisampling
         Assert.False(root.GetProperty("smoothEdges").GetBoolean());
     }
