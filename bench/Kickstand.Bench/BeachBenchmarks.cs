@@ -14,7 +14,7 @@ public static class BeachBenchmarks
     // replay frame past the last tip button press: the pillar rises, the bike waits, then rides off over it
     const int PillarFrame = 2690;
     // level 4: mid-crossing on the ferry; the first glass pool just ahead (shards fall through the window)
-    const int FerryFrame = 3300, GlassFrame = 4250;
+    const int FerryFrame = 3400, GlassFrame = 4350;
 
     public static void Run(bool quick)
     {

@@ -18,7 +18,7 @@ public class CarrierStopTests(ITestOutputHelper output)
     static readonly (int Level, string Carrier, float Length, float X, float Y)[] Stations =
     [
         (3, "Level3_ChairLift", 30f, 648f, 1.8f),
-        (4, "Level4_ShipMove", 40f, 828f, 1.8f),
+        (4, "Level4_ShipMove", 40f, 856f, 1.8f),
         (5, "Level5_ChairLift", 24f, 476f, 1.8f),
         (9, "level9_ChairLift", 26f, 242f, -1.0f),
         (12, "Level12_ShipMove", 40f, 660f, 1.8f),

@@ -8,28 +8,41 @@ namespace Kickstand.Tests.Gameplay;
 /// <summary>
 /// A better bike must not make a level harder where holding the throttle is a fair ride (no lift,
 /// door or timed piece to wait for): a faster bike flies further off every kicker and crest, and
-/// each landing runs on far enough to take it. The fastest bike is left out: in its long flights a
-/// held throttle turns it past 55 degrees nose-up, so it lands only when the rider leans.
+/// each landing runs on far enough to take it, with a flat between dunes that would throw it from one
+/// into the face of the next. The fastest bike is left out of level 1: in its long flights a held
+/// throttle turns it past 55 degrees nose-up, so it lands only when the rider leans.
 /// </summary>
 public class FasterBikeRideTests(ITestOutputHelper output)
 {
     static readonly List<InputChange> Throttle = [InputChange.ClickOn(5, "HUD2back"), InputChange.Down(10, Key.Up)];
 
+    /// <summary>How the rider rides with the throttle held: hands off, leaning in the air to the landing, or popping each lip too.</summary>
+    public enum Riding { Throttle, AirLean, PopAndLean }
+
     [Theory]
-    [InlineData(1, 1)]
-    [InlineData(1, 2)]
-    [InlineData(1, 3)]
-    [InlineData(1, 4)]
-    [InlineData(9, 1)]
-    [InlineData(9, 2)]
-    [InlineData(9, 3)]
-    [InlineData(9, 4)]
-    public void HoldingTheThrottleOnAFasterBikeFinishesWithoutACrash(int level, int bike)
+    [InlineData(1, 1, Riding.Throttle)]
+    [InlineData(1, 2, Riding.Throttle)]
+    [InlineData(1, 3, Riding.Throttle)]
+    [InlineData(1, 4, Riding.Throttle)]
+    [InlineData(4, 1, Riding.Throttle)]
+    [InlineData(4, 2, Riding.Throttle)]
+    [InlineData(4, 3, Riding.Throttle)]
+    [InlineData(4, 4, Riding.Throttle)]
+    [InlineData(4, 5, Riding.Throttle)]
+    [InlineData(4, 4, Riding.AirLean)]
+    [InlineData(4, 5, Riding.AirLean)]
+    [InlineData(9, 1, Riding.Throttle)]
+    [InlineData(9, 2, Riding.Throttle)]
+    [InlineData(9, 3, Riding.Throttle)]
+    [InlineData(9, 4, Riding.Throttle)]
+    public void HoldingTheThrottleOnAFasterBikeFinishesWithoutACrash(int level, int bike, Riding riding)
     {
         var entry = LevelTable.Default.Get(level)!;
-        var held = LevelRide.Run(level, bike, Throttle, (int)entry.GP_Timer1Star + 15);
-        output.WriteLine($"level {level}, bike {bike}, throttle only: {held}");
-        Assert.True(held.Outcome == "complete" && held.LivesLeft == 3, $"bike {bike} holding the throttle should finish level {level} without a crash: {held}");
+        Action<HeadlessHost>? rider = riding == Riding.Throttle ? null
+            : new JumpRider(LevelLoader.LoadLevel(level)!.Geometry, pop: riding == Riding.PopAndLean).Frame;
+        var held = LevelRide.Run(level, bike, Throttle, (int)entry.GP_Timer1Star + 15, perFrame: rider);
+        output.WriteLine($"level {level}, bike {bike}, {riding}: {held}");
+        Assert.True(held.Outcome == "complete" && held.LivesLeft == 3, $"bike {bike} holding the throttle ({riding}) should finish level {level} without a crash: {held}");
     }
 
     /// <summary>
