@@ -12,8 +12,11 @@ namespace Kickstand.Engine;
 ///  5. Interface events (clicks, pointer), then every component's Update.
 ///  6. Scheduled calls and routines that are due (scaled time).
 ///  7. Animators advance (scaled time).
-///  8. LateUpdate.
-///  9. Draw (when the host asks for it): world through the camera, then the interface.
+///  8. LateUpdate, then each camera notes its view (a frame with a physics step moves the last
+///     view to the one a draw blends from).
+///  9. Draw (when the host asks for it): world through the camera, then the interface. A draw
+///     between logic frames blends body poses and the camera's view between the last two steps by
+///     the same share, so what follows the bike holds still against it at any refresh rate.
 /// 10. Destroy what was marked; audio bookkeeping; the clock advances.
 /// </summary>
 public sealed class GameLoop
@@ -73,6 +76,7 @@ public sealed class GameLoop
             var c = list[i];
             if (c != null && c.enabled && c.started && !c.destroyed && c.gameObject.ActiveInHierarchy) c.LateUpdate();
         }
+        e.Render.RecordViews(steps > 0);
         // 9
         if (draw) Draw(1f);
         // 10
@@ -98,12 +102,13 @@ public sealed class GameLoop
         e.Scheduler.AfterPhysicsStep();
     }
 
-    /// <summary>Draw the current state; alpha blends body poses between the last two steps.</summary>
+    /// <summary>Draw the current state; alpha (the share of the next logic frame already passed) blends body poses and the view between the last two steps.</summary>
     public void Draw(float alpha)
     {
         Time.drawnFrames++;
         e.Physics2D.BeginInterpolation(alpha);
-        e.Render.Draw(e.Renderer, e.UI);
+        // the share of a step the bodies were blended by (1 when they show the state as it is)
+        e.Render.Draw(e.Renderer, e.UI, e.Physics2D.DrawAlpha);
         e.Physics2D.EndInterpolation();
     }
 

@@ -1,8 +1,12 @@
+using System.Numerics;
 namespace Kickstand.Engine;
 
 /// <summary>Orthographic camera: its transform gives the centre, orthographicSize half the visible height.</summary>
 public sealed class Camera : Component
 {
+    /// <summary>A move or zoom larger than this share of the view's half height in one step is a cut: shown at once, never swept across.</summary>
+    public const float CutShare = 0.25f;
+
     public float orthographicSize = 10f;
     public Color backgroundColor = new(120, 190, 230);
     public int depth;
@@ -11,7 +15,18 @@ public sealed class Camera : Component
     /// <summary>The first live camera (the one the world is drawn through).</summary>
     public static Camera? main => main_ != null && !main_.destroyed && main_.gameObject.ActiveInHierarchy ? main_ : null;
 
-    internal override void Attach(GameEngine engine) { if (main == null || main_ == this) main_ = this; engine.Render.cameras.Add(this); }
+    // Where the view stood after the last two physics steps (centre, size); a draw between steps
+    // blends them by the same share the body poses are blended by, so the view moves with the bike.
+    [NonSerialized] Vector2 prevCenter, curCenter;
+    [NonSerialized] float prevSize, curSize;
+    [NonSerialized] bool recorded;
+
+    internal override void Attach(GameEngine engine)
+    {
+        if (main == null || main_ == this) main_ = this;
+        engine.Render.cameras.Add(this);
+        recorded = false;
+    }
     internal override void Detach(GameEngine engine)
     {
         engine.Render.cameras.Remove(this);
@@ -25,10 +40,44 @@ public sealed class Camera : Component
         get
         {
             var p = transform.position;
-            return new CameraView(new System.Numerics.Vector2(p.X, p.Y), orthographicSize, aspect);
+            return new CameraView(new Vector2(p.X, p.Y), orthographicSize, aspect);
         }
     }
 
-    public System.Numerics.Vector2 ScreenToWorldPoint(System.Numerics.Vector2 screen) => View.ScreenToWorld(screen, Screen.width, Screen.height);
-    public System.Numerics.Vector2 WorldToScreenPoint(System.Numerics.Vector2 world) => View.WorldToScreen(world, Screen.width, Screen.height);
+    /// <summary>
+    /// Once a logic frame, after the late updates: the view as it stands now. When a physics step ran
+    /// in the frame the state before it becomes the one blended from.
+    /// </summary>
+    internal void RecordStep(bool stepped)
+    {
+        var p = transform.position;
+        var now = new Vector2(p.X, p.Y);
+        if (!recorded || stepped) { prevCenter = recorded ? curCenter : now; prevSize = recorded ? curSize : orthographicSize; }
+        recorded = true;
+        curCenter = now;
+        curSize = orthographicSize;
+        if (IsCut(prevCenter, prevSize, curCenter, curSize)) { prevCenter = curCenter; prevSize = curSize; }
+    }
+
+    static bool IsCut(Vector2 c0, float s0, Vector2 c1, float s1)
+    {
+        float limit = CutShare * MathF.Max(MathF.Abs(s1), 1e-3f);
+        return Vector2.DistanceSquared(c0, c1) > limit * limit || MathF.Abs(s1 - s0) > limit;
+    }
+
+    /// <summary>
+    /// The view a draw shows: the last two steps' views blended by <paramref name="alpha"/> (1: as it
+    /// stands). Moved or zoomed since the last record (game code placed it outside the frame): as placed.
+    /// </summary>
+    public CameraView DrawnView(float alpha, float aspectRatio)
+    {
+        var p = transform.position;
+        if (!recorded || alpha >= 1f || p.X != curCenter.X || p.Y != curCenter.Y || orthographicSize != curSize)
+            return new CameraView(new Vector2(p.X, p.Y), orthographicSize, aspectRatio);
+        float a = MathF.Max(alpha, 0f);
+        return new CameraView(Vector2.Lerp(prevCenter, curCenter, a), prevSize + (curSize - prevSize) * a, aspectRatio);
+    }
+
+    public Vector2 ScreenToWorldPoint(Vector2 screen) => View.ScreenToWorld(screen, Screen.width, Screen.height);
+    public Vector2 WorldToScreenPoint(Vector2 world) => View.WorldToScreen(world, Screen.width, Screen.height);
 }

@@ -34,15 +34,21 @@ public sealed class RenderSystem
     bool runsDirty = true;
     long runsAtReparents = -1;
 
-    public void Draw(IRenderer target, UISystem ui)
+    /// <summary>Once a logic frame, after the late updates: every camera notes where its view stands.</summary>
+    internal void RecordViews(bool stepped)
+    {
+        for (int i = 0; i < cameras.Count; i++) cameras[i].RecordStep(stepped);
+    }
+
+    /// <summary>Draw the world through the main camera's view blended by <paramref name="alpha"/> (as the body poses are), then the interface.</summary>
+    public void Draw(IRenderer target, UISystem ui, float alpha = 1f)
     {
         var cam = Camera.main;
         target.BeginFrame(cam?.backgroundColor ?? Color.Black);
         int drawn = 0;
         if (cam != null)
         {
-            var view = new CameraView(cam.View.Center, cam.orthographicSize,
-                target.Height > 0 ? target.Width / (float)target.Height : 16f / 9f);
+            var view = cam.DrawnView(alpha, target.Height > 0 ? target.Width / (float)target.Height : 16f / 9f);
             // the list stays sorted until one comes, goes or changes its order
             if (dirty || sortedAtChanges != Renderer2D.OrderChanges)
             {

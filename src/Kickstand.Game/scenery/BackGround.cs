@@ -118,6 +118,19 @@ public sealed class BackGround : Component
         }
     }
 
+    /// <summary>
+    /// How far layer <paramref name="layer"/> stands from where the drawn view wants it: the holders
+    /// follow the camera as the frame left it, a draw between frames shows the view blended
+    /// (zero when the view is drawn as it stands).
+    /// </summary>
+    public Vector2 ViewShift(int layer, in CameraView v)
+    {
+        if (player == null || layer >= paramBackGround.Count) return Vector2.Zero;
+        var pp = player.transform.position;
+        var l = paramBackGround[layer];
+        return new Vector2((v.Center.X - pp.X) * l.parallaxSpeedX, (v.Center.Y - pp.Y) * l.parallaxSpeedY);
+    }
+
     /// <summary>A transform's world map: world = O + X * local.x + Y * local.y, z added.</summary>
     readonly struct Frame(Vector2 o, Vector2 x, Vector2 y, float z)
     {

@@ -133,7 +133,7 @@ public abstract class BackgroundSet : Component
         for (int i = 0; i < count; i++)
         {
             var p = rig.moveBackGroundLayer[i].transform.position;
-            origins[i] = new Vector2(p.X, p.Y);
+            origins[i] = new Vector2(p.X, p.Y) + rig.ViewShift(i, v);
         }
         float x0 = ViewFrom(v), w = (ViewTo(v) - x0) / CoverColumns;
         for (int k = 0; k < CoverColumns; k++)

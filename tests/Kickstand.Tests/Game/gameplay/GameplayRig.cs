@@ -10,11 +10,11 @@ public sealed class GameplayRig : IDisposable
     public readonly HeadlessHost Host;
 
     /// <param name="prefs">preferences to store before the scene loads</param>
-    public GameplayRig(int level = 1, int bike = 0, Action? prefs = null, bool draw = false)
+    public GameplayRig(int level = 1, int bike = 0, Action? prefs = null, bool draw = false, IRenderer? renderer = null)
     {
         ResetRunValues();
         Services.ResetToRecording();
-        Host = new HeadlessHost(e => GameBoot.Setup(e, new GameOptions { Level = level, Bike = bike }), draw: draw);
+        Host = new HeadlessHost(e => GameBoot.Setup(e, new GameOptions { Level = level, Bike = bike }), renderer: renderer, draw: draw);
         prefs?.Invoke();
         Host.Load(GameBoot.GameplayScene);
         Host.RunFrames(1);
