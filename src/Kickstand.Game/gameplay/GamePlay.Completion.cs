@@ -125,12 +125,17 @@ public sealed partial class GamePlay
         watchBestButton?.SetActive(File.Exists(RunFile.RunPath(L)));
     }
 
-    /// <summary>Minutes cut toward zero, then the remaining seconds to two decimals: 75.5 reads "1:15.50".</summary>
+    /// <summary>
+    /// Minutes, then the seconds in two digits with two decimals: 75.5 reads "1:15.50", 65.03 "1:05.03".
+    /// Rounded to the hundredth before the minutes are taken, so 59.999 reads "1:00.00", never "0:60.00".
+    /// </summary>
     public static string ElapsedLabel(float seconds)
     {
-        int minutes = (int)(seconds / 60f);
-        float rest = seconds % 60f;
-        return minutes.ToString(CultureInfo.InvariantCulture) + ":" + rest.ToString("F2", CultureInfo.InvariantCulture);
+        long hundredths = (long)Math.Round(Math.Abs((double)seconds) * 100.0, MidpointRounding.AwayFromZero);
+        long minutes = hundredths / 6000, rest = hundredths % 6000;
+        string sign = seconds < 0f && hundredths > 0 ? "-" : "";
+        return sign + minutes.ToString(CultureInfo.InvariantCulture) + ":" + (rest / 100).ToString("00", CultureInfo.InvariantCulture)
+            + "." + (rest % 100).ToString("00", CultureInfo.InvariantCulture);
     }
 
     // Equal to a bound earns it; below the one-star bound the rating keeps what it had.

@@ -13,11 +13,13 @@ public sealed class CompletionTests : IDisposable
 
     [Theory]
     [InlineData(75.5f, "1:15.50")]
-    [InlineData(65.03f, "1:5.03")]
-    [InlineData(59.999f, "0:60.00")]
-    [InlineData(0f, "0:0.00")]
-    [InlineData(125.25f, "2:5.25")]
-    [InlineData(-2.5f, "0:-2.50")]
+    [InlineData(65.03f, "1:05.03")]   // the seconds keep two digits, as a clock reads
+    [InlineData(61.08f, "1:01.08")]
+    [InlineData(59.999f, "1:00.00")]  // rounded before the minutes: never "0:60.00"
+    [InlineData(9.5f, "0:09.50")]
+    [InlineData(0f, "0:00.00")]
+    [InlineData(125.25f, "2:05.25")]
+    [InlineData(-2.5f, "-0:02.50")]
     public void ElapsedLabel(float seconds, string text) => Assert.Equal(text, GamePlay.ElapsedLabel(seconds));
 
     // Rates a finished attempt at a given elapsed time without riding (the countdown is held).
