@@ -14,6 +14,8 @@ public sealed partial class GamePlay
         switch (btnname)
         {
             case "Pause":
+                // past the finish line a pause would only hold back the completion (and a Restart from it lose the finish)
+                if (PastTheFinish()) break;
                 StopPauseSounds();
                 gameplayMusic?.Stop();
                 HUD2?.SetActive(false);
@@ -170,11 +172,16 @@ public sealed partial class GamePlay
 
     bool retryRequested;
 
-    bool RetryAllowed()
+    /// <summary>The bike has reached the finish (or is about to, by a scheduled finish): the completion is on its way.</summary>
+    internal static bool PastTheFinish()
     {
         var body = Bike_Body_script.instance;
-        bool finished = body != null && (body.islevelComplete || body.IsInvoking(nameof(Bike_Body_script.CompleteBOOL)));
-        if (finished || Shown(levelCompletpanel) || Shown(levelFailedpanel) || Shown(ControlSelectionPanel) || Shown(timerRewardPanel)
+        return body != null && (body.islevelComplete || body.IsInvoking(nameof(Bike_Body_script.CompleteBOOL)));
+    }
+
+    bool RetryAllowed()
+    {
+        if (PastTheFinish() || Shown(levelCompletpanel) || Shown(levelFailedpanel) || Shown(ControlSelectionPanel) || Shown(timerRewardPanel)
             || Shown(rateUspanel) || Shown(Loadingpanel)) return false;
         if (Shown(Pausepanel)) return true;
         bool crashing = isDestroy || (Rider.instance != null && Rider.instance.isHeadFail) || IsInvoking(nameof(levelFailed)) || IsInvoking(nameof(Current_levelResume)) || IsInvoking(nameof(Failed_now));

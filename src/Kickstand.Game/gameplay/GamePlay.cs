@@ -257,7 +257,7 @@ public sealed partial class GamePlay : Component
             return;
         }
         if (!Shown(Pausepanel) && !Shown(levelCompletpanel) && !Shown(levelFailedpanel) && !Shown(timerRewardPanel)
-            && !Shown(level2_tutorial) && !Shown(Level5Tutorial) && !Shown(level2tutorial_forTilt) && !Shown(ControlSelectionPanel))
+            && !PastTheFinish() && !Shown(level2_tutorial) && !Shown(Level5Tutorial) && !Shown(level2tutorial_forTilt) && !Shown(ControlSelectionPanel))
         {
             Pausepanel?.SetActive(true);
             HUD2?.SetActive(false);

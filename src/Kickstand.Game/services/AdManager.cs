@@ -262,7 +262,9 @@ public sealed class AdManager : Component
     public static void pausefunc()
     {
         var gp = GamePlay.ins;
-        if (!InGameplay || gp == null || Shown(gp.Pausepanel) || Shown(gp.levelFailedpanel) || Shown(gp.levelCompletpanel)) return;
+        // past the finish line the run is over: the completion comes once time runs again
+        if (!InGameplay || gp == null || Shown(gp.Pausepanel) || Shown(gp.levelFailedpanel) || Shown(gp.levelCompletpanel)
+            || GamePlay.PastTheFinish()) return;
         gp.ticktickSound?.Stop();
         gp.gameplayMusic?.Stop();
         gp.Pausepanel?.SetActive(true);

@@ -217,6 +217,27 @@ public sealed class CompletionTests : IDisposable
         Assert.Equal(3, Gp.star);
     }
 
+    [Theory]
+    [InlineData("escape")]
+    [InlineData("pause button")]
+    public void PastTheFinishLineNoPauseHoldsBackOrLosesTheCompletion(string how)
+    {
+        Zones.Add(("Finish", 3f));
+        using var host = Host();
+        Assert.True(host.RunUntil(() => GamePlay.ins?.completeclaping?.isPlaying == true, 2 * Sec));
+        switch (how)
+        {
+            case "escape": host.Tap(Key.Escape); break;
+            case "pause button": host.Click("Pause"); break;
+        }
+        host.RunFrames(2);
+        // a pause panel here offered Restart, which threw the finish away (focus loss: AdManagerTests)
+        Assert.False(GamePlay.Shown(Gp.Pausepanel));
+        Assert.True(host.RunUntil(() => Gp.levelCompletpanel!.ActiveSelf, 5 * Sec));
+        Assert.Equal(3000, PreferenceStore.GetInt("Coins"));
+        Assert.Equal(1, PreferenceStore.GetInt("levels"));
+    }
+
     [Fact]
     public void TheFinishTimeIsTheTimeAtTheLine()
     {

@@ -107,6 +107,21 @@ public sealed class AdManagerTests
     }
 
     [Fact]
+    public void FocusLostPastTheFinishLineOpensNoPauseAndTheCompletionFollows()
+    {
+        using var rig = new GameplayRig();
+        rig.StartRiding();
+        rig.Host.RunFrames(10);
+        Bike_Body_script.instance!.CompleteBOOL();          // the line is crossed; the result is 3.5 s away
+        rig.Host.Engine.NotifyFocus(false);
+        Assert.False(rig.Gp.Pausepanel!.activeSelf);        // its Restart would throw the finish away
+        Assert.Equal(0f, Time.timeScale);
+        rig.Host.Engine.NotifyFocus(true);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.True(rig.Host.RunUntil(() => rig.Gp.levelCompletpanel!.activeSelf, 5 * 60));
+    }
+
+    [Fact]
     public void FocusLostOnTheTimerRewardPanelOpensNoPauseAndGivesTheTimeBack()
     {
         using var rig = new GameplayRig();
