@@ -250,6 +250,13 @@ public sealed partial class GamePlay : Component
     // the first matching case runs
     void BackKey()
     {
+        // Escape on the rating request is its "Not now": the completion panel with the level's coins
+        // (leaving from under it would skip the payout)
+        if (Shown(rateUspanel))
+        {
+            RateUshide();
+            return;
+        }
         // Escape on the extra-time offer declines it, as its "No thanks" does (it held the ride stopped)
         if (Shown(timerRewardPanel) && !Shown(Pausepanel) && !Shown(levelCompletpanel) && !Shown(levelFailedpanel))
         {

@@ -239,6 +239,24 @@ public sealed class CompletionTests : IDisposable
     }
 
     [Fact]
+    public void EscapeOnTheRatingRequestIsNotNowAndPaysTheLevel()
+    {
+        ResetStatics(level: 2);
+        Zones.Add(("Finish", 3f));
+        using var host = Host();
+        Assert.True(host.RunUntil(() => GamePlay.Shown(GamePlay.ins?.rateUspanel), 6 * Sec));
+        Assert.Equal(0, PreferenceStore.GetInt("Coins"));
+        host.Tap(Key.Escape);
+        host.RunFrames(2);
+        // it left for the level list from under the request, and the coins were never paid
+        Assert.False(GamePlay.Shown(Gp.rateUspanel));
+        Assert.False(GamePlay.Shown(Gp.Loadingpanel));
+        Assert.True(GamePlay.Shown(Gp.levelCompletpanel));
+        Assert.Equal(3000, PreferenceStore.GetInt("Coins"));
+        Assert.Equal("3000", Gp.LevelComplete_Rewardtxt!.text);
+    }
+
+    [Fact]
     public void TheFinishTimeIsTheTimeAtTheLine()
     {
         // the body crosses x = 3 at 5 units/s, 0.6 s after the start; the panel opens 3.8 s later
