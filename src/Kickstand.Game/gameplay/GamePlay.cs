@@ -218,7 +218,8 @@ public sealed partial class GamePlay : Component
     {
         if (Shown(HUD2) || Shown(levelCompletpanel))
         {
-            AudioListener.pause = false;
+            // heard while riding and on the result, unless the settings' Sound is off
+            AudioListener.pause = soundManager.isSound;
             if (currentLevelText != null && shownLevel != MainMenu.currentlevel)
             {
                 shownLevel = MainMenu.currentlevel;

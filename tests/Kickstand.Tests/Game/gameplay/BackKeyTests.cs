@@ -58,6 +58,26 @@ public class BackKeyTests
         else Assert.Equal(1f, Time.timeScale);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheSoundSwitchHoldsWhileRidingAndOnTheResult(bool soundOff)
+    {
+        using var rig = new GameplayRig(prefs: () => PreferenceStore.SetInt(PrefKeys.SoundOn, soundOff ? 0 : 1));
+        var gp = rig.Gp;
+        rig.StartRiding();
+        rig.Host.RunFrames(10);
+        Assert.True(GamePlay.Shown(gp.HUD2));
+        // the HUD let every sound out each frame, whatever the settings' Sound said
+        Assert.Equal(soundOff, AudioListener.pause);
+        rig.Back();
+        Assert.True(AudioListener.pause);                  // the pause panel holds all sound
+        rig.Back();
+        gp.levelCompletpanel!.SetActive(true);
+        rig.Host.RunFrames(2);
+        Assert.Equal(soundOff, AudioListener.pause);
+    }
+
     [Fact]
     public void ResumesFromThePause()
     {
