@@ -85,7 +85,8 @@ public sealed class DesktopHost
             audio = audioOpening.GetAwaiter().GetResult();
             engine = new GameEngine(new EngineOptions
             {
-                Renderer = renderer,
+                // a still scene behind a panel is drawn once and shown again from a copy
+                Renderer = behind = new BehindCache(renderer, renderer),
                 Audio = audio != null ? audio : new NullAudioBackend(),
                 Preferences = store,
                 Log = log,
@@ -143,6 +144,7 @@ public sealed class DesktopHost
     }
 
     bool multisampled;
+    BehindCache? behind;
 
     bool OpenWindow(bool multisample)
     {
@@ -169,6 +171,7 @@ public sealed class DesktopHost
         report["firstFrameMs"] = Math.Round(firstFrameMs);
         report["menuMs"] = menuMs > 0 ? Math.Round(menuMs) : null;
         report["smoothEdges"] = multisampled;
+        report["keptBehindFrames"] = behind?.ShownKept ?? 0;
         timer.AddTo(report);
     }
 

@@ -18,7 +18,7 @@ using Texture2D = Raylib_cs.Texture2D;
 /// Frames are opened and presented by the host: it wraps the engine's draw in
 /// BeginDrawing/EndDrawing so it can grab a screenshot and time the frame in between.
 /// </summary>
-public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
+public sealed unsafe class RaylibRenderer : IRenderer, IPictureKeeper, IDisposable
 {
     // Pixel sizes a font atlas may be baked at, each on first use; text takes the nearest size at
     // or above the request, so it stays sharp at any window size (beyond the last it is scaled).
@@ -942,8 +942,41 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         BeginScissorMode(x, y, w, h);
     }
 
+    // The picture behind a panel, kept for the frames that show it again (BehindCache).
+    Gl.PictureBuffer kept;
+
+    public bool Keep()
+    {
+        // a copy is never scissored
+        if (clipDepth > 0) return false;
+        Cleared();
+        Rlgl.DrawRenderBatchActive();
+        int w = GetRenderWidth(), h = GetRenderHeight();
+        if (kept.Frame != 0 && (kept.Width != w || kept.Height != h)) Forget();
+        if (kept.Frame == 0) kept = Gl.MakePictureBuffer(w, h);
+        return kept.Frame != 0 && Gl.Copy(0, kept.Frame, w, h);
+    }
+
+    public bool ShowKept()
+    {
+        int w = GetRenderWidth(), h = GetRenderHeight();
+        if (kept.Frame == 0 || clipDepth > 0 || kept.Width != w || kept.Height != h) return false;
+        Rlgl.DrawRenderBatchActive();
+        if (!Gl.Copy(kept.Frame, 0, w, h)) return false;
+        // the copy covers the whole window
+        clearPending = false;
+        return true;
+    }
+
+    public void Forget()
+    {
+        Gl.Delete(kept);
+        kept = default;
+    }
+
     public void Dispose()
     {
+        Forget();
         if (hasSoft) { UnloadShader(soft); hasSoft = false; }
         if (hasFlat) { UnloadShader(flat); hasFlat = false; }
         foreach (var t in textures) UnloadTexture(t);

@@ -49,6 +49,11 @@ public interface IRenderer
     void PushClip(RectF screenRect);
     void PopClip();
     void EndFrame();
+    /// <summary>
+    /// Everything drawn so far this frame is the still picture behind a panel (a paused ride under
+    /// its dim): a backend may keep it and show it again while the same draws come.
+    /// </summary>
+    void KeepBehind() { }
 
     TextureHandle CreateTexture(int width, int height, ReadOnlySpan<byte> rgba);
 }

@@ -24,6 +24,11 @@ public sealed class Image : Graphic
     /// <summary>Vertical gradient from color (top) to this colour (bottom); drawn with square corners.</summary>
     public Color? gradientBottom;
     public bool shadow;
+    /// <summary>
+    /// A full-screen cover under a panel (its dim): what is drawn up to and with it is the picture
+    /// behind the panel, which the renderer may keep and reuse while it stays the same.
+    /// </summary>
+    public bool keepsBehind;
     public Color shadowColor = new(0, 0, 0, 90);
     /// <summary>Shadow offset and blur width in reference pixels.</summary>
     public Vector2 shadowOffset = new(0, 8);
@@ -34,6 +39,12 @@ public sealed class Image : Graphic
     [ThreadStatic] static UIVertex[]? quad;
 
     protected internal override void DrawUI(IRenderer r, in UIDrawArgs a)
+    {
+        DrawImage(r, a);
+        if (keepsBehind) r.KeepBehind();
+    }
+
+    void DrawImage(IRenderer r, in UIDrawArgs a)
     {
         var rect = a.Rect;
         if (rect.W <= 0 || rect.H <= 0) return;

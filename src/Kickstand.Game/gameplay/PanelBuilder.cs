@@ -213,6 +213,7 @@ public static class PanelBuilder
     static void BuildComplete(GamePlay gp, GameObject canvas, Color accent)
     {
         var panel = UIBuild.Panel(canvas, "levelCompletpanel", UIRect.Fill, HudStyle.Dim, navigable: true);
+        panel.GetComponent<Image>()!.keepsBehind = true;
         gp.levelCompletpanel = panel;
         // child 0 of the panel: three slots, each with its star image as first child; they sit above
         // the card (drawn before it) so the card never covers them
@@ -366,6 +367,8 @@ public static class PanelBuilder
     static GameObject Dialog(GameObject canvas, string name, in UIRect cardRect, out GameObject card)
     {
         var panel = UIBuild.Panel(canvas, name, UIRect.Fill, HudStyle.Dim, navigable: true);
+        // the ride behind stands still while a dialog shows: the renderer may keep its picture
+        panel.GetComponent<Image>()!.keepsBehind = true;
         card = Card(panel, "Card", cardRect);
         return panel;
     }
