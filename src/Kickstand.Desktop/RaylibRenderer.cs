@@ -442,15 +442,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IPictureKeeper, IDisposab
         int k = Math.Clamp((int)MathF.Ceiling(radius / CornerSegmentLength), MinCornerSegments, MaxCornerSegments);
         if (hasSoft && radius >= MinShaderCorner && rect.W * rect.H <= MaxShaderRect)
         {
-            var m = rect.Center;
-            float hx = rect.W * 0.5f, hy = rect.H * 0.5f, ex = hx + Fade, ey = hy + Fade;
-            float ax = hx - radius, ay = hy - radius;
-            float z = ShapeZ(radius, k, circle: false);
-            // each quadrant from the centre out, its coordinates |p - centre| - (half size - radius)
-            ShapeQuad(m.X, m.Y, m.X - ex, m.Y - ey, -ax, -ay, ex - ax, ey - ay, z, color);
-            ShapeQuad(m.X, m.Y, m.X + ex, m.Y - ey, -ax, -ay, ex - ax, ey - ay, z, color);
-            ShapeQuad(m.X, m.Y, m.X - ex, m.Y + ey, -ax, -ay, ex - ax, ey - ay, z, color);
-            ShapeQuad(m.X, m.Y, m.X + ex, m.Y + ey, -ax, -ay, ex - ax, ey - ay, z, color);
+            // whichever half matches the shader in use goes first: one change of shader, not two
+            if (inSoft) { RoundedCorners(rect, radius, k, color); RoundedCross(rect, radius, color); }
+            else { RoundedCross(rect, radius, color); RoundedCorners(rect, radius, k, color); }
             return;
         }
         int n = 4 * (k + 1);
@@ -476,6 +470,77 @@ public sealed unsafe class RaylibRenderer : IRenderer, IPictureKeeper, IDisposab
             }
         }
         SoftConvex(rect.Center, n, color, balanced: true);
+    }
+
+    // The corner squares of a soft rounded rectangle through the soft shader, coordinates
+    // |p - centre| - (half size - radius): zero at the corner's centre, outwards positive.
+    void RoundedCorners(RectF rect, float radius, int k, Color color)
+    {
+        var m = rect.Center;
+        float ax = rect.W * 0.5f - radius, ay = rect.H * 0.5f - radius, e = radius + Fade;
+        float z = ShapeZ(radius, k, circle: false);
+        for (int q = 0; q < 4; q++)
+        {
+            float sx = (q & 1) == 0 ? -1f : 1f, sy = q < 2 ? -1f : 1f;
+            ShapeQuad(m.X + sx * ax, m.Y + sy * ay, m.X + sx * (ax + e), m.Y + sy * (ay + e), 0f, 0f, e, e, z, color);
+        }
+    }
+
+    // The rest of it, between the corners, with the flat shader: off the corners the shader's fade is
+    // the distance to a straight side, a ramp across the pixel at the outline, which the vertex
+    // colours interpolate exactly. A third of the shader's work per pixel.
+    void RoundedCross(RectF rect, float radius, Color color)
+    {
+        Span<FadeQuad> quads = stackalloc FadeQuad[RoundedCrossQuads];
+        int n = SplitRoundedCross(rect, radius, quads);
+        if (n == 0) return;
+        var clear = new RlColor(color.R, color.G, color.B, (byte)0);
+        var solid = Rl(color);
+        BeginTris(color);
+        foreach (ref readonly var f in quads[..n])
+        {
+            // the colour at the quad's low and high end along its ramp
+            RlColor c0 = f.Alpha0 > 0 ? solid : clear, c1 = f.Alpha1 > 0 ? solid : clear;
+            Vector2 a = new(f.X0, f.Y0), b = new(f.X1, f.Y0), c = new(f.X1, f.Y1), d = new(f.X0, f.Y1);
+            RlColor ca = c0, cb = f.AlongY ? c0 : c1, cc = c1, cd = f.AlongY ? c1 : c0;
+            EmitColored(a, ca, b, cb, c, cc);
+            EmitColored(a, ca, c, cc, d, cd);
+        }
+        EndTris();
+    }
+
+    /// <summary>A rectangle whose opacity runs linearly from Alpha0 at its low end to Alpha1 at its
+    /// high end, along y or along x (each 0 or 1 of the colour's).</summary>
+    public readonly record struct FadeQuad(float X0, float Y0, float X1, float Y1, float Alpha0, float Alpha1, bool AlongY);
+
+    public const int RoundedCrossQuads = 7;
+
+    /// <summary>
+    /// The part of a soft rounded rectangle outside its four corner squares (centre ± (half size -
+    /// radius) out to the fade's end): the column between the corners and the bands beside it, each
+    /// full inside and ramping to clear across the pixel at the outline, so that with the corner
+    /// squares every point is drawn once. Returns how many quads it wrote.
+    /// </summary>
+    public static int SplitRoundedCross(RectF rect, float radius, Span<FadeQuad> into)
+    {
+        var m = rect.Center;
+        float hx = rect.W * 0.5f, hy = rect.H * 0.5f, ax = hx - radius, ay = hy - radius, h = Fade * 0.5f;
+        int n = 0;
+        if (ax > 0)
+        {
+            into[n++] = new FadeQuad(m.X - ax, m.Y - hy + h, m.X + ax, m.Y + hy - h, 1, 1, true);
+            into[n++] = new FadeQuad(m.X - ax, m.Y - hy - h, m.X + ax, m.Y - hy + h, 0, 1, true);
+            into[n++] = new FadeQuad(m.X - ax, m.Y + hy - h, m.X + ax, m.Y + hy + h, 1, 0, true);
+        }
+        if (ay > 0)
+        {
+            // a band beside the column: full up to half a pixel inside the side, clear half a pixel out
+            into[n++] = new FadeQuad(m.X - hx + h, m.Y - ay, m.X - ax, m.Y + ay, 1, 1, false);
+            into[n++] = new FadeQuad(m.X - hx - h, m.Y - ay, m.X - hx + h, m.Y + ay, 0, 1, false);
+            into[n++] = new FadeQuad(m.X + ax, m.Y - ay, m.X + hx - h, m.Y + ay, 1, 1, false);
+            into[n++] = new FadeQuad(m.X + hx - h, m.Y - ay, m.X + hx + h, m.Y + ay, 1, 0, false);
+        }
+        return n;
     }
 
     /// <summary>A convex polygon already in screen pixels, any winding.</summary>
