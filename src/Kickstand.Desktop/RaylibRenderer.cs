@@ -94,6 +94,37 @@ public sealed unsafe class RaylibRenderer : IRenderer, IPictureKeeper, IDisposab
         }
         """;
 
+    // What lies under an outlined text's face, in one pass: its drop shadow and the four outline
+    // copies, each copy's coverage read from the atlas at its own shift and blended over the ones
+    // drawn before it, as the copies drawn one by one would be. The face is drawn over it as ever.
+    const string UnderFragmentShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        out vec4 finalColor;
+        uniform sampler2D texture0;
+        uniform vec4 outlineColor;
+        uniform vec4 shadowColor;
+        // atlas shift of the left and right copies (x, y) and the upper and lower ones (z, w)
+        uniform vec4 outlineShift;
+        uniform vec2 shadowShift;
+        void main()
+        {
+            vec2 t = fragTexCoord;
+            float a = shadowColor.a * texture(texture0, t - shadowShift).a;
+            vec3 p = shadowColor.rgb * a;
+            float c = outlineColor.a * texture(texture0, t - outlineShift.xz).a;
+            p = mix(p, outlineColor.rgb, c); a = mix(a, 1.0, c);
+            c = outlineColor.a * texture(texture0, t - outlineShift.yz).a;
+            p = mix(p, outlineColor.rgb, c); a = mix(a, 1.0, c);
+            c = outlineColor.a * texture(texture0, t - outlineShift.xw).a;
+            p = mix(p, outlineColor.rgb, c); a = mix(a, 1.0, c);
+            c = outlineColor.a * texture(texture0, t - outlineShift.yw).a;
+            p = mix(p, outlineColor.rgb, c); a = mix(a, 1.0, c);
+            finalColor = a > 0.0 ? vec4(p / a, a) : vec4(0.0);
+        }
+        """;
+
     readonly FontSlot?[] fonts = new FontSlot?[FontSizes.Length];
     readonly string fontPath;
     readonly bool fontFound;
@@ -108,6 +139,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IPictureKeeper, IDisposab
     bool hasFlat, inFlat, blending = true;
     Shader soft;
     bool hasSoft, inSoft;
+    Shader under;
+    bool hasUnder, inUnder;
+    int underOutlineLoc, underShadowLoc, underOutlineShiftLoc, underShadowShiftLoc;
+    // the under-text uniforms as last set (a change flushes the batch first)
+    Vector4 underOutline, underShadow, underOutlineShift;
+    Vector2 underShadowShift;
     bool inWorld;
     Vector2 worldCenter;
     float worldScale, halfW, halfH;
@@ -130,6 +167,19 @@ public sealed unsafe class RaylibRenderer : IRenderer, IPictureKeeper, IDisposab
         soft = LoadShaderFromMemory(SoftVertexShader, SoftFragmentShader);
         hasSoft = hasFlat && soft.Id != 0 && soft.Id != Rlgl.GetShaderIdDefault();
         if (!hasSoft) log("The soft-shape shader did not compile; soft shapes are drawn as outlines of triangles.");
+        under = LoadShaderFromMemory(null, UnderFragmentShader);
+        hasUnder = under.Id != 0 && under.Id != Rlgl.GetShaderIdDefault();
+        if (hasUnder)
+        {
+            underOutlineLoc = GetShaderLocation(under, "outlineColor");
+            underShadowLoc = GetShaderLocation(under, "shadowColor");
+            underOutlineShiftLoc = GetShaderLocation(under, "outlineShift");
+            underShadowShiftLoc = GetShaderLocation(under, "shadowShift");
+            // NaN: the first text sets every uniform
+            underOutline = underShadow = underOutlineShift = new Vector4(float.NaN);
+            underShadowShift = new Vector2(float.NaN);
+        }
+        else log("The outlined-text shader did not compile; outlines are drawn as copies of the text.");
     }
 
     static int[] BuildCodepoints()
@@ -170,6 +220,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IPictureKeeper, IDisposab
         inWorld = false;
         inFlat = false;
         inSoft = false;
+        inUnder = false;
         blending = true;
         clearColor = Rl(clear);
         clearPending = true;
@@ -222,6 +273,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IPictureKeeper, IDisposab
     void Untextured(bool opaque)
     {
         if (inSoft) { inSoft = false; EndShaderMode(); }
+        if (inUnder) { inUnder = false; EndShaderMode(); }
         if (!inFlat && hasFlat)
         {
             inFlat = true;
@@ -236,6 +288,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IPictureKeeper, IDisposab
     void Textured()
     {
         if (inSoft) { inSoft = false; EndShaderMode(); }
+        if (inUnder) { inUnder = false; EndShaderMode(); }
         if (inFlat)
         {
             inFlat = false;
@@ -377,6 +430,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IPictureKeeper, IDisposab
         if (!inSoft)
         {
             if (inFlat) { inFlat = false; EndShaderMode(); }
+            if (inUnder) { inUnder = false; EndShaderMode(); }
             inSoft = true;
             BeginShaderMode(soft);
         }
@@ -872,8 +926,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IPictureKeeper, IDisposab
             // each glyph is drawn as its box grown by this margin of clear atlas: raylib's four
             // pixels a side more than doubled the blended area of small text; one keeps the filtered edge
             f.GlyphPadding = Math.Min(f.GlyphPadding, GlyphMargin);
+            // an outlined text's layers read the atlas a few texels off each glyph: never wrap to the far side
+            SetTextureWrap(f.Texture, TextureWrap.Clamp);
         }
-        return new FontSlot(f, size) { Partial = partial };
+        return new FontSlot(f, size) { Partial = partial, Padded = f.Texture.Id != GetFontDefault().Texture.Id };
     }
 
     static void Unload(FontSlot slot)
@@ -940,6 +996,108 @@ public sealed unsafe class RaylibRenderer : IRenderer, IPictureKeeper, IDisposab
         p = new Vector2(MathF.Round(p.X), MathF.Round(p.Y));
         var slot = PickFont(size, text);
         fixed (int* cp = codepoints) DrawTextCodepoints(slot.Font, cp, n, p, size, 0f, Rl(color));
+    }
+
+    public void DrawTextLayered(string text, Vector2 topLeft, float size, Color color, Color outline, float outlineOffset, Color shadow, Vector2 shadowOffset)
+    {
+        if (string.IsNullOrEmpty(text) || size <= 0) return;
+        if (outline.A == 0 || !hasUnder || !DrawUnder(text, topLeft, size, outline, outlineOffset, shadow, shadowOffset))
+        {
+            IRenderer.DrawTextCopies(this, text, topLeft, size, color, outline, outlineOffset, shadow, shadowOffset);
+            return;
+        }
+        DrawText(text, topLeft, size, color);
+    }
+
+    // Farthest an outlined text's layers read the atlas past a glyph's drawn box, in texels: short of
+    // the next glyph (AtlasPadding on each side of both, and a texel of the bilinear filter's).
+    const float MaxUnderReach = 2 * AtlasPadding - GlyphMargin - 1;
+
+    // Shadow and outline of a text in one pass, one quad per glyph (its box grown to hold every copy).
+    // False, drawing nothing, where the copies reach too far for the atlas's padding.
+    bool DrawUnder(string text, Vector2 topLeft, float size, Color outline, float o, Color shadow, Vector2 shadowOffset)
+    {
+        var slot = PickFont(size, text);
+        if (!slot.Padded) return false;
+        var font = slot.Font;
+        float scale = size / font.BaseSize;
+        // each copy lands on its own whole pixel, as DrawText rounds it: its shift from the face's
+        var p = P(topLeft);
+        float fx = MathF.Round(p.X), fy = MathF.Round(p.Y);
+        float xm = MathF.Round(p.X - o) - fx, xp = MathF.Round(p.X + o) - fx;
+        float ym = MathF.Round(p.Y - o) - fy, yp = MathF.Round(p.Y + o) - fy;
+        bool shaded = shadow.A > 0;
+        float sx = shaded ? MathF.Round(p.X + shadowOffset.X) - fx : 0, sy = shaded ? MathF.Round(p.Y + shadowOffset.Y) - fy : 0;
+        // the face's box grows by these to hold every copy
+        float left = MathF.Max(0, -MathF.Min(xm, sx)), right = MathF.Max(0, MathF.Max(xp, sx));
+        float up = MathF.Max(0, -MathF.Min(ym, sy)), down = MathF.Max(0, MathF.Max(yp, sy));
+        // a copy shifted one way is read across the growth on the other side
+        if ((left + right) / scale > MaxUnderReach || (up + down) / scale > MaxUnderReach) return false;
+
+        Cleared();
+        UnderMode();
+        float tw = font.Texture.Width, th = font.Texture.Height;
+        float kx = 1f / (scale * tw), ky = 1f / (scale * th);
+        SetUnder(new Vector4(outline.R, outline.G, outline.B, outline.A) / 255f,
+            shaded ? new Vector4(shadow.R, shadow.G, shadow.B, shadow.A) / 255f : Vector4.Zero,
+            new Vector4(xm * kx, xp * kx, ym * ky, yp * ky), new Vector2(sx * kx, sy * ky));
+
+        int n = ToCodepoints(text);
+        float pad = font.GlyphPadding, ox = 0, oy = 0;
+        for (int i = 0; i < n; i++)
+        {
+            int c = codepoints[i];
+            int g = GetGlyphIndex(font, c);
+            if (c == '\n') { oy += size + LineGap; ox = 0; continue; }
+            var rec = font.Recs[g];
+            var glyph = font.Glyphs[g];
+            if (c != ' ' && c != '\t')
+            {
+                // raylib's glyph box (grown by the padding), then by the copies' reach
+                float x0 = fx + ox + (glyph.OffsetX - pad) * scale, y0 = fy + oy + (glyph.OffsetY - pad) * scale;
+                float w = (rec.Width + 2 * pad) * scale, h = (rec.Height + 2 * pad) * scale;
+                float u0 = (rec.X - pad) / tw, v0 = (rec.Y - pad) / th;
+                float du = (rec.Width + 2 * pad) / tw / w, dv = (rec.Height + 2 * pad) / th / h;
+                float X0 = x0 - left, Y0 = y0 - up, X1 = x0 + w + right, Y1 = y0 + h + down;
+                float U0 = u0 - left * du, V0 = v0 - up * dv, U1 = u0 + (w + right) * du, V1 = v0 + (h + down) * dv;
+                Rlgl.CheckRenderBatchLimit(4);
+                Rlgl.SetTexture(font.Texture.Id);
+                Rlgl.Begin(DrawMode.Quads);
+                Rlgl.Color4ub(255, 255, 255, 255);
+                Rlgl.TexCoord2f(U0, V0); Rlgl.Vertex2f(X0, Y0);
+                Rlgl.TexCoord2f(U0, V1); Rlgl.Vertex2f(X0, Y1);
+                Rlgl.TexCoord2f(U1, V1); Rlgl.Vertex2f(X1, Y1);
+                Rlgl.TexCoord2f(U1, V0); Rlgl.Vertex2f(X1, Y0);
+                Rlgl.End();
+            }
+            ox += (glyph.AdvanceX == 0 ? rec.Width : glyph.AdvanceX) * scale;
+        }
+        Rlgl.SetTexture(0);
+        return true;
+    }
+
+    void UnderMode()
+    {
+        if (!inUnder)
+        {
+            if (inFlat) { inFlat = false; EndShaderMode(); }
+            if (inSoft) { inSoft = false; EndShaderMode(); }
+            inUnder = true;
+            BeginShaderMode(under);
+        }
+        Blend(true);
+    }
+
+    // uniforms go to the GL at once, not with the batch: what is queued is drawn first
+    void SetUnder(Vector4 outline, Vector4 shadow, Vector4 outlineShift, Vector2 shadowShift)
+    {
+        if (outline == underOutline && shadow == underShadow && outlineShift == underOutlineShift && shadowShift == underShadowShift) return;
+        Rlgl.DrawRenderBatchActive();
+        underOutline = outline; underShadow = shadow; underOutlineShift = outlineShift; underShadowShift = shadowShift;
+        SetShaderValue(under, underOutlineLoc, outline, ShaderUniformDataType.Vec4);
+        SetShaderValue(under, underShadowLoc, shadow, ShaderUniformDataType.Vec4);
+        SetShaderValue(under, underOutlineShiftLoc, outlineShift, ShaderUniformDataType.Vec4);
+        SetShaderValue(under, underShadowShiftLoc, shadowShift, ShaderUniformDataType.Vec2);
     }
 
     public Vector2 MeasureText(string text, float size)
@@ -1043,6 +1201,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IPictureKeeper, IDisposab
     {
         Forget();
         if (hasSoft) { UnloadShader(soft); hasSoft = false; }
+        if (hasUnder) { UnloadShader(under); hasUnder = false; }
         if (hasFlat) { UnloadShader(flat); hasFlat = false; }
         foreach (var t in textures) UnloadTexture(t);
         textures.Clear();
@@ -1060,6 +1219,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IPictureKeeper, IDisposab
         public readonly int Size;
         /// <summary>Baked with the printable ASCII glyphs only.</summary>
         public bool Partial { get; init; }
+        /// <summary>Baked here: AtlasPadding clear texels around every glyph.</summary>
+        public bool Padded { get; init; }
         readonly float[] latin = new float[256];
         readonly Dictionary<int, float> other = new();
         readonly float fallback;

@@ -40,6 +40,28 @@ public interface IRenderer
         GradientRect(rect, Color.Lerp(topLeft, topRight, 0.5f), Color.Lerp(bottomLeft, bottomRight, 0.5f));
     void DrawTexture(TextureHandle texture, Vector2 center, Vector2 size, float rotationDeg, Color tint);
     void DrawText(string text, Vector2 topLeft, float size, Color color);
+    /// <summary>
+    /// Text over its outline (four copies <paramref name="outlineOffset"/> pixels off diagonally) and
+    /// its drop shadow, each left out when its colour is clear. A backend may draw the layers under
+    /// the face in one pass; the picture is that of the copies drawn one by one.
+    /// </summary>
+    void DrawTextLayered(string text, Vector2 topLeft, float size, Color color, Color outline, float outlineOffset, Color shadow, Vector2 shadowOffset) =>
+        DrawTextCopies(this, text, topLeft, size, color, outline, outlineOffset, shadow, shadowOffset);
+
+    /// <summary>The layers of <see cref="DrawTextLayered"/> as copies of the text, bottom first.</summary>
+    static void DrawTextCopies(IRenderer r, string text, Vector2 topLeft, float size, Color color, Color outline, float outlineOffset, Color shadow, Vector2 shadowOffset)
+    {
+        float o = outlineOffset;
+        if (shadow.A > 0) r.DrawText(text, topLeft + shadowOffset, size, shadow);
+        if (outline.A > 0)
+        {
+            r.DrawText(text, topLeft + new Vector2(-o, -o), size, outline);
+            r.DrawText(text, topLeft + new Vector2(o, -o), size, outline);
+            r.DrawText(text, topLeft + new Vector2(-o, o), size, outline);
+            r.DrawText(text, topLeft + new Vector2(o, o), size, outline);
+        }
+        r.DrawText(text, topLeft, size, color);
+    }
     Vector2 MeasureText(string text, float size);
     /// <summary>
     /// Shapes drawn from here on are ones whose outline shows (the bike, the interface): a backend

@@ -96,15 +96,9 @@ public sealed class Text : Graphic
             float w = widths[i];
             float x = h == 0 ? rect.X : h == 1 ? rect.X + (rect.W - w) * 0.5f : rect.Right - w;
             var p = new Vector2(x, y);
-            if (shadow && sc.A > 0) r.DrawText(line, p + shadowOffset * s, px, sc);
-            if (outline && oc.A > 0)
-            {
-                r.DrawText(line, p + new Vector2(-o, -o), px, oc);
-                r.DrawText(line, p + new Vector2(o, -o), px, oc);
-                r.DrawText(line, p + new Vector2(-o, o), px, oc);
-                r.DrawText(line, p + new Vector2(o, o), px, oc);
-            }
-            r.DrawText(line, p, px, col);
+            if ((shadow && sc.A > 0) || (outline && oc.A > 0))
+                r.DrawTextLayered(line, p, px, col, outline ? oc : default, o, shadow ? sc : default, shadowOffset * s);
+            else r.DrawText(line, p, px, col);
         }
     }
 
