@@ -10,7 +10,10 @@ namespace Kickstand.Tests.Gameplay;
 /// door or timed piece to wait for): a faster bike flies further off every kicker and crest, and
 /// each landing runs on far enough to take it, with a flat between dunes that would throw it from one
 /// into the face of the next. The fastest bike is left out of level 1: in its long flights a held
-/// throttle turns it past 55 degrees nose-up, so it lands only when the rider leans.
+/// throttle turns it past 55 degrees nose-up, so it lands only when the rider leans. In level 11's low
+/// gravity every bike turns over in a float ridden hands-off, so there the rider leans; each far rim runs
+/// on past the longest float, so no bike flies over it into the next crater or gets its weight back high
+/// in the air.
 /// </summary>
 public class FasterBikeRideTests(ITestOutputHelper output)
 {
@@ -35,14 +38,52 @@ public class FasterBikeRideTests(ITestOutputHelper output)
     [InlineData(9, 2, Riding.Throttle)]
     [InlineData(9, 3, Riding.Throttle)]
     [InlineData(9, 4, Riding.Throttle)]
+    [InlineData(11, 1, Riding.AirLean)]
+    [InlineData(11, 2, Riding.AirLean)]
+    [InlineData(11, 3, Riding.AirLean)]
+    [InlineData(11, 4, Riding.AirLean)]
+    [InlineData(11, 5, Riding.AirLean)]
     public void HoldingTheThrottleOnAFasterBikeFinishesWithoutACrash(int level, int bike, Riding riding)
     {
         var entry = LevelTable.Default.Get(level)!;
-        Action<HeadlessHost>? rider = riding == Riding.Throttle ? null
-            : new JumpRider(LevelLoader.LoadLevel(level)!.Geometry, pop: riding == Riding.PopAndLean).Frame;
-        var held = LevelRide.Run(level, bike, Throttle, (int)entry.GP_Timer1Star + 15, perFrame: rider);
+        var data = LevelLoader.LoadLevel(level)!;
+        var jumps = riding == Riding.Throttle ? null : new JumpRider(data.Geometry, pop: riding == Riding.PopAndLean);
+        // a lift across the way is waited for: the rider brakes to a stop on it and rides on once it is up
+        var lift = data.Objects.FirstOrDefault(o => o.Name.EndsWith("CircleLifter", StringComparison.Ordinal));
+        var stop = lift == null ? null : new LiftStop(lift.Position.X + LiftStop.PastCentre);
+        var held = LevelRide.Run(level, bike, Throttle, (int)entry.GP_Timer1Star + 15, perFrame: h => { jumps?.Frame(h); stop?.Frame(h); });
         output.WriteLine($"level {level}, bike {bike}, {riding}: {held}");
         Assert.True(held.Outcome == "complete" && held.LivesLeft == 3, $"bike {bike} holding the throttle ({riding}) should finish level {level} without a crash: {held}");
+    }
+
+    /// <summary>Brakes so as to stop at a place (from the speed and a firm braking rate), holds the brake while a lift rises, then opens the throttle again.</summary>
+    sealed class LiftStop(float stopAt)
+    {
+        // Stop this far past the lift's centre; braking rate planned for; frames the brake is held (the lift rises in 2.5 s).
+        public const float PastCentre = 4f;
+        const float Braking = 9f;
+        const int Hold = 220;
+        long brakedAt = -1;
+        bool done;
+
+        public void Frame(HeadlessHost host)
+        {
+            var rb = Bike_Controller.instance?.rb;
+            if (rb == null || done) return;
+            float x = rb.position.X, v = MathF.Abs(rb.velocity.X);
+            if (brakedAt < 0 && x < stopAt && x + v * v / (2 * Braking) >= stopAt)
+            {
+                brakedAt = host.Frame;
+                host.Engine.Input.Push(InputChange.Up(0, Key.Up));
+                host.Engine.Input.Push(InputChange.Down(0, Key.Down));
+            }
+            else if (brakedAt >= 0 && host.Frame - brakedAt >= Hold)
+            {
+                done = true;
+                host.Engine.Input.Push(InputChange.Up(0, Key.Down));
+                host.Engine.Input.Push(InputChange.Down(0, Key.Up));
+            }
+        }
     }
 
     /// <summary>
