@@ -8,6 +8,11 @@ public sealed class Camera : Component
     public const float CutShare = 0.25f;
 
     public float orthographicSize = 10f;
+    /// <summary>
+    /// Narrowest width shown, as a width-to-height ratio (0: none): in a window narrower than this the
+    /// view grows taller so it stays this wide (a portrait window still shows the road ahead).
+    /// </summary>
+    public float minAspect;
     public Color backgroundColor = new(120, 190, 230);
     public int depth;
 
@@ -40,9 +45,14 @@ public sealed class Camera : Component
         get
         {
             var p = transform.position;
-            return new CameraView(new Vector2(p.X, p.Y), orthographicSize, aspect);
+            float a = aspect;
+            return new CameraView(new Vector2(p.X, p.Y), Framed(orthographicSize, a), a);
         }
     }
+
+    /// <summary>The half height shown for a view of half height <paramref name="size"/> in a window of the given ratio.</summary>
+    public float Framed(float size, float aspectRatio) =>
+        minAspect > 0f && aspectRatio > 0f && aspectRatio < minAspect ? size * (minAspect / aspectRatio) : size;
 
     /// <summary>
     /// Once a logic frame, after the late updates: the view as it stands now. When a physics step ran
@@ -73,9 +83,9 @@ public sealed class Camera : Component
     {
         var p = transform.position;
         if (!recorded || alpha >= 1f || p.X != curCenter.X || p.Y != curCenter.Y || orthographicSize != curSize)
-            return new CameraView(new Vector2(p.X, p.Y), orthographicSize, aspectRatio);
+            return new CameraView(new Vector2(p.X, p.Y), Framed(orthographicSize, aspectRatio), aspectRatio);
         float a = MathF.Max(alpha, 0f);
-        return new CameraView(Vector2.Lerp(prevCenter, curCenter, a), prevSize + (curSize - prevSize) * a, aspectRatio);
+        return new CameraView(Vector2.Lerp(prevCenter, curCenter, a), Framed(prevSize + (curSize - prevSize) * a, aspectRatio), aspectRatio);
     }
 
     public Vector2 ScreenToWorldPoint(Vector2 screen) => View.ScreenToWorld(screen, Screen.width, Screen.height);

@@ -13,6 +13,8 @@ public static class CameraBuilder
     public const float YOffset = 2.5f;
     /// <summary>View size at scene start; the follow camera eases it to the normal size.</summary>
     public const float StartSize = CameraFollow2D.NormalSize;
+    /// <summary>Narrowest view of a ride (width to height): a portrait window shows a square's width, so the bike and the road ahead stay in it.</summary>
+    public const float MinAspect = 1f;
     /// <summary>Camera depth.</summary>
     public const float Depth = -10f;
     /// <summary>Sky colour behind everything when no background covers it.</summary>
@@ -27,6 +29,7 @@ public static class CameraBuilder
         go.transform.localPosition = Vector3.Zero;
         var camera = go.AddComponent<Camera>();
         camera.orthographicSize = StartSize;
+        camera.minAspect = MinAspect;
         camera.backgroundColor = Sky;
         var follow = rig.AddComponent<CameraFollow2D>();
         follow.cam = rig.transform;

@@ -186,6 +186,35 @@ public class DrawnViewTests
         Assert.Equal(cam.transform.position.X, Drawn(s, 0.5f).Center.X);
     }
 
+    /// <summary>Window sizes from the smallest to portrait and very wide.</summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(480, 270)]
+    [InlineData(720, 1100)]
+    [InlineData(480, 900)]
+    [InlineData(1080, 1920)]
+    [InlineData(2560, 720)]
+    public void EveryWindowShowsTheWholeBikeAndTheRoadAhead(int width, int height)
+    {
+        using var s = new SandboxRide().Settle();
+        var r = (RecordingRenderer)s.Host.Renderer;
+        (r.Width, r.Height) = (width, height);
+        s.Controls(forward: true);
+        s.Host.RunFrames(30);
+        foreach (bool wide in new[] { false, true })
+        {
+            s.Gp.iscamerazoomin_20ortho = wide;
+            s.Host.RunFrames(wide ? 240 : 1);
+            var v = Drawn(s, 1f);
+            var bike = s.Bike.bike_body!.transform.position2;
+            // room behind the bike (it is about 2.4 long) and a second of the road ahead at riding speed
+            Assert.True(bike.X - v.Left >= 5f, $"{width}x{height}: {bike.X - v.Left:F1} shown behind the bike");
+            Assert.True(v.Right - bike.X >= 20f, $"{width}x{height}: {v.Right - bike.X:F1} shown ahead");
+            Assert.True(bike.Y - v.Bottom >= 5f && v.Top - bike.Y >= 5f, $"{width}x{height}: the bike {bike.Y - v.Bottom:F1} above the bottom, {v.Top - bike.Y:F1} below the top");
+            Assert.True(v.OrthoSize >= CameraFollow2D.NormalSize - 1e-3f, $"{width}x{height}: never closer than the normal view");
+        }
+    }
+
     // The view of a picture drawn at the given share of the next frame.
     static CameraView Drawn(SandboxRide s, float alpha)
     {

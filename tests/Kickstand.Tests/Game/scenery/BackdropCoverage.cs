@@ -6,12 +6,14 @@ namespace Kickstand.Tests.Scenery;
 /// <summary>
 /// What a frame of a ride must show of the level's backdrop: every layer of the shown set sits where
 /// the camera of this frame puts it, and its tiles together span the whole view (and the widest
-/// view a player can have: the widest zoom in an ultra-wide window), so no layer ever shows a gap.
+/// view a player can have: the widest zoom in an ultra-wide window, the tallest in a portrait one), so no layer ever shows a gap.
 /// </summary>
 public static class BackdropCoverage
 {
     /// <summary>Widest view checked besides the real one: the far zoom-out in a 21:9 window.</summary>
     static readonly (float ortho, float aspect) Widest = (CameraFollow2D.Zoom20Size, 21f / 9f);
+    /// <summary>Tallest view checked too: the far zoom-out in a 9:21 portrait window (the view grows taller to keep its least width).</summary>
+    static readonly (float ortho, float aspect) Tallest = (CameraFollow2D.Zoom20Size * CameraBuilder.MinAspect / (9f / 21f), 9f / 21f);
 
     /// <summary>Null when the frame is sound, else what is wrong, naming the set, the layer and the view.</summary>
     public static string? Check(GameObject backgrounds)
@@ -21,6 +23,7 @@ public static class BackdropCoverage
         var c = cam.transform.position;
         var seen = cam.View;
         var wide = new CameraView(seen.Center, MathF.Max(seen.OrthoSize, Widest.ortho), MathF.Max(seen.Aspect, Widest.aspect));
+        var tall = new CameraView(seen.Center, MathF.Max(seen.OrthoSize, Tallest.ortho), Tallest.aspect);
         int shown = 0;
         for (int s = 0; s < backgrounds.transform.childCount; s++)
         {
@@ -38,7 +41,7 @@ public static class BackdropCoverage
                 var want = new Vector2(start.X + c.X * l.parallaxSpeedX, start.Y + c.Y * l.parallaxSpeedY);
                 if (Vector2.Distance(new Vector2(at.X, at.Y), want) > 1e-3f)
                     return $"{set.name} layer {i} at ({at.X:F3}, {at.Y:F3}), the camera of this frame puts it at ({want.X:F3}, {want.Y:F3})";
-                foreach (var v in new[] { seen, wide })
+                foreach (var v in new[] { seen, wide, tall })
                     if (Gap(bg, i, v) is { } gap) return $"{set.name} layer {i}: {gap} in the view {v.Left:F1}..{v.Right:F1} x {v.Bottom:F1}..{v.Top:F1}";
             }
         }
