@@ -126,7 +126,8 @@ public static partial class MenuBuilder
         var panel = UIBuild.Node(canvas, "MainMenuPanel", UIRect.Fill);
         m.MainMenuPanel = panel;
 
-        var logo = UIBuild.Label(panel, "Logo", "KICKSTAND", UIRect.At(Anchor.Top, 0, 150, 1400, 170), MenuStyle.Logo, MenuStyle.Gold);
+        // as wide as the word (and its outline): a banner beside it keeps clear of what shows
+        var logo = UIBuild.Label(panel, "Logo", "KICKSTAND", UIRect.At(Anchor.Top, 0, 150, 900, 170), MenuStyle.Logo, MenuStyle.Gold);
         logo.outline = true; logo.outlineWidth = 5f; logo.outlineColor = new Color(90, 50, 10, 255);
         logo.shadow = true; logo.shadowOffset = new Vector2(6, 10);
         var tag = UIBuild.Label(panel, "Tagline", "stunt bike trials", UIRect.At(Anchor.Top, 0, 318, 900, 56), MenuStyle.Body, Color.White);

@@ -43,8 +43,9 @@ public sealed class HouseBanner : Component
     }
 
     // Where a banner may go, the asked spot first: a spot that would cover a button drawn under the
-    // banner is skipped, one under the menu's top bar or a screen title moves just below it, one over a level's
-    // result is skipped too; with no clear spot the banner waits for the next screen.
+    // banner is skipped, one under the menu's top bar or a screen title moves just below it, one over
+    // the menu's logo or a level's result is skipped too, then the row under the bar is searched; with
+    // no clear spot the banner waits for the next screen.
     static readonly BannerPosition[] Spots = [BannerPosition.Top, BannerPosition.TopLeft, BannerPosition.TopRight, BannerPosition.Bottom];
     const float Margin = 12f;
 
@@ -59,16 +60,52 @@ public sealed class HouseBanner : Component
             if (i >= 0 && spot == asked) continue;
             rt.Set(Rect(spot, w, h, Margin));
             var r = rt.GetScreenRect();
-            if (spot != BannerPosition.Bottom && (engine.UI.OverlapsShown(r, order, TopBarName) || engine.UI.OverlapsShown(r, order, TitleName)))
+            if (spot != BannerPosition.Bottom && CoversHeading(engine.UI, r, order))
             {
                 // step under the bar (or the screen's title), then check the buttons there
                 rt.Set(Rect(spot, w, h, MenuStyle.TopBarHeight + Margin));
                 r = rt.GetScreenRect();
-                if (engine.UI.OverlapsShown(r, order, TopBarName) || engine.UI.OverlapsShown(r, order, TitleName)) continue;
+                if (CoversHeading(engine.UI, r, order)) continue;
             }
             else if (engine.UI.OverlapsShown(r, order)) continue;
             if (CoversResult(r)) continue;
             return true;
+        }
+        return Slide(rt, engine.UI, order, w, h);
+    }
+
+    /// <summary>The bar, a screen's title or the menu's logo: what a top banner never covers.</summary>
+    static bool CoversHeading(UISystem ui, in RectF r, int order) =>
+        ui.OverlapsShown(r, order, TopBarName) || ui.OverlapsShown(r, order, TitleName) || ui.OverlapsShown(r, order, LogoName);
+
+    // Steps along the row under the bar a banner is tried at when no corner or centre is clear (reference pixels).
+    const float SlideStep = 40f;
+
+    /// <summary>
+    /// A wide window may have room in the row under the bar between the buttons and the logo: the
+    /// clear spot there nearest the middle.
+    /// </summary>
+    bool Slide(RectTransform rt, UISystem ui, int order, float w, float h)
+    {
+        var parent = root!.transform.Parent?.gameObject.GetComponent<RectTransform>();
+        if (parent == null) return false;
+        float y = MenuStyle.TopBarHeight + Margin;
+        rt.Set(UIRect.At(Anchor.TopLeft, 0f, y, w, h));
+        float scale = rt.GetScreenRect().W / w;
+        if (!(scale > 0f)) return false;
+        float room = parent.GetScreenRect().W / scale - w - 2f * Margin;
+        if (room < 0f) return false;
+        float middle = Margin + room / 2f;
+        for (int k = 0; k * SlideStep <= room / 2f + SlideStep; k++)
+        {
+            for (int side = -1; side <= 1; side += 2)
+            {
+                if (k == 0 && side > 0) continue;
+                float x = Math.Clamp(middle + side * k * SlideStep, Margin, Margin + room);
+                rt.Set(UIRect.At(Anchor.TopLeft, x, y, w, h));
+                var r = rt.GetScreenRect();
+                if (!CoversHeading(ui, r, order) && !ui.OverlapsShown(r, order) && !CoversResult(r)) return true;
+            }
         }
         return false;
     }
@@ -95,6 +132,8 @@ public sealed class HouseBanner : Component
     const string TopBarName = "topBar";
     /// <summary>A screen's title (the shop's, the level list's), which a banner never covers either.</summary>
     const string TitleName = "Title";
+    /// <summary>The main menu's logo, kept whole too.</summary>
+    const string LogoName = "Logo";
 
     static UIRect Rect(BannerPosition position, float w, float h, float y) => position switch
     {

@@ -134,21 +134,32 @@ public sealed class HouseAdTests
         Assert.Equal(1f, Time.timeScale);
     }
 
-    // a medium rectangle finds no spot on the main menu clear of its buttons: it waits
+    // the main menu's row under the bar holds its corner buttons and the logo: in a 16:9 window no banner
+    // fits beside them and it waits; a wide window has room between the buttons and the logo
     [Theory]
-    [InlineData(BannerSize.Standard, BannerPosition.Top, 480, 75, true)]
-    [InlineData(BannerSize.Standard, BannerPosition.TopLeft, 480, 75, true)]
-    [InlineData(BannerSize.MediumRectangle, BannerPosition.TopRight, 450, 375, false)]
-    public void BannersTakeTheAskedSizeAndNeverCoverTheTopBarOrAButton(BannerSize size, BannerPosition position, float w, float h, bool room)
+    [InlineData(BannerSize.Standard, BannerPosition.Top, 480, 75, 1280, 720, false)]
+    [InlineData(BannerSize.Standard, BannerPosition.TopLeft, 480, 75, 1280, 720, false)]
+    [InlineData(BannerSize.Standard, BannerPosition.Top, 480, 75, 2560, 720, true)]
+    [InlineData(BannerSize.Standard, BannerPosition.TopLeft, 480, 75, 2560, 720, true)]
+    [InlineData(BannerSize.MediumRectangle, BannerPosition.TopRight, 450, 375, 1280, 720, false)]
+    public void BannersTakeTheAskedSizeAndNeverCoverTheTopBarTheLogoOrAButton(BannerSize size, BannerPosition position, float w, float h, int width, int height, bool room)
     {
         using var rig = Rig(out var ads);
+        var screen = (NullRenderer)rig.Host.Renderer;
+        (screen.Width, screen.Height) = (width, height);
+        rig.Frames(1);
         ads.LoadBanner(size, position);
         ads.ShowBanner(position);
         rig.Frames(1);
         Assert.Equal(room, ads.IsBannerShown);
         Assert.Equal((size, position), (ads.BannerSizeShown, ads.BannerPositionShown));
         Assert.Equal((w, h), HouseBanner.Size(size));
-        if (room) AssertClear(rig, MenuRig.Menu.topBar!);
+        if (room)
+        {
+            var banner = AssertClear(rig, MenuRig.Menu.topBar!);
+            var logo = MenuRig.Menu.MainMenuPanel!.transform.Find("Logo")!.gameObject.GetComponent<RectTransform>()!.GetScreenRect();
+            Assert.False(Overlap(banner, logo), $"banner {banner} over the logo {logo}");
+        }
         ads.HideBanner();
         Assert.False(ads.IsBannerShown);
     }
