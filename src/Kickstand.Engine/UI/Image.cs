@@ -50,8 +50,8 @@ public sealed class Image : Graphic
         if (rect.W <= 0 || rect.H <= 0) return;
         float s = a.Scale;
         float rad = MathF.Min(rounded * s, MathF.Min(rect.W, rect.H) * 0.5f);
-        if (shadow && shadowColor.A > 0) DrawShadow(r, rect, rad, a);
         var col = EffectiveColor;
+        if (shadow && shadowColor.A > 0) DrawShadow(r, rect, rad, a, CoversShadow(col));
         if (col.A == 0) return;
         float fill = Clamp01(fillAmount);
         if (fill <= 0) return;
@@ -97,9 +97,21 @@ public sealed class Image : Graphic
     // Outlines of the shadow's layers and the strip between two of them.
     [ThreadStatic] static Vector2[]? outerLine, innerLine, ringStrip;
 
+    /// <summary>Least opacity of a fill whose shadow is left out under it (through 240 the shadow darkens it under 2 %).</summary>
+    const byte CoverAlpha = 240;
+    /// <summary>Least depth inside the fill's outline of the part of the shadow left out, in pixels (clear of its soft edge).</summary>
+    const float CoverInset = 2f;
+
+    // The fill drawn next covers its shadow: a plain, whole, (nearly) opaque fill.
+    bool CoversShadow(Color col) =>
+        col.A >= CoverAlpha && !texture.IsValid && meshModifiers.Count == 0 && gradientBottom == null && fillAmount >= 1f;
+
     // The layers grow one outline outwards, so they nest: a point inside m of them is drawn once, as
     // dark as m stacked layers make it. One blended pass per pixel in place of one per layer.
-    void DrawShadow(IRenderer r, RectF rect, float rad, in UIDrawArgs a)
+    // Under a fill that covers it, the innermost layer is a ring around the rectangle surely under
+    // the fill (the corner centres of both, clear of the fill's edge): those pixels were the most
+    // of the shadow's and none of them showed.
+    void DrawShadow(IRenderer r, RectF rect, float rad, in UIDrawArgs a, bool covered)
     {
         float s = a.Scale;
         var baseRect = new RectF(rect.X + shadowOffset.X * s, rect.Y + shadowOffset.Y * s, rect.W, rect.H);
@@ -122,7 +134,19 @@ public sealed class Image : Graphic
         for (int i = layers; i >= 1; i--)
         {
             var c = shadowColor.WithAlpha(Stacked(alpha, layers - i + 1));
-            if (i == 1) { r.FillPolygon(outer.AsSpan(0, n), c); break; }
+            if (i == 1)
+            {
+                if (covered && Hole(rect, baseRect, rad, out var hole))
+                {
+                    // each corner's points fan to the hole's corner there; the sides join them
+                    Span<Vector2> h = [new(hole.X, hole.Y), new(hole.Right, hole.Y), new(hole.Right, hole.Bottom), new(hole.X, hole.Bottom)];
+                    for (int j = 0; j < n; j++) { strip[2 * j] = outer[j]; strip[2 * j + 1] = h[j / (k + 1)]; }
+                    strip[2 * n] = outer[0]; strip[2 * n + 1] = h[0];
+                    r.FillTriangleStrip(strip.AsSpan(0, 2 * n + 2), c);
+                }
+                else r.FillPolygon(outer.AsSpan(0, n), c);
+                break;
+            }
             Outline(inner, baseRect, rad, soft * (i - 1) / layers, k);
             for (int j = 0; j < n; j++) { strip[2 * j] = outer[j]; strip[2 * j + 1] = inner[j]; }
             strip[2 * n] = outer[0]; strip[2 * n + 1] = inner[0];
@@ -130,6 +154,16 @@ public sealed class Image : Graphic
             (outer, inner) = (inner, outer);
         }
         r.SmoothShapes(true);
+    }
+
+    // The rectangle under both the fill's and the shadow's corner centres, at least CoverInset inside the fill.
+    static bool Hole(RectF fill, RectF shadowBox, float rad, out RectF hole)
+    {
+        float m = MathF.Max(rad, CoverInset);
+        float x0 = MathF.Max(fill.X + m, shadowBox.X + rad), y0 = MathF.Max(fill.Y + m, shadowBox.Y + rad);
+        float x1 = MathF.Min(fill.Right - m, shadowBox.Right - rad), y1 = MathF.Min(fill.Bottom - m, shadowBox.Bottom - rad);
+        hole = new RectF(x0, y0, x1 - x0, y1 - y0);
+        return x1 > x0 && y1 > y0;
     }
 
     /// <summary>Opacity of <paramref name="layers"/> stacked fills of opacity <paramref name="alpha"/> (0-255).</summary>

@@ -11,7 +11,8 @@ public sealed class ShadowTests
         public override void BeginFrame(Color clear) => Tris.Clear();
         public override void FillTriangleStrip(ReadOnlySpan<Vector2> p, Color c)
         {
-            if (IsShadow(c)) for (int i = 2; i < p.Length; i++) Tris.Add((p[i - 2], p[i - 1], p[i], c.A));
+            // a triangle of no area draws nothing (a strip repeats a point to fan from it)
+            if (IsShadow(c)) for (int i = 2; i < p.Length; i++) if (p[i - 2] != p[i] && p[i - 2] != p[i - 1] && p[i - 1] != p[i]) Tris.Add((p[i - 2], p[i - 1], p[i], c.A));
         }
         public override void FillPolygon(ReadOnlySpan<Vector2> p, Color c)
         {
@@ -35,17 +36,23 @@ public sealed class ShadowTests
         return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
     }
 
+    // A see-through panel shows its whole shadow; under a (nearly) opaque one the shadow leaves out
+    // what the panel surely covers, and only that.
     [Theory]
-    [InlineData(0f)]
-    [InlineData(32f)]
-    public void EachPointOfTheShadowIsAsDarkAsTheLayersOverIt(float radius)
+    [InlineData(0f, 235)]
+    [InlineData(32f, 235)]
+    [InlineData(0f, 250)]
+    [InlineData(32f, 250)]
+    [InlineData(6f, 255)]
+    [InlineData(6f, 235)]
+    public void EachPointOfTheShadowIsAsDarkAsTheLayersOverIt(float radius, byte panelAlpha)
     {
         Image? panel = null;
         var catcher = new ShadowCatcher { Width = 1280, Height = 720 };
         using var host = new HeadlessHost(_ => SceneManager.Register(0, "t", _ =>
         {
             var c = UIBuild.Canvas();
-            panel = UIBuild.Panel(c, "Window", UIRect.Center(600, 300), UIBuild.PanelColor, radius: radius, shadow: true).GetComponent<Image>();
+            panel = UIBuild.Panel(c, "Window", UIRect.Center(600, 300), UIBuild.PanelColor.WithAlpha(panelAlpha), radius: radius, shadow: true).GetComponent<Image>();
             panel!.shadowSoftness = 24f;
             panel.shadowOffset = new Vector2(0, 14);
         }), renderer: catcher);
@@ -60,7 +67,7 @@ public sealed class ShadowTests
         int alpha = panel.shadowColor.A * panel.color.A / 255 / layers;
         Assert.NotEmpty(catcher.Tris);
 
-        int checkedPoints = 0;
+        int checkedPoints = 0, holes = 0;
         for (float y = shadowBox.Y - 30 * s; y < shadowBox.Bottom + 30 * s; y += 2.7f)
             for (float x = shadowBox.X - 30 * s; x < shadowBox.Right + 30 * s; x += 2.7f)
             {
@@ -79,11 +86,18 @@ public sealed class ShadowTests
                 byte got = 0;
                 foreach (var t in catcher.Tris)
                     if (Inside(p, t.a, t.b, t.c)) { hits++; got = t.alpha; }
+                // left out only well inside an opaque panel, never at its soft edge or beyond it
+                bool leftOut = over > 0 && hits == 0;
+                if (leftOut) Assert.True(panelAlpha >= 240 && Distance(p, rect, rad) < -1.5f, $"{p}: shadow left out, {Distance(p, rect, rad):F1} px from the panel's outline");
+                if (leftOut) { holes++; continue; }
                 // drawn once (no seam blended twice), as dark as the layers over it stacked
                 Assert.True(hits == (over > 0 ? 1 : 0), $"{p}: under {over} layers, drawn {hits} times");
                 if (over > 0) Assert.Equal(Image.Stacked(alpha, over), got);
                 checkedPoints++;
             }
         Assert.True(checkedPoints > 1000);
+        // under an opaque panel most of its area is left out (what the shadow was for the most part)
+        if (panelAlpha >= 240) Assert.True(holes * 2.7f * 2.7f > 0.5f * rect.W * rect.H, $"{holes} points left out");
+        else Assert.Equal(0, holes);
     }
 }
