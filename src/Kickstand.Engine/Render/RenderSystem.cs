@@ -46,7 +46,8 @@ public sealed class RenderSystem
         var cam = Camera.main;
         target.BeginFrame(cam?.backgroundColor ?? Color.Black);
         int drawn = 0;
-        if (cam != null)
+        // a full-screen page of the interface hides the world
+        if (cam != null && !ui.HidesWorld(target))
         {
             var view = cam.DrawnView(alpha, target.Height > 0 ? target.Width / (float)target.Height : 16f / 9f);
             // the list stays sorted until one comes, goes or changes its order

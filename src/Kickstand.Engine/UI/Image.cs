@@ -102,6 +102,11 @@ public sealed class Image : Graphic
     /// <summary>Least depth inside the fill's outline of the part of the shadow left out, in pixels (clear of its soft edge).</summary>
     const float CoverInset = 2f;
 
+    /// <summary>Its fill is plain, whole, square-cornered and opaque: nothing under it shows.</summary>
+    internal bool CoversWhole =>
+        EffectiveColor.A == 255 && rounded <= 0f && !texture.IsValid && meshModifiers.Count == 0 && fillAmount >= 1f &&
+        (gradientBottom is not Color b || b.A == 255);
+
     // The fill drawn next covers its shadow: a plain, whole, (nearly) opaque fill.
     bool CoversShadow(Color col) =>
         col.A >= CoverAlpha && !texture.IsValid && meshModifiers.Count == 0 && gradientBottom == null && fillAmount >= 1f;

@@ -774,9 +774,42 @@ public sealed class UISystem
 
     // ---------------- drawing ----------------
 
-    internal void Draw(IRenderer r)
+    // Laid out for this frame's draw by HidesWorld; the first node drawn whole (nothing before it shows).
+    bool prepared;
+    int firstShown;
+
+    /// <summary>
+    /// Lays the interface out for this frame's draw; true when an opaque plain fill covers the whole
+    /// screen (a full-screen page such as the shop), so the world and what is drawn before it need no drawing.
+    /// </summary>
+    internal bool HidesWorld(IRenderer r)
     {
         Layout(r.Width, r.Height);
+        prepared = true;
+        firstShown = Cover(r.Width, r.Height);
+        return firstShown >= 0;
+    }
+
+    // The last node in draw order whose own fill covers the screen opaquely, -1 if none.
+    int Cover(float w, float h)
+    {
+        for (int i = nodeCount - 1; i >= 0; i--)
+        {
+            ref var n = ref nodes[i];
+            if (n.clipped || n.rect.X > 0 || n.rect.Y > 0 || n.rect.Right < w || n.rect.Bottom < h) continue;
+            if (n.go.GetComponent<Image>() is not { enabled: true } img || !img.CoversWhole) continue;
+            // a pressed control above it would draw it shrunk
+            bool pressed = false;
+            for (int p = n.parent; p >= 0 && !pressed; p = nodes[p].parent) pressed = nodes[p].sel != null;
+            if (!pressed && n.sel == null) return i;
+        }
+        return -1;
+    }
+
+    internal void Draw(IRenderer r)
+    {
+        if (!prepared) { Layout(r.Width, r.Height); firstShown = -1; }
+        prepared = false;
         var none = new PressLook(Vector2.Zero, 1f);
         for (int i = 0; i < nodeCount; i = nodes[i].end) DrawNode(r, i, none);
         stale = true;
@@ -795,7 +828,9 @@ public sealed class UISystem
         if (press.Factor == 1f && n.sel is { isPressed: true } ps && ps.pressedScale != 1f && ps.IsInteractable())
             press = new PressLook(n.rect.Center, ps.pressedScale);
         var rect = press.Apply(n.rect);
-        if (!n.clipped || Overlaps(rect, n.clip))
+        // what is drawn before the full-screen cover does not show
+        bool hidden = i < firstShown;
+        if (!hidden && (!n.clipped || Overlaps(rect, n.clip)))
         {
             var args = new UIDrawArgs(rect, n.kx * press.Factor, n.ky * press.Factor, n.clip, n.clipped);
             var comps = n.go.components;
@@ -814,7 +849,7 @@ public sealed class UISystem
                 if (push) r.PopClip();
             }
         }
-        if (focused != null && nodes[i].sel == focused) DrawFocusRing(r, nodes[i], rect);
+        if (focused != null && nodes[i].sel == focused && nodes[i].end > firstShown) DrawFocusRing(r, nodes[i], rect);
     }
 
     static void DrawFocusRing(IRenderer r, in Node n, in RectF rect)

@@ -147,3 +147,49 @@ public class RenderTests
         Assert.Equal((1, 0), (rec.Frames, rec.WorldPasses));
     }
 }
+
+public class FullScreenPageTests
+{
+    sealed class Ground : Renderer2D
+    {
+        public int draws;
+        public override void Draw(IRenderer r, in CameraView view) => draws++;
+    }
+
+    public enum Page { Opaque, OpaqueGradient, SeeThrough, SeeThroughGradient, Rounded, PartFilled, NotWholeScreen, Hidden }
+
+    // An opaque full-screen page (the shop, the level list) hides the world and the interface under
+    // it: they are not drawn; anything that would let them show draws them as before.
+    [Theory]
+    [InlineData(Page.Opaque, true)]
+    [InlineData(Page.OpaqueGradient, true)]
+    [InlineData(Page.SeeThrough, false)]
+    [InlineData(Page.SeeThroughGradient, false)]
+    [InlineData(Page.Rounded, false)]
+    [InlineData(Page.PartFilled, false)]
+    [InlineData(Page.NotWholeScreen, false)]
+    [InlineData(Page.Hidden, false)]
+    public void A_page_over_the_whole_screen_hides_what_is_under_it(Page page, bool hides)
+    {
+        Ground? ground = null;
+        var screen = new RecordingRenderer();
+        using var host = new HeadlessHost(_ => SceneManager.Register(0, "t", _ =>
+        {
+            new GameObject("Main Camera").AddComponent<Camera>().orthographicSize = 5;
+            ground = new GameObject("ground").AddComponent<Ground>();
+            var canvas = UIBuild.Canvas();
+            UIBuild.Label(canvas, "Hud", "under", UIRect.At(Anchor.TopLeft, 10, 10, 200, 50), 30f, Color.White);
+            var p = UIBuild.Panel(canvas, "Page", page == Page.NotWholeScreen ? UIRect.Fill.Inset(0, 0, 0, 2) : UIRect.Fill,
+                page is Page.SeeThrough ? new Color(30, 50, 90, 254) : new Color(30, 50, 90), radius: page == Page.Rounded ? 20f : 0f);
+            var img = p.GetComponent<Image>()!;
+            if (page is Page.OpaqueGradient or Page.SeeThroughGradient) img.gradientBottom = new Color(10, 20, 40, (byte)(page == Page.OpaqueGradient ? 255 : 200));
+            if (page == Page.PartFilled) img.fillAmount = 0.99f;
+            if (page == Page.Hidden) img.enabled = false;
+            UIBuild.Label(p, "Title", "over", UIRect.At(Anchor.Top, 0, 10, 300, 60), 30f, Color.White);
+        }), renderer: screen);
+        host.Load(0);
+        host.RunFrames(3);
+        Assert.Equal(hides ? 0 : 3, ground!.draws);
+        Assert.Equal(hides ? ["over"] : ["under", "over"], screen.TextsLastFrame);
+    }
+}
