@@ -24,7 +24,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IPictureKeeper, IDisposab
     // or above the request, so it stays sharp at any window size (beyond the last it is scaled).
     static readonly int[] FontSizes = [14, 18, 22, 26, 32, 40, 48, 56, 64, 80, 96, 112, 128, 160];
     // Characters beyond ASCII and Latin-1 that the interface uses.
-    const string ExtraGlyphs = "•…—✓★←→↑↓−▶";
+    const string ExtraGlyphs = "•…—✓★☆←→↑↓−▶";
     // Extra gap between lines of multi-line text (raylib's default, so measuring matches drawing).
     const float LineGap = 2f;
     // Deepest nesting of clip rectangles.
@@ -182,7 +182,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IPictureKeeper, IDisposab
         else log("The outlined-text shader did not compile; outlines are drawn as copies of the text.");
     }
 
-    static int[] BuildCodepoints()
+    /// <summary>Every character the baked fonts can draw (any other shows as "?").</summary>
+    public static int[] BuildCodepoints()
     {
         var list = new List<int>();
         for (int c = 32; c <= 126; c++) list.Add(c);
