@@ -9,8 +9,8 @@ namespace Kickstand.Tests.Gameplay;
 /// A better bike must not make a level harder where holding the throttle is a fair ride (no lift,
 /// door or timed piece to wait for): a faster bike flies further off every kicker and crest, and
 /// each landing runs on far enough to take it, with a flat between dunes that would throw it from one
-/// into the face of the next. The fastest bike is left out of level 1: in its long flights a held
-/// throttle turns it past 55 degrees nose-up, so it lands only when the rider leans. In level 11's low
+/// into the face of the next. The fastest bike rides level 1 leaning in the air: in its long flights a
+/// held throttle turns it past 55 degrees nose-up, so it lands only when the rider leans. In level 11's low
 /// gravity every bike turns over in a float ridden hands-off, so there the rider leans; each far rim runs
 /// on past the longest float, so no bike flies over it into the next crater or gets its weight back high
 /// in the air.
@@ -27,6 +27,8 @@ public class FasterBikeRideTests(ITestOutputHelper output)
     [InlineData(1, 2, Riding.Throttle)]
     [InlineData(1, 3, Riding.Throttle)]
     [InlineData(1, 4, Riding.Throttle)]
+    [InlineData(1, 4, Riding.AirLean)]
+    [InlineData(1, 5, Riding.AirLean)]
     [InlineData(4, 1, Riding.Throttle)]
     [InlineData(4, 2, Riding.Throttle)]
     [InlineData(4, 3, Riding.Throttle)]

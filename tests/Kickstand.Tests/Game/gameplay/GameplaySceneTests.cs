@@ -96,7 +96,8 @@ public sealed class GameplaySceneTests : IDisposable
         rig.StartRiding();
         rig.Host.RunFrames(10);
         var start = BikeRoot.transform.position;
-        Shift(new Vector2(cp.X - Bike_Body_script.instance!.transform.position.X, 0));
+        // the checkpoint stands on the ground where a continue puts the bike's root, which may be lower than the start
+        Shift(new Vector2(cp.X - Bike_Body_script.instance!.transform.position.X, cp.Y - BikeRoot.transform.position.Y));
         Assert.True(rig.Host.RunUntil(() => Checkpoint.isCheckpointReached, 30));
         Assert.Equal(cp.X, Checkpoint.lastPoint.X, 1);
         rig.Host.RunFrames(5);
