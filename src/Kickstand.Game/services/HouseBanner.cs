@@ -44,8 +44,8 @@ public sealed class HouseBanner : Component
 
     // Where a banner may go, the asked spot first: a spot that would cover a button drawn under the
     // banner is skipped, one under the menu's top bar or a screen title moves just below it, one over
-    // the menu's logo or a level's result is skipped too, then the row under the bar is searched; with
-    // no clear spot the banner waits for the next screen.
+    // a kept part (the menu's logo, the level list, a screen's foot line) or a level's result is
+    // skipped too, then the row under the bar is searched; with no clear spot the banner waits.
     static readonly BannerPosition[] Spots = [BannerPosition.Top, BannerPosition.TopLeft, BannerPosition.TopRight, BannerPosition.Bottom];
     const float Margin = 12f;
 
@@ -65,18 +65,25 @@ public sealed class HouseBanner : Component
                 // step under the bar (or the screen's title), then check the buttons there
                 rt.Set(Rect(spot, w, h, MenuStyle.TopBarHeight + Margin));
                 r = rt.GetScreenRect();
-                if (CoversHeading(engine.UI, r, order)) continue;
             }
-            else if (engine.UI.OverlapsShown(r, order)) continue;
-            if (CoversResult(r)) continue;
+            if (Covers(engine.UI, r, order) || CoversResult(r)) continue;
             return true;
         }
         return Slide(rt, engine.UI, order, w, h);
     }
 
-    /// <summary>The bar, a screen's title or the menu's logo: what a top banner never covers.</summary>
+    /// <summary>The bar or a screen's title: a top banner steps under them.</summary>
     static bool CoversHeading(UISystem ui, in RectF r, int order) =>
-        ui.OverlapsShown(r, order, TopBarName) || ui.OverlapsShown(r, order, TitleName) || ui.OverlapsShown(r, order, LogoName);
+        ui.OverlapsShown(r, order, TopBarName) || ui.OverlapsShown(r, order, TitleName);
+
+    /// <summary>What a banner never covers: a button drawn under it, or one of the kept parts by name.</summary>
+    static bool Covers(UISystem ui, in RectF r, int order)
+    {
+        if (ui.OverlapsShown(r, order)) return true;
+        foreach (var name in Kept)
+            if (ui.OverlapsShown(r, order, name)) return true;
+        return false;
+    }
 
     // Steps along the row under the bar a banner is tried at when no corner or centre is clear (reference pixels).
     const float SlideStep = 40f;
@@ -104,7 +111,7 @@ public sealed class HouseBanner : Component
                 float x = Math.Clamp(middle + side * k * SlideStep, Margin, Margin + room);
                 rt.Set(UIRect.At(Anchor.TopLeft, x, y, w, h));
                 var r = rt.GetScreenRect();
-                if (!CoversHeading(ui, r, order) && !ui.OverlapsShown(r, order) && !CoversResult(r)) return true;
+                if (!Covers(ui, r, order) && !CoversResult(r)) return true;
             }
         }
         return false;
@@ -132,8 +139,11 @@ public sealed class HouseBanner : Component
     const string TopBarName = "topBar";
     /// <summary>A screen's title (the shop's, the level list's), which a banner never covers either.</summary>
     const string TitleName = "Title";
-    /// <summary>The main menu's logo, kept whole too.</summary>
-    const string LogoName = "Logo";
+    /// <summary>
+    /// Kept whole by name: the bar, a screen's title, the main menu's logo, the level list's scrolling
+    /// view (the levels scroll under a banner over it) and the lines along a screen's foot.
+    /// </summary>
+    static readonly string[] Kept = [TopBarName, TitleName, "Logo", "LevelsView", "LevelsSummary", "Hint", "ShopHint"];
 
     static UIRect Rect(BannerPosition position, float w, float h, float y) => position switch
     {

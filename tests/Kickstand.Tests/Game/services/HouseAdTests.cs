@@ -180,7 +180,6 @@ public sealed class HouseAdTests
     // a screen's title stays readable: the banner steps below it, still clear of the buttons
     [Theory]
     [InlineData("Shop", "ShopPanel")]
-    [InlineData("Play", "LevelSelectionPanel1")]
     public void TheTopBannerStepsBelowTheScreenTitle(string open, string panel)
     {
         using var rig = Rig(out var ads);
@@ -190,6 +189,30 @@ public sealed class HouseAdTests
         var banner = AssertClear(rig, MenuRig.Menu.topBar!);
         var title = GameObject.Find(panel)!.transform.Find("Title")!.gameObject.GetComponent<RectTransform>()!.GetScreenRect();
         Assert.True(banner.Y >= title.Bottom, $"banner {banner} over the title {title}");
+    }
+
+    // the level list scrolls its levels under anything over it: a banner keeps off the list and the line
+    // under it, waiting in a 16:9 or portrait window, beside the list in a wide one
+    [Theory]
+    [InlineData(1280, 720, false)]
+    [InlineData(720, 1100, false)]
+    [InlineData(2560, 720, true)]
+    public void TheLevelListBannerKeepsOffTheListAndItsSummary(int width, int height, bool room)
+    {
+        using var rig = Rig(out var ads);
+        var screen = (NullRenderer)rig.Host.Renderer;
+        (screen.Width, screen.Height) = (width, height);
+        ads.LoadBanner(BannerSize.Standard, BannerPosition.Top);
+        rig.Click("Play");
+        Assert.Equal(room, ads.IsBannerShown);
+        if (!room) return;
+        var banner = AssertClear(rig, MenuRig.Menu.topBar!);
+        var panel = GameObject.Find("LevelSelectionPanel1")!.transform;
+        foreach (var part in new[] { "Title", "LevelsView", "LevelsSummary" })
+        {
+            var q = panel.Find(part)!.gameObject.GetComponent<RectTransform>()!.GetScreenRect();
+            Assert.False(Overlap(banner, q), $"banner {banner} over {part} {q}");
+        }
     }
 
     // the result of a first finish stays in view: the medium banner covers neither the badge, the card nor its stars;
