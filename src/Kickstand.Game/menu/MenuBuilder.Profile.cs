@@ -23,8 +23,10 @@ public static partial class MenuBuilder
         account.signInButtonText = labels;
         MenuButton(panel, "ShowAchievements", "", UIRect.At(Anchor.TopLeft, 272, 144, 96, 84), _ => account.ShowAchievements(), MenuStyle.Neutral, MenuGlyph.Trophy, 30f);
 
-        var status = UIBuild.Label(m.MainMenuPanel!, "authStatus", "", UIRect.At(Anchor.TopLeft, 36, 236, 700, 44), MenuStyle.Small, Color.White, TextAnchor.MiddleLeft);
+        // "Signed in as: NAME" ends before the logo's box, however long the name
+        var status = UIBuild.Label(m.MainMenuPanel!, "authStatus", "", UIRect.At(Anchor.TopLeft, 36, 236, 470, 44), MenuStyle.Small, Color.White, TextAnchor.MiddleLeft);
         status.shadow = true;
+        OneLine(status);
         account.authStatus = status.gameObject;
 
         BuildSignInPrompt(canvas);
@@ -71,6 +73,8 @@ public static partial class MenuBuilder
         view.bestTimes = new Text?[MainMenu.LevelCount];
         for (int level = 0; level < view.bestTimes.Length; level++)
             view.bestTimes[level] = UIBuild.Label(card, "BestTime" + (level + 1), "", UIRect.At(Anchor.TopRight, -60, 210 + level * 52, 480, 48), 30f, Color.White, TextAnchor.MiddleLeft);
-        view.signInHint = UIBuild.Label(card, "SignInHint", "", UIRect.At(Anchor.TopRight, -60, 40, 600, 40), MenuStyle.Small, MenuStyle.Muted, TextAnchor.MiddleRight);
+        // over the best times, clear of the title whatever the name's length
+        view.signInHint = UIBuild.Label(card, "SignInHint", "", UIRect.At(Anchor.TopRight, -60, 40, 480, 40), MenuStyle.Small, MenuStyle.Muted, TextAnchor.MiddleRight);
+        OneLine(view.signInHint);
     }
 }

@@ -101,6 +101,8 @@ public static partial class MenuBuilder
         var avatar = UIBuild.Image(profile, "Avatar", UIRect.At(Anchor.Left, 30, 0, 92, 92), MenuStyle.Neutral, radius: 46);
         Icon(avatar.gameObject, "AvatarIcon", MenuGlyph.Person, UIRect.Fill.Inset(18, 14, 18, 10), Color.White);
         m.PlayernameTopBar = UIBuild.Label(profile, "PlayernameTopBar", MainMenu.GuestName, UIRect.At(Anchor.TopLeft, 140, 14, 360, 52), MenuStyle.Body, Color.White, TextAnchor.MiddleLeft);
+        // a long rider name stays on its line, clear of the level under it and the completion beside it
+        OneLine(m.PlayernameTopBar);
         m.currentlevel_text = UIBuild.Label(profile, "currentlevel_text", "Level:0", UIRect.At(Anchor.TopLeft, 140, 66, 200, 42), MenuStyle.Small, MenuStyle.Gold, TextAnchor.MiddleLeft);
         UIBuild.Label(profile, "CompletionCaption", "Completion", UIRect.At(Anchor.TopLeft, 520, 14, 280, 40), MenuStyle.Small, MenuStyle.Muted, TextAnchor.MiddleLeft);
         m.winpercentageslider = UIBuild.Bar(profile, "winpercentageslider", UIRect.At(Anchor.TopLeft, 520, 66, 280, 30), new Color(255, 255, 255, 40), MenuStyle.Go, 15);
@@ -207,6 +209,16 @@ public static partial class MenuBuilder
         var t = UIBuild.Label(b.gameObject, "Text", text, UIRect.Fill.Inset(left, 4, 12, 4), size, Color.White);
         t.shadow = true;
         return b;
+    }
+
+    // Shrinks to fit on one line rather than wrapping over what lies below (names of up to 20 characters).
+    const float OneLineMinShrink = 0.4f;
+
+    static void OneLine(Text label)
+    {
+        label.wrap = false;
+        label.shrinkToFit = true;
+        label.minShrink = OneLineMinShrink;
     }
 
     static MenuIcon Icon(GameObject parent, string name, MenuGlyph glyph, in UIRect rect, Color color, Color? detail = null)

@@ -11,10 +11,10 @@ public sealed class MenuRig : IDisposable
 {
     public readonly HeadlessHost Host;
 
-    public MenuRig(string? dataDir = null, Action? beforeStart = null, int scene = GameBoot.MenuScene)
+    public MenuRig(string? dataDir = null, Action? beforeStart = null, int scene = GameBoot.MenuScene, IRenderer? renderer = null)
     {
         ResetStatics();
-        Host = new HeadlessHost(e => GameBoot.Setup(e), dataDir: dataDir, draw: false);
+        Host = new HeadlessHost(e => GameBoot.Setup(e), dataDir: dataDir, renderer: renderer, draw: false);
         beforeStart?.Invoke();
         Host.Load(scene);
         Host.RunFrames(1);

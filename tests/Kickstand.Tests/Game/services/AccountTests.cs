@@ -79,6 +79,52 @@ public sealed class AccountTests
     }
 
     [Fact]
+    public void ALongRiderNameStaysOnOneLineInsideItsPlace()
+    {
+        using var rig = new MenuRig(renderer: new WidestGlyphs());
+        rig.Click("SignIn");
+        foreach (char c in "Wwwwwwwwww Wwwwwwwww") rig.Host.Engine.Input.Push(new InputChange(0, InputChangeKind.Text, Index: c));
+        rig.Frames(1);
+        rig.Tap(Key.Enter);
+        rig.Host.Draw = true;
+        rig.Frames(1);
+        var logo = MenuRig.Menu.MainMenuPanel!.transform.Find("Logo")!.gameObject.GetComponent<RectTransform>()!.GetScreenRect();
+        // the name wrapped over "Level:0" in the top bar, and "Signed in as: …" ran over the logo
+        foreach (var label in new[] { MenuRig.Menu.PlayernameTopBar!, Account.authStatus!.GetComponent<Text>()! })
+        {
+            var place = label.GetComponent<RectTransform>()!.GetScreenRect();
+            Assert.Single(label.Lines);
+            Assert.InRange(rig.Host.Renderer.MeasureText(label.Lines[0], label.DrawnSize).X, 1f, place.W);
+            Assert.True(place.Right <= logo.X, $"{label.name} {place} reaches the logo {logo}");
+        }
+
+        // and on the achievements page it ran into the title
+        rig.Click("ShowAchievements");
+        rig.Frames(1);
+        var page = GameObject.Find("AchievementsPanel")!.transform;
+        var hint = page.FindDeep("SignInHint")!.gameObject.GetComponent<Text>()!;
+        var title = page.FindDeep("Title")!.gameObject.GetComponent<Text>()!;
+        var hintPlace = hint.GetComponent<RectTransform>()!.GetScreenRect();
+        var titlePlace = title.GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.Single(hint.Lines);
+        float hintWidth = rig.Host.Renderer.MeasureText(hint.Lines[0], hint.DrawnSize).X;
+        float titleRight = titlePlace.X + (titlePlace.W + rig.Host.Renderer.MeasureText(title.text, title.DrawnSize).X) / 2f;
+        Assert.InRange(hintWidth, 1f, hintPlace.W);
+        Assert.True(hintPlace.Right - hintWidth >= titleRight, $"the hint starts at {hintPlace.Right - hintWidth}, the title ends at {titleRight}");
+    }
+
+    // W and w as wide as the font draws them (the widest letters, the worst a name can be), others as usual
+    sealed class WidestGlyphs : NullRenderer
+    {
+        public override System.Numerics.Vector2 MeasureText(string text, float size)
+        {
+            float w = 0;
+            foreach (char c in text) w += c is 'W' ? 0.99f : c is 'w' ? 0.82f : 0.55f;
+            return new(w * size, size);
+        }
+    }
+
+    [Fact]
     public void CancelledOrBlankSignInFailsAndStoresNothing()
     {
         using var rig = new MenuRig();
