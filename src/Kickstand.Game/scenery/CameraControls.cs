@@ -14,6 +14,9 @@ public enum CameraPosition { SaveCurrent = 0, WithNextLevel = 1 }
 /// </summary>
 public sealed class CameraControls : Component
 {
+    /// <summary>Narrowest view of the map (width to height): a portrait window shows a square's width of it, not a sliver.</summary>
+    public const float MinAspect = 1f;
+
     /// <summary>Pan speed factor: world units per screen pixel of finger travel, per second of frame time.</summary>
     public float dragSpeed = 10f;
     /// <summary>Lower-left corner of the map rectangle.</summary>
@@ -36,6 +39,18 @@ public sealed class CameraControls : Component
 
     protected override void Awake() => gameObject.tag = "MainCamera";
 
+    // the map's framing holds while the map is open; the menu behind it keeps its own
+    protected override void OnEnable()
+    {
+        if (GetComponent<Camera>() is { } cam) cam.minAspect = MinAspect;
+        if (limitsWidth > 0) ComputeLimits(Screen.width, Screen.height);
+    }
+
+    protected override void OnDisable()
+    {
+        if (GetComponent<Camera>() is { } cam) cam.minAspect = 0f;
+    }
+
     protected override void Start()
     {
         if (defaultPosition != Vector3.Zero)
@@ -52,7 +67,7 @@ public sealed class CameraControls : Component
         limitsWidth = screenWidth;
         limitsHeight = screenHeight;
         var cam = GetComponent<Camera>() ?? Camera.main;
-        vertExtent = cam?.orthographicSize ?? 5f;
+        vertExtent = cam == null ? 5f : cam.Framed(cam.orthographicSize, screenHeight > 0 ? screenWidth / (float)screenHeight : 1f);
         horzExtent = screenHeight > 0 ? vertExtent * screenWidth / screenHeight : vertExtent;
         var c = bounds.center;
         minX = horzExtent - (mapX / 2f - c.X);

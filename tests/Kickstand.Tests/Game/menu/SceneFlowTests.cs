@@ -132,6 +132,29 @@ public sealed class SceneFlowTests
         Assert.True(rig.Host.RunUntil(() => SceneManager.CurrentIndex == GameBoot.GameplayScene, 400));
     }
 
+    // a portrait window shows a square's width of the map (not a sliver of it) and the view stays on the
+    // map; the menu behind keeps its own framing once the map closes
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1100)]
+    [InlineData(480, 900)]
+    public void TheWorldMapShowsAtLeastASquaresWidthInAnyWindow(int width, int height)
+    {
+        using var rig = new MenuRig();
+        var screen = (RecordingRenderer)rig.Host.Renderer;
+        (screen.Width, screen.Height) = (width, height);
+        CameraView Drawn() { rig.Frames(1); rig.Host.Engine.Loop.Draw(1f); return screen.LastView; }
+        var menuView = Drawn();
+        rig.Click("WorldMap");
+        var cam = M.worldMapCamera!;
+        var v = Drawn();
+        float size = cam.GetComponent<Camera>()!.orthographicSize;
+        Assert.True(v.HalfWidth >= size - 1e-3f, $"{width}x{height}: half width {v.HalfWidth:F1} for a view {size:F1} high");
+        Assert.True(v.Left >= cam.minX - cam.horzExtent - 1e-3f && v.Right <= cam.maxX + cam.horzExtent + 1e-3f, $"{width}x{height}: view {v.Left:F1}..{v.Right:F1} off the map");
+        rig.Tap(Key.Escape);
+        Assert.Equal(menuView.OrthoSize, Drawn().OrthoSize);
+    }
+
     [Fact]
     public void TheWorldMapShowsTheStarsEachLevelWasFinishedWith()
     {
