@@ -352,7 +352,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IPictureKeeper, IDisposab
     // Soft shapes the shader draws: circles up to this radius, rounded rectangles with corners of at
     // least this radius and at most this area (px). Bigger ones are outlines of triangles: the
     // shader's per-pixel work outweighs the triangles it saves on a big or square-cornered fill.
-    const float MaxShaderCircle = 48f, MinShaderCorner = 20f, MaxShaderRect = 40000f;
+    // (A circle's ring of thin triangles costs more than its quad's extra pixels up to ~90 px: the
+    // level list's clouds of 52-86 px were 10 % of its frame cheaper with the shader.)
+    const float MaxShaderCircle = 96f, MinShaderCorner = 20f, MaxShaderRect = 40000f;
     // Sides are packed above the radius in a soft shape's z (radii stay under it).
     const float ShapeSidesScale = 1024f;
     // Hard convex polygons up to this many points are cut into fat triangles, bigger ones fanned.

@@ -10,6 +10,7 @@ public sealed class SoftShapeZTests
     [InlineData(0.5f, 20, true)]
     [InlineData(22.37f, 21, true)]
     [InlineData(48f, 96, true)]
+    [InlineData(95.99f, 96, true)]
     [InlineData(20f, 7, false)]
     [InlineData(40.001f, 14, false)]
     [InlineData(99.99f, 16, false)]
