@@ -42,6 +42,29 @@ public sealed partial class GamePlay
         Invoke(nameof(levelCompleteInvoked), CompletePanelDelay);
     }
 
+    // Leaving the game (its window closed, or sent to the background) between the line and the panel
+    // writes the completion at once: it is seconds away and would go with the process.
+    GameEngine? leaveHooked;
+
+    protected override void Awake()
+    {
+        leaveHooked = GameEngine.Current;
+        leaveHooked.ApplicationPause += CompleteBeforeLeaving;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (leaveHooked != null) leaveHooked.ApplicationPause -= CompleteBeforeLeaving;
+        leaveHooked = null;
+    }
+
+    void CompleteBeforeLeaving(bool leaving)
+    {
+        if (!leaving || !IsInvoking(nameof(levelCompleteInvoked))) return;
+        CancelInvoke(nameof(levelCompleteInvoked));
+        levelCompleteInvoked();
+    }
+
     /// <summary>
     /// Stops the clock at the line: the panel, the rating and the stored results use the time the bike
     /// reached the finish, not the time the panel opened.

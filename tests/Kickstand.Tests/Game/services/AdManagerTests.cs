@@ -122,6 +122,28 @@ public sealed class AdManagerTests
     }
 
     [Fact]
+    public void LeavingTheGameBetweenTheLineAndThePanelKeepsTheFinish()
+    {
+        using var rig = new GameplayRig();
+        rig.StartRiding();
+        rig.Host.RunFrames(10);
+        Bike_Body_script.instance!.CompleteBOOL();
+        rig.Host.RunFrames(30);
+        Assert.Equal(0, PreferenceStore.GetInt("levels"));
+        // the window closing (or going to the background): the completion was 3 s away and went with the process
+        rig.Host.Engine.NotifyPause(true);
+        Assert.Equal(1, PreferenceStore.GetInt("levels"));
+        Assert.Equal(1, PreferenceStore.GetInt("finishes_1"));
+        Assert.True(rig.Gp.levelCompletpanel!.activeSelf);
+        int coins = PreferenceStore.GetInt("Coins");
+        Assert.True(coins > 0);
+        rig.Host.Engine.NotifyPause(false);
+        rig.Host.RunFrames(5 * 60);                         // and it is not written a second time
+        Assert.Equal(1, PreferenceStore.GetInt("finishes_1"));
+        Assert.Equal(coins, PreferenceStore.GetInt("Coins"));
+    }
+
+    [Fact]
     public void FocusLostOnTheTimerRewardPanelOpensNoPauseAndGivesTheTimeBack()
     {
         using var rig = new GameplayRig();
