@@ -42,7 +42,8 @@ public static partial class MenuBuilder
         badge.gameObject.SetActive(false);
 
         float contentH = 3 * WorldH + 2 * WorldGap;
-        var view = UIBuild.ScrollView(panel, "LevelsView", new UIRect(new(0.5f, 0), new(0.5f, 1), new(0.5f, 0.5f), new(0, 50), new(WorldW + 20, -200)),
+        // the levels scroll between the title row and the summary line, never under the badge
+        var view = UIBuild.ScrollView(panel, "LevelsView", new UIRect(new(0.5f, 0), new(0.5f, 1), new(0.5f, 0.5f), new(0, 37), new(WorldW + 20, -226)),
             UIRect.At(Anchor.Top, 0, 0, WorldW, contentH), horizontal: false, vertical: true);
         var bar = UIBuild.Scrollbar(panel, "Levelsscroll", new UIRect(new(0.5f, 0), new(0.5f, 1), new(0.5f, 0.5f), new(WorldW / 2 + 40, 50), new(22, -240)), vertical: true);
         bar.SetValueWithoutNotify(1f);

@@ -85,6 +85,23 @@ public sealed class LevelPanelTests
     }
 
     [Fact]
+    public void TheFinishedGamesBadgeAndTheSummarySitBelowTheScrollingLevels()
+    {
+        using var rig = new MenuRig(beforeStart: () =>
+        {
+            PreferenceStore.SetInt("levels", 12);
+            for (int i = 0; i < 12; i++) PreferenceStore.SetInt("levels" + i, 3);
+        });
+        rig.Click("Play");
+        Assert.True(MenuRig.Shown(M.gameFinishedBadge));
+        static RectF At(GameObject go) => go.GetComponent<RectTransform>()!.GetScreenRect();
+        var view = At(M.LevelSelectionPanel1!.transform.Find("LevelsView")!.gameObject);
+        // the scrolled world cards (their titles) passed over the badge's corner
+        foreach (var below in new[] { M.gameFinishedBadge!, M.levelsSummary!.gameObject })
+            Assert.True(At(below).Y >= view.Bottom, $"{below.name} {At(below)} reaches into the levels {view}");
+    }
+
+    [Fact]
     public void TheLevelPanelOpensRightAtOnceAndKeepsUpWithChanges()
     {
         using var rig = new MenuRig(beforeStart: () => PreferenceStore.SetInt("levels", 2));
