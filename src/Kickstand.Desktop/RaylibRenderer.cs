@@ -229,7 +229,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IPictureKeeper, IDisposab
     }
 
     // The frame's clear waits for the first draw: full-width opaque rectangles drawn before it (the
-    // sky's bands) cover rows that then need no clearing, so only the rows they leave are cleared.
+    // sky's bands, or rows a backdrop says its layers cover) need no clearing, so only the rows they
+    // leave are cleared.
     bool clearPending;
     ClearCover cover;
     RlColor clearColor;
@@ -258,6 +259,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IPictureKeeper, IDisposab
     void Covering(float x0, float y0, float x1, float y1, bool opaque)
     {
         if (clearPending && !cover.Add(x0, y0, x1, y1, opaque, width)) Cleared();
+    }
+
+    public void Covered(RectF rect)
+    {
+        if (rect.W > 0 && rect.H > 0) Covering(rect.X, rect.Y, rect.Right, rect.Bottom, true);
     }
 
     public void EndFrame()

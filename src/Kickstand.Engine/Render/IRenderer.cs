@@ -38,6 +38,11 @@ public interface IRenderer
     /// <summary>Screen rectangle with a colour at each corner, blended across it.</summary>
     void QuadColors(RectF rect, Color topLeft, Color topRight, Color bottomRight, Color bottomLeft) =>
         GradientRect(rect, Color.Lerp(topLeft, topRight, 0.5f), Color.Lerp(bottomLeft, bottomRight, 0.5f));
+    /// <summary>
+    /// Opaque fills of this frame, drawn or still to come, cover this screen rectangle whole: the
+    /// frame's clear may leave it (a backdrop whose layers cover the view says so before its first draw).
+    /// </summary>
+    void Covered(RectF screenRect) { }
     void DrawTexture(TextureHandle texture, Vector2 center, Vector2 size, float rotationDeg, Color tint);
     void DrawText(string text, Vector2 topLeft, float size, Color color);
     /// <summary>

@@ -18,6 +18,7 @@ public class NullRenderer : IRenderer
     public virtual void Line(Vector2 a, Vector2 b, float thickness, Color color) { }
     public virtual void FillRoundedRect(RectF rect, float radius, Color color) { }
     public virtual void GradientRect(RectF rect, Color top, Color bottom) { }
+    public virtual void Covered(RectF screenRect) { }
     public virtual void DrawTexture(TextureHandle texture, Vector2 center, Vector2 size, float rotationDeg, Color tint) { }
     public virtual void DrawText(string text, Vector2 topLeft, float size, Color color) { }
     public virtual Vector2 MeasureText(string text, float size) => new(text.Length * size * 0.55f, size);

@@ -160,6 +160,11 @@ public abstract class BackgroundSet : Component
     /// </summary>
     protected static void Sky(IRenderer r, in CameraView v, in BackdropSpan s, Color top, Color mid, Color bottom, float low, float floor = float.NegativeInfinity)
     {
+        // the sky and the opaque layers in front of it cover the span from the top of the view down, so
+        // the frame needs no clear there (rows under the sky would otherwise be cleared, then covered)
+        var ta = v.WorldToScreen(new Vector2(s.From, v.Top), r.Width, r.Height);
+        var tb = v.WorldToScreen(new Vector2(s.To, v.Bottom - 1f), r.Width, r.Height);
+        r.Covered(new RectF(ta.X, ta.Y, tb.X - ta.X, tb.Y - ta.Y));
         low = MathF.Min(low, v.Top - 1f);
         floor = MathF.Max(floor, s.Bottom);
         if (low > v.Bottom && low + 0.05f > floor) Band(r, v, s, low + 0.05f, MathF.Max(v.Bottom - 1f, floor), bottom);

@@ -47,12 +47,13 @@ public sealed class BeachBackground : BackgroundSet
     protected override void Prepare(in CameraView v)
     {
         // every layer stops where the opaque ones in front of it cover all below: only what shows is filled
+        // (at the higher of the front layer's lowest point and that layer's own stop: each covers down to where the next takes over)
         horizon = Origin(SeaL).Y;
         var far = Origin(FarL);
         var near = Origin(NearL);
         underLip = Covered(v, near.X, near.Y, nearHeight);
-        underFar = MathF.Min(Covered(v, near.X, near.Y + 0.25f, nearHeight), underLip);
-        underSea = MathF.Min(Covered(v, far.X, far.Y, farHeight), underFar);
+        underFar = MathF.Max(Covered(v, near.X, near.Y + 0.25f, nearHeight), underLip);
+        underSea = MathF.Max(Covered(v, far.X, far.Y, farHeight), underFar);
         CoveredColumns(v, far.X, far.Y, farHeight, byFar);
         CoveredColumns(v, near.X, near.Y + 0.25f, nearHeight, byLip);
         CoveredColumns(v, near.X, near.Y, nearHeight, byNear);
@@ -63,7 +64,7 @@ public sealed class BeachBackground : BackgroundSet
         switch (layer)
         {
             case SkyL:
-                Sky(r, v, s, SkyTop, SkyMid, SkyLowColor, MathF.Min(horizon - CoverMargin, underSea));
+                Sky(r, v, s, SkyTop, SkyMid, SkyLowColor, MathF.Max(horizon - CoverMargin, underSea));
                 float size = v.OrthoSize;
                 var sun = new Vector2(v.Center.X + v.HalfWidth * 0.45f, v.Top - size * 0.32f);
                 r.FillCircle(sun, size * 0.2f, SunGlow);

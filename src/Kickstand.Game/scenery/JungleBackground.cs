@@ -49,13 +49,14 @@ public sealed class JungleBackground : BackgroundSet
     protected override void Prepare(in CameraView v)
     {
         // every layer stops where the opaque ones in front of it cover all below: only what shows is filled
+        // (at the higher of the front layer's lowest point and that layer's own stop: each covers down to where the next takes over)
         var hill = Origin(HillL);
         var far = Origin(FarL);
         var near = Origin(NearL);
         underTop = Covered(v, near.X, near.Y, nearHeight);
-        underFar = MathF.Min(Covered(v, near.X, near.Y + 0.3f, nearHeight), underTop);
-        underHill = MathF.Min(Covered(v, far.X, far.Y, farHeight), underFar);
-        underSky = MathF.Min(Covered(v, hill.X, hill.Y, hillHeight), underHill);
+        underFar = MathF.Max(Covered(v, near.X, near.Y + 0.3f, nearHeight), underTop);
+        underHill = MathF.Max(Covered(v, far.X, far.Y, farHeight), underFar);
+        underSky = MathF.Max(Covered(v, hill.X, hill.Y, hillHeight), underHill);
         CoveredColumns(v, far.X, far.Y, farHeight, byFar);
         CoveredColumns(v, near.X, near.Y + 0.3f, nearHeight, byNear);
         CoveredColumns(v, near.X, near.Y, nearHeight, byNearFace);

@@ -42,12 +42,13 @@ public sealed class ShadowBackground : BackgroundSet
     protected override void Prepare(in CameraView v)
     {
         // every layer stops where the opaque ones in front of it cover all below: only what shows is filled
+        // (at the higher of the front layer's lowest point and that layer's own stop: each covers down to where the next takes over)
         var far = Origin(FarL);
         var near = Origin(NearL);
         underRim = Covered(v, near.X, near.Y, nearHeight);
-        underCliff = MathF.Min(Covered(v, near.X, near.Y + 0.35f, nearHeight), underRim);
-        underFarRim = MathF.Min(Covered(v, far.X, far.Y, farHeight), underCliff);
-        underSky = MathF.Min(Covered(v, far.X, far.Y + 0.3f, farHeight), underFarRim);
+        underCliff = MathF.Max(Covered(v, near.X, near.Y + 0.35f, nearHeight), underRim);
+        underFarRim = MathF.Max(Covered(v, far.X, far.Y, farHeight), underCliff);
+        underSky = MathF.Max(Covered(v, far.X, far.Y + 0.3f, farHeight), underFarRim);
         CoveredColumns(v, far.X, far.Y + 0.3f, farHeight, byFarRim);
         CoveredColumns(v, far.X, far.Y, farHeight, byFarFace);
         CoveredColumns(v, near.X, near.Y + 0.35f, nearHeight, byNearRim);
