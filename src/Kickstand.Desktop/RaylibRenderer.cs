@@ -289,8 +289,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IPictureKeeper, IDisposab
         Blend(!opaque);
     }
 
-    // Only big opaque fills are worth a change of blending (each change flushes the batch).
-    static bool Unblended(Color c, float areaPx) => c.A == 255 && areaPx >= UnblendedArea;
+    // Only big opaque fills are worth a change of blending (each change flushes the batch); an opaque
+    // fill drawn while blending is off anyway stays unblended (the sky's pieces after its big ramps).
+    bool Unblended(Color c, float areaPx) => c.A == 255 && (areaPx >= UnblendedArea || !blending);
 
     void Textured()
     {

@@ -15,8 +15,8 @@ public abstract class BackgroundSet : Component
     protected const int RidgeSamples = 72;
     /// <summary>Where the sky gradient ends below the view centre, in view half-heights (the track hides what is lower).</summary>
     protected const float SkyLow = 0.45f;
-    /// <summary>How far above a covering layer's lowest point the layers behind it stop (world units; keeps edges as they were).</summary>
-    protected const float CoverMargin = 0.5f;
+    /// <summary>How far under a covering layer's line or the ground's surface the layers behind it stop (world units; no seam between them: the edges are hard).</summary>
+    protected const float CoverMargin = 0.1f;
     /// <summary>How far a ridge's strip reaches into the plain fill below it (world units; no seam between them).</summary>
     const float RidgeOverlap = 0.05f;
     /// <summary>Stretches across the view that each find their own ground cover (a pit leaves out only its own).</summary>
@@ -40,6 +40,10 @@ public abstract class BackgroundSet : Component
     public GroundCover? ground;
     // per column across the view this frame: the height under which the ground covers all
     readonly float[] groundFloor = NoCover();
+    // per stretch between two ridge samples: the lowest of the ground floors of the columns it crosses
+    readonly float[] groundBetween = new float[RidgeSamples - 1];
+    // per point of the ridge being drawn: where what is in front of it covers all below
+    readonly float[] pointCover = new float[RidgeSamples + 2];
     readonly Vector2[] columnStrip = new Vector2[4 * (CoverColumns + 1)];
 
     /// <summary>A height per column across the view, none covered yet.</summary>
@@ -49,6 +53,9 @@ public abstract class BackgroundSet : Component
         Array.Fill(a, float.NegativeInfinity);
         return a;
     }
+
+    /// <summary>A layer's line at each ridge sample across the view, none worked out yet.</summary>
+    protected static float[] NoLine() => new float[RidgeSamples];
 
     /// <summary>
     /// Makes the set's layers as a <see cref="BackGround"/> and builds its tiles, each holder at its
@@ -138,6 +145,14 @@ public abstract class BackgroundSet : Component
         float x0 = ViewFrom(v), w = (ViewTo(v) - x0) / CoverColumns;
         for (int k = 0; k < CoverColumns; k++)
             groundFloor[k] = ground == null ? float.NegativeInfinity : ground.Below(x0 + k * w, x0 + (k + 1) * w, v.Bottom - 1f) - CoverMargin;
+        for (int j = 0; j < RidgeSamples - 1; j++)
+        {
+            // the columns the stretch from sample j to j + 1 crosses (no sample sits on a column edge)
+            int k0 = j * CoverColumns / (RidgeSamples - 1), k1 = Math.Min(((j + 1) * CoverColumns + RidgeSamples - 2) / (RidgeSamples - 1) - 1, CoverColumns - 1);
+            float g = groundFloor[k0];
+            for (int k = k0 + 1; k <= k1; k++) g = MathF.Min(g, groundFloor[k]);
+            groundBetween[j] = g;
+        }
         Prepare(v);
     }
 
@@ -155,24 +170,53 @@ public abstract class BackgroundSet : Component
     public static float ViewTo(in CameraView v) => v.Left - 1f + (v.HalfWidth * 2f + 2f);
 
     /// <summary>
-    /// Vertical gradient from the top of the view down to <paramref name="low"/>; below it the bottom
-    /// colour. Nothing is drawn below <paramref name="floor"/>, where an opaque layer drawn later covers all.
+    /// Sky gradient over the upper part of the view, where it shows above the track: from the top of
+    /// the view down to a low line (<see cref="SkyLow"/>), the bottom colour below it. Nothing is drawn
+    /// below <paramref name="floor"/>, nor in a column below where the layers in front (<paramref name="covered"/>)
+    /// or the ground cover all.
     /// </summary>
-    protected static void Sky(IRenderer r, in CameraView v, in BackdropSpan s, Color top, Color mid, Color bottom, float low, float floor = float.NegativeInfinity)
+    protected void Sky(IRenderer r, in CameraView v, in BackdropSpan s, Color top, Color mid, Color bottom, float floor = float.NegativeInfinity, float[]? covered = null)
     {
         // the sky and the opaque layers in front of it cover the span from the top of the view down, so
         // the frame needs no clear there (rows under the sky would otherwise be cleared, then covered)
         var ta = v.WorldToScreen(new Vector2(s.From, v.Top), r.Width, r.Height);
         var tb = v.WorldToScreen(new Vector2(s.To, v.Bottom - 1f), r.Width, r.Height);
         r.Covered(new RectF(ta.X, ta.Y, tb.X - ta.X, tb.Y - ta.Y));
-        low = MathF.Min(low, v.Top - 1f);
+        float low = MathF.Min(v.Center.Y - v.OrthoSize * SkyLow, v.Top - 1f);
         floor = MathF.Max(floor, s.Bottom);
-        if (low > v.Bottom && low + 0.05f > floor) Band(r, v, s, low + 0.05f, MathF.Max(v.Bottom - 1f, floor), bottom);
-        // two tall screen-space ramps (bottom to mid, mid to top): a rasteriser shades a tall quad once,
-        // where thin full-width bands got most blocks shaded twice along their diagonals
-        float from = MathF.Max(low, floor), half = low + (v.Top - low) * 0.5f;
-        if (from < half) SkyRamp(r, v, s, from, half, SkyColor(top, mid, bottom, low, v.Top, from), mid);
-        SkyRamp(r, v, s, MathF.Max(from, half), v.Top, SkyColor(top, mid, bottom, low, v.Top, MathF.Max(from, half)), top);
+        // across the span the sky runs down to the highest of the columns' stops, each column on down to its own
+        float x0 = ViewFrom(v), w = (ViewTo(v) - x0) / CoverColumns;
+        int k0 = Math.Clamp((int)MathF.Floor((s.From - x0) / w), 0, CoverColumns - 1);
+        int k1 = Math.Clamp((int)MathF.Ceiling((s.To - x0) / w) - 1, k0, CoverColumns - 1);
+        float high = floor, pixel = 2f * v.OrthoSize / r.Height;
+        for (int k = k0; k <= k1; k++) high = MathF.Max(high, Cut(k, v.Top, floor, covered));
+        SkyPiece(r, v, s, high, v.Top, top, mid, bottom, low);
+        for (int k = k0; k <= k1; k++)
+        {
+            float stop = Cut(k, v.Top, floor, covered);
+            if (stop >= high) continue;
+            // the next columns stopping as low run on in the same piece; a piece reaches a pixel into the
+            // next one, drawn after it, so no rounding of their shared side leaves a seam
+            int end = k;
+            while (end < k1 && Cut(end + 1, v.Top, floor, covered) == stop) end++;
+            var column = s with { From = k == k0 ? s.From : x0 + k * w, To = end == k1 ? s.To : x0 + (end + 1) * w + pixel };
+            SkyPiece(r, v, column, stop, high, top, mid, bottom, low);
+            k = end;
+        }
+    }
+
+    // The sky between heights from and to over the span: the bottom colour under the low line, then
+    // two tall screen-space ramps (bottom to mid, mid to top): a rasteriser shades a tall quad once,
+    // where thin full-width bands got most blocks shaded twice along their diagonals.
+    static void SkyPiece(IRenderer r, in CameraView v, in BackdropSpan s, float from, float to, Color top, Color mid, Color bottom, float low)
+    {
+        if (to <= from) return;
+        if (low > v.Bottom && low + 0.05f > from) Band(r, v, s, MathF.Min(low + 0.05f, to), MathF.Max(v.Bottom - 1f, from), bottom);
+        float half = low + (v.Top - low) * 0.5f;
+        float a = MathF.Max(low, from), b = MathF.Min(half, to);
+        if (a < b) SkyRamp(r, v, s, a, b, SkyColor(top, mid, bottom, low, v.Top, a), b == half ? mid : SkyColor(top, mid, bottom, low, v.Top, b));
+        a = MathF.Max(a, half);
+        if (a < to) SkyRamp(r, v, s, a, to, SkyColor(top, mid, bottom, low, v.Top, a), to == v.Top ? top : SkyColor(top, mid, bottom, low, v.Top, to));
     }
 
     /// <summary>The sky's colour at height y of a ramp from <paramref name="low"/> (bottom colour) through mid-way (mid) to <paramref name="high"/> (top).</summary>
@@ -182,8 +226,7 @@ public abstract class BackgroundSet : Component
         return f < 0.5f ? Color.Lerp(bottom, mid, f * 2f) : Color.Lerp(mid, top, (f - 0.5f) * 2f);
     }
 
-    // One ramp across the span from y0 up to y1 (world), drawn in screen pixels as the renderer takes
-    // gradients; rows it fills across the whole width are left out of the frame's clear.
+    // One ramp across the span from y0 up to y1 (world), drawn in screen pixels as the renderer takes gradients.
     static void SkyRamp(IRenderer r, in CameraView v, in BackdropSpan s, float y0, float y1, Color c0, Color c1)
     {
         if (y1 <= y0) return;
@@ -191,10 +234,6 @@ public abstract class BackgroundSet : Component
         var b = v.WorldToScreen(new Vector2(s.To, y0), r.Width, r.Height);
         r.GradientRect(new RectF(a.X, a.Y, b.X - a.X, b.Y - a.Y), c1, c0);
     }
-
-    /// <summary>Sky gradient over the upper part of the view, where it shows above the track.</summary>
-    protected static void Sky(IRenderer r, in CameraView v, in BackdropSpan s, Color top, Color mid, Color bottom, float floor = float.NegativeInfinity) =>
-        Sky(r, v, s, top, mid, bottom, v.Center.Y - v.OrthoSize * SkyLow, floor);
 
     /// <summary>Steps of a <see cref="Glow"/>: nested bands, each a fifth of the colour's opacity.</summary>
     const int GlowSteps = 5;
@@ -223,9 +262,11 @@ public abstract class BackgroundSet : Component
     /// Fill from a ridge line down to the bottom of the view, or only down to <paramref name="floor"/>
     /// where an opaque layer drawn later covers everything below. The height function takes the
     /// layer coordinate. Samples sit on one grid across the view, so a ridge split between two
-    /// tiles has the outline it would have whole.
+    /// tiles has the outline it would have whole. The strip also stops under the line of the ridge
+    /// in front (<paramref name="front"/>, its <see cref="Line"/>), or with none in front, where the ground covers.
     /// </summary>
-    protected void Ridge(IRenderer r, in CameraView v, in BackdropSpan s, float baseY, Func<float, float> height, Color c, float floor = float.NegativeInfinity, float[]? covered = null)
+    protected void Ridge(IRenderer r, in CameraView v, in BackdropSpan s, float baseY, Func<float, float> height, Color c, float floor = float.NegativeInfinity, float[]? covered = null,
+        float[]? front = null)
     {
         float x0 = ViewFrom(v), span = v.HalfWidth * 2f + 2f, bottom = MathF.Max(MathF.Max(v.Bottom - 1f, floor), s.Bottom);
         int n = 0;
@@ -240,25 +281,64 @@ public abstract class BackgroundSet : Component
         // columns would have most of their area shaded twice along the diagonals
         float lowest = float.PositiveInfinity;
         for (int i = 0; i < n; i++) lowest = MathF.Min(lowest, ridge[2 * i].Y);
+        float stop = bottom;
         if (lowest - RidgeOverlap > bottom)
         {
-            for (int i = 0; i < n; i++) ridge[2 * i + 1].Y = MathF.Min(lowest - RidgeOverlap, ridge[2 * i].Y - 0.01f);
+            stop = lowest - RidgeOverlap;
             // the plain fill below stops, column by column, where the layers in front or the ground cover all
             Band(r, v, s, lowest, bottom, c, covered);
+        }
+        // A point of the strip stops higher, where what is in front covers all below it, only when
+        // its neighbours' covers are that high too: then the strip's lower edge, straight between
+        // points, never rises above the cover (two covers mixed would leave a gap between them).
+        for (int i = 0; i < n; i++)
+            pointCover[i] = front != null ? LineAt(v, front, ridge[2 * i].X) - CoverMargin
+                : MathF.Min(GroundBetween(v, ridge[2 * Math.Max(i - 1, 0)].X, ridge[2 * i].X), GroundBetween(v, ridge[2 * i].X, ridge[2 * Math.Min(i + 1, n - 1)].X));
+        for (int i = 0; i < n; i++)
+        {
+            bool higher = pointCover[i] > stop && (i == 0 || pointCover[i - 1] > stop) && (i == n - 1 || pointCover[i + 1] > stop);
+            ridge[2 * i + 1].Y = MathF.Min(higher ? pointCover[i] : stop, ridge[2 * i].Y - 0.01f);
         }
         r.FillTriangleStrip(ridge.AsSpan(0, 2 * n), c);
     }
 
+    /// <summary>A line given at the ridge samples (<see cref="Line"/>) at x, straight between them as it is drawn.</summary>
+    static float LineAt(in CameraView v, float[] line, float x)
+    {
+        float x0 = ViewFrom(v), step = (v.HalfWidth * 2f + 2f) / (RidgeSamples - 1);
+        float t = Math.Clamp((x - x0) / step, 0f, RidgeSamples - 1);
+        int i = Math.Min((int)t, RidgeSamples - 2);
+        float k = t - i;
+        return line[i] * (1f - k) + line[i + 1] * k;
+    }
+
+    /// <summary>Where the ground covers all below over the stretch from a to b (within one stretch between samples, or none).</summary>
+    float GroundBetween(in CameraView v, float a, float b)
+    {
+        if (b <= a) return float.PositiveInfinity;
+        float x0 = ViewFrom(v), step = (v.HalfWidth * 2f + 2f) / (RidgeSamples - 1);
+        int j = Math.Clamp((int)(((a + b) * 0.5f - x0) / step), 0, RidgeSamples - 2);
+        return groundBetween[j];
+    }
+
     /// <summary>
     /// A ridge with a lighter rim showing <paramref name="rise"/> above its line; the rim stops at
-    /// <paramref name="rimFloor"/> and in each column where its own face covers all (<paramref name="rimCovered"/>),
-    /// the face at <paramref name="faceFloor"/> and where the layers in front do (<paramref name="faceCovered"/>).
+    /// <paramref name="rimFloor"/>, in each column where its own face covers all (<paramref name="rimCovered"/>)
+    /// and under the face's line (<paramref name="faceLine"/>); the face at <paramref name="faceFloor"/>, where the
+    /// layers in front do (<paramref name="faceCovered"/>) and under the line of the ridge in front (<paramref name="faceFront"/>, or the ground).
     /// </summary>
     protected void RimmedRidge(IRenderer r, in CameraView v, in BackdropSpan s, float rise, Func<float, float> height, Color rim, float rimFloor, Color face,
-        float faceFloor = float.NegativeInfinity, float[]? rimCovered = null, float[]? faceCovered = null)
+        float faceFloor, float[]? rimCovered, float[]? faceCovered, float[] faceLine, float[]? faceFront)
     {
-        Ridge(r, v, s, s.Origin.Y + rise, height, rim, rimFloor, rimCovered);
-        Ridge(r, v, s, s.Origin.Y, height, face, faceFloor, faceCovered);
+        Ridge(r, v, s, s.Origin.Y + rise, height, rim, rimFloor, rimCovered, faceLine);
+        Ridge(r, v, s, s.Origin.Y, height, face, faceFloor, faceCovered, faceFront);
+    }
+
+    /// <summary>A layer's line at each ridge sample across the view (its outline runs straight between them), for the ridge behind it.</summary>
+    protected static void Line(in CameraView v, float originX, float baseY, Func<float, float> height, float[] into)
+    {
+        float x0 = ViewFrom(v), span = v.HalfWidth * 2f + 2f;
+        for (int i = 0; i < RidgeSamples; i++) into[i] = baseY + height(x0 + span * i / (RidgeSamples - 1) - originX);
     }
 
     void RidgePoint(ref int n, float x, float y, float bottom)

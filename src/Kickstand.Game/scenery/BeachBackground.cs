@@ -43,6 +43,8 @@ public sealed class BeachBackground : BackgroundSet
     float horizon, underLip, underFar, underSea;
     // per column, how low the far dunes, the near dunes' lip and their face cover what is behind them
     readonly float[] byFar = NoCover(), byLip = NoCover(), byNear = NoCover();
+    // the near dunes' lip and face lines at the ridge samples
+    readonly float[] lipLine = NoLine(), nearLine = NoLine();
 
     protected override void Prepare(in CameraView v)
     {
@@ -57,6 +59,8 @@ public sealed class BeachBackground : BackgroundSet
         CoveredColumns(v, far.X, far.Y, farHeight, byFar);
         CoveredColumns(v, near.X, near.Y + 0.25f, nearHeight, byLip);
         CoveredColumns(v, near.X, near.Y, nearHeight, byNear);
+        Line(v, near.X, near.Y + 0.25f, nearHeight, lipLine);
+        Line(v, near.X, near.Y, nearHeight, nearLine);
     }
 
     protected override void PaintLayer(int layer, IRenderer r, in CameraView v, in BackdropSpan s)
@@ -87,7 +91,7 @@ public sealed class BeachBackground : BackgroundSet
                     r.Line(new Vector2(x - w, y), new Vector2(x + w, y), 0.09f, SeaGlint);
                 }
                 break;
-            case FarL: Ridge(r, v, s, s.Origin.Y, farHeight, FarDune, underFar, byLip); break;
+            case FarL: Ridge(r, v, s, s.Origin.Y, farHeight, FarDune, underFar, byLip, lipLine); break;
             case PalmL:
                 Repeats(v, s, PalmSpacing, 8f, out int p0, out int p1);
                 for (int k = p0; k <= p1; k++)
@@ -100,7 +104,7 @@ public sealed class BeachBackground : BackgroundSet
                 }
                 break;
             case NearL:
-                RimmedRidge(r, v, s, 0.25f, nearHeight, NearDuneLip, underLip, NearDune, rimCovered: byNear);
+                RimmedRidge(r, v, s, 0.25f, nearHeight, NearDuneLip, underLip, NearDune, float.NegativeInfinity, byNear, null, nearLine, null);
                 break;
         }
     }

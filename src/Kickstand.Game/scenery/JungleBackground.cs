@@ -43,8 +43,10 @@ public sealed class JungleBackground : BackgroundSet
 
     // where the layers in front cover all below, worked out once a frame
     float underTop, underFar, underHill, underSky;
-    // per column, how low the far canopy, the near canopy's rim and its face cover what is behind them
-    readonly float[] byFar = NoCover(), byNear = NoCover(), byNearFace = NoCover();
+    // per column, how low the hills, the far canopy, the near canopy's rim and its face cover what is behind them
+    readonly float[] byHill = NoCover(), byFar = NoCover(), byNear = NoCover(), byNearFace = NoCover();
+    // the far canopy's line and the near canopy's rim and face lines at the ridge samples
+    readonly float[] farLine = NoLine(), nearRimLine = NoLine(), nearLine = NoLine();
 
     protected override void Prepare(in CameraView v)
     {
@@ -57,9 +59,13 @@ public sealed class JungleBackground : BackgroundSet
         underFar = MathF.Max(Covered(v, near.X, near.Y + 0.3f, nearHeight), underTop);
         underHill = MathF.Max(Covered(v, far.X, far.Y, farHeight), underFar);
         underSky = MathF.Max(Covered(v, hill.X, hill.Y, hillHeight), underHill);
+        CoveredColumns(v, hill.X, hill.Y, hillHeight, byHill);
         CoveredColumns(v, far.X, far.Y, farHeight, byFar);
         CoveredColumns(v, near.X, near.Y + 0.3f, nearHeight, byNear);
         CoveredColumns(v, near.X, near.Y, nearHeight, byNearFace);
+        Line(v, far.X, far.Y, farHeight, farLine);
+        Line(v, near.X, near.Y + 0.3f, nearHeight, nearRimLine);
+        Line(v, near.X, near.Y, nearHeight, nearLine);
     }
 
     protected override void PaintLayer(int layer, IRenderer r, in CameraView v, in BackdropSpan s)
@@ -67,17 +73,17 @@ public sealed class JungleBackground : BackgroundSet
         switch (layer)
         {
             case SkyL:
-                Sky(r, v, s, SkyTop, SkyMid, SkyLowColor, underSky);
+                Sky(r, v, s, SkyTop, SkyMid, SkyLowColor, underSky, byHill);
                 var sun = new Vector2(v.Center.X - v.HalfWidth * 0.35f, v.Top - v.OrthoSize * 0.25f);
                 r.FillCircle(sun, v.OrthoSize * 0.35f, Haze);
                 r.FillCircle(sun, v.OrthoSize * 0.2f, Haze);
                 break;
             case HillL:
-                Ridge(r, v, s, s.Origin.Y, hillHeight, FarHill, underHill, byFar);
+                Ridge(r, v, s, s.Origin.Y, hillHeight, FarHill, underHill, byFar, farLine);
                 Glow(r, v, s, s.Origin.Y + 0.5f, 4f, Mist, underHill, byFar);
                 break;
             case FarL:
-                Ridge(r, v, s, s.Origin.Y, farHeight, FarCanopy, underFar, byNear);
+                Ridge(r, v, s, s.Origin.Y, farHeight, FarCanopy, underFar, byNear, nearRimLine);
                 Glow(r, v, s, s.Origin.Y, 4f, Mist, underFar, byNear);
                 break;
             case TrunkL:
@@ -94,7 +100,7 @@ public sealed class JungleBackground : BackgroundSet
                 }
                 break;
             case NearL:
-                RimmedRidge(r, v, s, 0.3f, nearHeight, NearCanopyTop, underTop, NearCanopy, rimCovered: byNearFace);
+                RimmedRidge(r, v, s, 0.3f, nearHeight, NearCanopyTop, underTop, NearCanopy, float.NegativeInfinity, byNearFace, null, nearLine, null);
                 break;
             case FringeL: Fringes(r, v, s); break;
             case VineL: Vines(r, v, s); break;

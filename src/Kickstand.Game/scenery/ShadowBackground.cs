@@ -38,6 +38,8 @@ public sealed class ShadowBackground : BackgroundSet
     float underRim, underCliff, underFarRim, underSky;
     // per column, how low the far cliffs' rim and face and the near ones' rim and face cover what is behind them
     readonly float[] byFarRim = NoCover(), byFarFace = NoCover(), byNearRim = NoCover(), byNearFace = NoCover();
+    // the far cliffs' face line and the near ones' rim and face lines at the ridge samples
+    readonly float[] farLine = NoLine(), nearRimLine = NoLine(), nearLine = NoLine();
 
     protected override void Prepare(in CameraView v)
     {
@@ -53,13 +55,16 @@ public sealed class ShadowBackground : BackgroundSet
         CoveredColumns(v, far.X, far.Y, farHeight, byFarFace);
         CoveredColumns(v, near.X, near.Y + 0.35f, nearHeight, byNearRim);
         CoveredColumns(v, near.X, near.Y, nearHeight, byNearFace);
+        Line(v, far.X, far.Y, farHeight, farLine);
+        Line(v, near.X, near.Y + 0.35f, nearHeight, nearRimLine);
+        Line(v, near.X, near.Y, nearHeight, nearLine);
     }
 
     protected override void PaintLayer(int layer, IRenderer r, in CameraView v, in BackdropSpan s)
     {
         switch (layer)
         {
-            case SkyL: Sky(r, v, s, SkyTop, SkyMid, SkyLowColor, underSky); break;
+            case SkyL: Sky(r, v, s, SkyTop, SkyMid, SkyLowColor, underSky, byFarRim); break;
             case StarL: Stars(r, v, s); break;
             case MoonL:
                 var moon = new Vector2(v.Center.X - v.HalfWidth * 0.42f, v.Top - v.OrthoSize * 0.33f);
@@ -73,10 +78,10 @@ public sealed class ShadowBackground : BackgroundSet
                 break;
             case FarL:
                 Glow(r, v, s, s.Origin.Y + 1f, 6f, GlowColor, underSky, byFarRim);
-                RimmedRidge(r, v, s, 0.3f, farHeight, FarRim, underFarRim, FarCliff, underCliff, byFarFace, byNearRim);
+                RimmedRidge(r, v, s, 0.3f, farHeight, FarRim, underFarRim, FarCliff, underCliff, byFarFace, byNearRim, farLine, nearRimLine);
                 break;
             case NearL:
-                RimmedRidge(r, v, s, 0.35f, nearHeight, NearRim, underRim, NearCliff, rimCovered: byNearFace);
+                RimmedRidge(r, v, s, 0.35f, nearHeight, NearRim, underRim, NearCliff, float.NegativeInfinity, byNearFace, null, nearLine, null);
                 break;
         }
     }

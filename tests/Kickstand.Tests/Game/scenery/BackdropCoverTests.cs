@@ -5,8 +5,8 @@ namespace Kickstand.Tests.Scenery;
 
 /// <summary>
 /// The backdrops stop each layer where the opaque layers in front of it cover everything below.
-/// Cut too high, the clear colour would show through: every point of the view must stay under
-/// some opaque fill.
+/// Cut too high, what the last frame left would show through (the frame is not cleared where a
+/// backdrop says it covers): every point of the view must stay under some opaque fill.
 /// </summary>
 public sealed class BackdropCoverTests
 {
@@ -42,6 +42,8 @@ public sealed class BackdropCoverTests
             foreach (var tile in bg!.Rig!.allCreateSprite) tile.GetComponent<BackdropTile>()!.Draw(r, view);
             foreach (var q in OpaqueCover.Grid(view))
                 Assert.True(r.Covers(q), $"{bg.GetType().Name} at {view}: nothing opaque at {q}");
+            var gap = r.FirstGap(view);
+            Assert.True(gap == null, $"{bg.GetType().Name} at {view}: a sliver with nothing opaque at {gap}");
         }
     }
 }

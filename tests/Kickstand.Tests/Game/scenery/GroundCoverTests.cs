@@ -92,6 +92,8 @@ public sealed class GroundCoverTests
                 Assert.True(all.Covers(q), $"{bg.GetType().Name} at {view}: nothing opaque at {q}");
                 if (!back.Covers(q)) leftToGround++;
             }
+            var gap = all.FirstGap(view);
+            Assert.True(gap == null, $"{bg.GetType().Name} at {view}: a sliver with nothing opaque at {gap}");
         }
         // the backdrop did leave the ground's part out
         Assert.True(leftToGround > 0);

@@ -42,12 +42,39 @@ public sealed class OpaqueCover : NullRenderer
     public bool Covers(Vector2 q)
     {
         foreach (var (a, b, c) in Tris)
-        {
-            float d1 = Cross(a, b, q), d2 = Cross(b, c, q), d3 = Cross(c, a, q);
-            bool neg = d1 < 0 || d2 < 0 || d3 < 0, pos = d1 > 0 || d2 > 0 || d3 > 0;
-            if (!(neg && pos)) return true;
-        }
+            if (Inside(a, b, c, q)) return true;
         return false;
+    }
+
+    /// <summary>
+    /// The first centre of a cell of a fine grid over the view (320 x 180: 4 pixels a cell at 1280 x 720)
+    /// that no opaque fill covers, or null: finds the slivers a coarse grid of points steps over.
+    /// </summary>
+    public Vector2? FirstGap(CameraView view, int cols = 320, int rows = 180)
+    {
+        var hit = new bool[cols * rows];
+        float sx = cols / (view.Right - view.Left), sy = rows / (view.Top - view.Bottom);
+        Vector2 G(Vector2 p) => new((p.X - view.Left) * sx, (p.Y - view.Bottom) * sy);
+        foreach (var (wa, wb, wc) in Tris)
+        {
+            Vector2 a = G(wa), b = G(wb), c = G(wc);
+            int i0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.X, MathF.Min(b.X, c.X)))), i1 = Math.Min(cols - 1, (int)MathF.Ceiling(MathF.Max(a.X, MathF.Max(b.X, c.X))));
+            int j0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.Y, MathF.Min(b.Y, c.Y)))), j1 = Math.Min(rows - 1, (int)MathF.Ceiling(MathF.Max(a.Y, MathF.Max(b.Y, c.Y))));
+            for (int j = j0; j <= j1; j++)
+                for (int i = i0; i <= i1; i++)
+                    if (!hit[j * cols + i] && Inside(a, b, c, new Vector2(i + 0.5f, j + 0.5f))) hit[j * cols + i] = true;
+        }
+        for (int j = 0; j < rows; j++)
+            for (int i = 0; i < cols; i++)
+                if (!hit[j * cols + i]) return new Vector2(view.Left + (i + 0.5f) / sx, view.Bottom + (j + 0.5f) / sy);
+        return null;
+    }
+
+    static bool Inside(Vector2 a, Vector2 b, Vector2 c, Vector2 q)
+    {
+        float d1 = Cross(a, b, q), d2 = Cross(b, c, q), d3 = Cross(c, a, q);
+        bool neg = d1 < 0 || d2 < 0 || d3 < 0, pos = d1 > 0 || d2 > 0 || d3 > 0;
+        return !(neg && pos);
     }
 
     /// <summary>Points over the whole view, corners and edges included, on a 64 x 36 grid.</summary>
