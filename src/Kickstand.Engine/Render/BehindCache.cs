@@ -28,7 +28,7 @@ public sealed class BehindCache : IRenderer
     /// <summary>Most frames drawn as they come after changes behind a panel before trying again.</summary>
     public const int MaxWait = 16;
 
-    enum Op { World, EndWorld, Triangles, Strip, Polygon, Circle, Rect, Line, Rounded, Gradient, Quad, Texture, Text, Smooth, PushClip, PopClip }
+    enum Op { World, EndWorld, Triangles, Strip, Polygon, Circle, Rect, Line, Rounded, Gradient, Quad, Texture, Text, Smooth, PushClip, PopClip, Covered }
 
     // One held draw, all plain values so two frames' lists compare as bytes; points and texts apart.
     [StructLayout(LayoutKind.Sequential)]
@@ -166,6 +166,7 @@ public sealed class BehindCache : IRenderer
                 case Op.Smooth: inner.SmoothShapes(d.i0 != 0); break;
                 case Op.PushClip: inner.PushClip(new RectF(d.x0, d.x1, d.x2, d.x3)); break;
                 case Op.PopClip: inner.PopClip(); break;
+                case Op.Covered: inner.Covered(new RectF(d.x0, d.x1, d.x2, d.x3)); break;
             }
         }
     }
@@ -239,6 +240,11 @@ public sealed class BehindCache : IRenderer
     {
         if (!holding) { inner.QuadColors(rect, topLeft, topRight, bottomRight, bottomLeft); return; }
         now.draws.Add(new Draw { op = Op.Quad, x0 = rect.X, x1 = rect.Y, x2 = rect.W, x3 = rect.H, c0 = topLeft, c1 = topRight, c2 = bottomRight, c3 = bottomLeft });
+    }
+
+    public void Covered(RectF screenRect)
+    {
+        if (holding) Hold(Op.Covered, default, screenRect.X, screenRect.Y, screenRect.W, screenRect.H); else inner.Covered(screenRect);
     }
 
     public void DrawTexture(TextureHandle texture, Vector2 center, Vector2 size, float rotationDeg, Color tint)

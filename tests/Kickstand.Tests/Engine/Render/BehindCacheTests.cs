@@ -24,6 +24,8 @@ public sealed class BehindCacheTests
         public override void SmoothShapes(bool on) => smooth = on;
         public override void PushClip(RectF r) => Shown.Add($"clip {r}");
         public override void PopClip() => Shown.Add("unclip");
+        // what the frame's clear may leave: a promise lost on the way costs a clear, one moved would show stale pixels
+        public override void Covered(RectF r) => Shown.Add($"covered {r}");
 
         public bool Keep()
         {
@@ -55,6 +57,7 @@ public sealed class BehindCacheTests
     {
         r.BeginFrame(s.Clear);
         r.BeginWorld(new CameraView(new Vector2(s.BikeX, 0), 10f, 16f / 9f));
+        r.Covered(new RectF(0, 0, r.Width, r.Height * 0.5f));
         r.FillTriangles([new(0, 0), new(s.BikeX, 1), new(2, 0)], new Color(s.Red, 90, 40));
         r.FillCircle(new Vector2(s.BikeX, 2), 0.5f, Color.Black);
         r.EndWorld();
