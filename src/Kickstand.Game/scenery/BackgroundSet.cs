@@ -334,7 +334,7 @@ public abstract class BackgroundSet : Component
         Ridge(r, v, s, s.Origin.Y, height, face, faceFloor, faceCovered, faceFront);
     }
 
-    /// <summary>A layer's line at each ridge sample across the view (its outline runs straight between them), for the ridge behind it.</summary>
+    /// <summary>A layer's line at each ridge sample across the view (its outline runs straight between them), worked out once a frame.</summary>
     protected static void Line(in CameraView v, float originX, float baseY, Func<float, float> height, float[] into)
     {
         float x0 = ViewFrom(v), span = v.HalfWidth * 2f + 2f;
@@ -365,13 +365,12 @@ public abstract class BackgroundSet : Component
 
     /// <summary>
     /// What a layer drawn later surely covers: the lowest point of its ridge line across the view
-    /// (the line is drawn straight between the same samples), less a margin.
+    /// (the line, at the ridge samples, is drawn straight between them), less a margin.
     /// </summary>
-    protected static float Covered(in CameraView v, float originX, float baseY, Func<float, float> height)
+    protected static float Covered(float[] line)
     {
-        float x0 = ViewFrom(v), span = v.HalfWidth * 2f + 2f, low = float.PositiveInfinity;
-        for (int i = 0; i < RidgeSamples; i++)
-            low = MathF.Min(low, baseY + height(x0 + span * i / (RidgeSamples - 1) - originX));
+        float low = float.PositiveInfinity;
+        for (int i = 0; i < RidgeSamples; i++) low = MathF.Min(low, line[i]);
         return low - CoverMargin;
     }
 
@@ -431,16 +430,16 @@ public abstract class BackgroundSet : Component
 
     /// <summary>
     /// Per column across the view, how low a layer drawn later surely covers: the lowest point of its
-    /// ridge line over the column (drawn straight between the same samples), less a margin.
+    /// line (at the ridge samples, drawn straight between them) over the column, less a margin.
     /// </summary>
-    protected static void CoveredColumns(in CameraView v, float originX, float baseY, Func<float, float> height, float[] into)
+    protected static void CoveredColumns(in CameraView v, float[] line, float[] into)
     {
         float x0 = ViewFrom(v), span = v.HalfWidth * 2f + 2f, w = span / CoverColumns;
         // the line at each column edge (shared by the columns either side), then each sample in its column
-        float edge = Sampled(v, x0, originX, height);
+        float edge = line[0];
         for (int k = 0; k < CoverColumns; k++)
         {
-            float next = Sampled(v, x0 + (k + 1) * w, originX, height);
+            float next = LineAt(v, line, x0 + (k + 1) * w);
             into[k] = MathF.Min(edge, next);
             edge = next;
         }
@@ -448,9 +447,9 @@ public abstract class BackgroundSet : Component
         {
             float x = x0 + span * i / (RidgeSamples - 1);
             int k = Math.Min((int)((x - x0) / w), CoverColumns - 1);
-            into[k] = MathF.Min(into[k], height(x - originX));
+            into[k] = MathF.Min(into[k], line[i]);
         }
-        for (int k = 0; k < CoverColumns; k++) into[k] = baseY + into[k] - CoverMargin;
+        for (int k = 0; k < CoverColumns; k++) into[k] -= CoverMargin;
     }
 
     /// <summary>Time that keeps running while the level waits or pauses (twinkling stars, swaying vines).</summary>

@@ -43,8 +43,8 @@ public sealed class BeachBackground : BackgroundSet
     float horizon, underLip, underFar, underSea;
     // per column, how low the far dunes, the near dunes' lip and their face cover what is behind them
     readonly float[] byFar = NoCover(), byLip = NoCover(), byNear = NoCover();
-    // the near dunes' lip and face lines at the ridge samples
-    readonly float[] lipLine = NoLine(), nearLine = NoLine();
+    // the far dunes' line and the near dunes' lip and face lines at the ridge samples
+    readonly float[] farLine = NoLine(), lipLine = NoLine(), nearLine = NoLine();
 
     protected override void Prepare(in CameraView v)
     {
@@ -53,14 +53,15 @@ public sealed class BeachBackground : BackgroundSet
         horizon = Origin(SeaL).Y;
         var far = Origin(FarL);
         var near = Origin(NearL);
-        underLip = Covered(v, near.X, near.Y, nearHeight);
-        underFar = MathF.Max(Covered(v, near.X, near.Y + 0.25f, nearHeight), underLip);
-        underSea = MathF.Max(Covered(v, far.X, far.Y, farHeight), underFar);
-        CoveredColumns(v, far.X, far.Y, farHeight, byFar);
-        CoveredColumns(v, near.X, near.Y + 0.25f, nearHeight, byLip);
-        CoveredColumns(v, near.X, near.Y, nearHeight, byNear);
+        Line(v, far.X, far.Y, farHeight, farLine);
         Line(v, near.X, near.Y + 0.25f, nearHeight, lipLine);
         Line(v, near.X, near.Y, nearHeight, nearLine);
+        underLip = Covered(nearLine);
+        underFar = MathF.Max(Covered(lipLine), underLip);
+        underSea = MathF.Max(Covered(farLine), underFar);
+        CoveredColumns(v, farLine, byFar);
+        CoveredColumns(v, lipLine, byLip);
+        CoveredColumns(v, nearLine, byNear);
     }
 
     protected override void PaintLayer(int layer, IRenderer r, in CameraView v, in BackdropSpan s)

@@ -45,8 +45,8 @@ public sealed class JungleBackground : BackgroundSet
     float underTop, underFar, underHill, underSky;
     // per column, how low the hills, the far canopy, the near canopy's rim and its face cover what is behind them
     readonly float[] byHill = NoCover(), byFar = NoCover(), byNear = NoCover(), byNearFace = NoCover();
-    // the far canopy's line and the near canopy's rim and face lines at the ridge samples
-    readonly float[] farLine = NoLine(), nearRimLine = NoLine(), nearLine = NoLine();
+    // the hills', the far canopy's and the near canopy's rim and face lines at the ridge samples
+    readonly float[] hillLine = NoLine(), farLine = NoLine(), nearRimLine = NoLine(), nearLine = NoLine();
 
     protected override void Prepare(in CameraView v)
     {
@@ -55,17 +55,18 @@ public sealed class JungleBackground : BackgroundSet
         var hill = Origin(HillL);
         var far = Origin(FarL);
         var near = Origin(NearL);
-        underTop = Covered(v, near.X, near.Y, nearHeight);
-        underFar = MathF.Max(Covered(v, near.X, near.Y + 0.3f, nearHeight), underTop);
-        underHill = MathF.Max(Covered(v, far.X, far.Y, farHeight), underFar);
-        underSky = MathF.Max(Covered(v, hill.X, hill.Y, hillHeight), underHill);
-        CoveredColumns(v, hill.X, hill.Y, hillHeight, byHill);
-        CoveredColumns(v, far.X, far.Y, farHeight, byFar);
-        CoveredColumns(v, near.X, near.Y + 0.3f, nearHeight, byNear);
-        CoveredColumns(v, near.X, near.Y, nearHeight, byNearFace);
+        Line(v, hill.X, hill.Y, hillHeight, hillLine);
         Line(v, far.X, far.Y, farHeight, farLine);
         Line(v, near.X, near.Y + 0.3f, nearHeight, nearRimLine);
         Line(v, near.X, near.Y, nearHeight, nearLine);
+        underTop = Covered(nearLine);
+        underFar = MathF.Max(Covered(nearRimLine), underTop);
+        underHill = MathF.Max(Covered(farLine), underFar);
+        underSky = MathF.Max(Covered(hillLine), underHill);
+        CoveredColumns(v, hillLine, byHill);
+        CoveredColumns(v, farLine, byFar);
+        CoveredColumns(v, nearRimLine, byNear);
+        CoveredColumns(v, nearLine, byNearFace);
     }
 
     protected override void PaintLayer(int layer, IRenderer r, in CameraView v, in BackdropSpan s)

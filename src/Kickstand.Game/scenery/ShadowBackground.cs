@@ -38,8 +38,8 @@ public sealed class ShadowBackground : BackgroundSet
     float underRim, underCliff, underFarRim, underSky;
     // per column, how low the far cliffs' rim and face and the near ones' rim and face cover what is behind them
     readonly float[] byFarRim = NoCover(), byFarFace = NoCover(), byNearRim = NoCover(), byNearFace = NoCover();
-    // the far cliffs' face line and the near ones' rim and face lines at the ridge samples
-    readonly float[] farLine = NoLine(), nearRimLine = NoLine(), nearLine = NoLine();
+    // the far cliffs' and the near ones' rim and face lines at the ridge samples
+    readonly float[] farRimLine = NoLine(), farLine = NoLine(), nearRimLine = NoLine(), nearLine = NoLine();
 
     protected override void Prepare(in CameraView v)
     {
@@ -47,17 +47,18 @@ public sealed class ShadowBackground : BackgroundSet
         // (at the higher of the front layer's lowest point and that layer's own stop: each covers down to where the next takes over)
         var far = Origin(FarL);
         var near = Origin(NearL);
-        underRim = Covered(v, near.X, near.Y, nearHeight);
-        underCliff = MathF.Max(Covered(v, near.X, near.Y + 0.35f, nearHeight), underRim);
-        underFarRim = MathF.Max(Covered(v, far.X, far.Y, farHeight), underCliff);
-        underSky = MathF.Max(Covered(v, far.X, far.Y + 0.3f, farHeight), underFarRim);
-        CoveredColumns(v, far.X, far.Y + 0.3f, farHeight, byFarRim);
-        CoveredColumns(v, far.X, far.Y, farHeight, byFarFace);
-        CoveredColumns(v, near.X, near.Y + 0.35f, nearHeight, byNearRim);
-        CoveredColumns(v, near.X, near.Y, nearHeight, byNearFace);
+        Line(v, far.X, far.Y + 0.3f, farHeight, farRimLine);
         Line(v, far.X, far.Y, farHeight, farLine);
         Line(v, near.X, near.Y + 0.35f, nearHeight, nearRimLine);
         Line(v, near.X, near.Y, nearHeight, nearLine);
+        underRim = Covered(nearLine);
+        underCliff = MathF.Max(Covered(nearRimLine), underRim);
+        underFarRim = MathF.Max(Covered(farLine), underCliff);
+        underSky = MathF.Max(Covered(farRimLine), underFarRim);
+        CoveredColumns(v, farRimLine, byFarRim);
+        CoveredColumns(v, farLine, byFarFace);
+        CoveredColumns(v, nearRimLine, byNearRim);
+        CoveredColumns(v, nearLine, byNearFace);
     }
 
     protected override void PaintLayer(int layer, IRenderer r, in CameraView v, in BackdropSpan s)
