@@ -72,17 +72,18 @@ public static class PanelBuilder
         var cover = UIBuild.Panel(canvas, name, UIRect.Fill, new Color(8, 12, 24, 90));
         var tap = UIBuild.Button(cover, button, "", UIRect.Fill, gp.buttonsArgs, Color.Clear, radius: 0);
         tap.GetComponent<Image>()!.shadow = false;
-        // high on the screen, so the bike at the start stays in view
-        float h = 210 + rows.Length * 62;
-        var card = Card(cover, "Card", UIRect.At(Anchor.Top, 0, 60, 1000, h), blocks: false);
-        UIBuild.Title(card, "Title", title, UIRect.At(Anchor.Top, 0, 26, 940, 96), 80f, Color.White);
-        var table = UIBuild.Node(card, "Controls", UIRect.At(Anchor.Top, 0, 130, 880, rows.Length * 62));
+        // high on the screen and compact, so the rider at the start stays in view under it (to 21:9 windows)
+        const float row = 50f;
+        float h = 180 + rows.Length * row;
+        var card = Card(cover, "Card", UIRect.At(Anchor.Top, 0, 20, 1000, h), blocks: false);
+        UIBuild.Title(card, "Title", title, UIRect.At(Anchor.Top, 0, 18, 940, 84), 72f, Color.White);
+        var table = UIBuild.Node(card, "Controls", UIRect.At(Anchor.Top, 0, 108, 880, rows.Length * row));
         for (int i = 0; i < rows.Length; i++)
         {
-            UIBuild.Label(table, rows[i].action, rows[i].action, UIRect.At(Anchor.TopLeft, 0, i * 62, 250, 56), HudStyle.Body, accent, TextAnchor.MiddleLeft);
-            UIBuild.Label(table, rows[i].action + "Keys", rows[i].keys, UIRect.At(Anchor.TopLeft, 250, i * 62, 630, 56), HudStyle.Body, Color.White, TextAnchor.MiddleLeft);
+            UIBuild.Label(table, rows[i].action, rows[i].action, UIRect.At(Anchor.TopLeft, 0, i * row, 250, row - 2), HudStyle.Body, accent, TextAnchor.MiddleLeft);
+            UIBuild.Label(table, rows[i].action + "Keys", rows[i].keys, UIRect.At(Anchor.TopLeft, 250, i * row, 630, row - 2), HudStyle.Body, Color.White, TextAnchor.MiddleLeft);
         }
-        UIBuild.Label(card, "Hint", "click anywhere · " + Bindings.KeyLabel(Bindings.KeyOf(GameAction.Throttle, 0)) + " · Space · Enter · pad A", UIRect.At(Anchor.Bottom, 0, -22, 900, 50), HudStyle.Small, HudStyle.Muted);
+        UIBuild.Label(card, "Hint", "click anywhere · " + Bindings.KeyLabel(Bindings.KeyOf(GameAction.Throttle, 0)) + " · Space · Enter · pad A", UIRect.At(Anchor.Bottom, 0, -14, 900, 48), HudStyle.Small, HudStyle.Muted);
         cover.SetActive(false);
         return cover;
     }

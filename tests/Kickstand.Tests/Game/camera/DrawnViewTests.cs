@@ -215,6 +215,36 @@ public class DrawnViewTests
         }
     }
 
+    /// <summary>The card over the start of a level (its keys) sits high: the rider stays in view under it.</summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1200)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    [InlineData(720, 1100)]
+    [InlineData(480, 270)]
+    public void TheStartCardLeavesTheRiderInView(int width, int height)
+    {
+        using var rig = new GameplayRig();
+        var r = (RecordingRenderer)rig.Host.Renderer;
+        (r.Width, r.Height) = (width, height);
+        rig.Host.RunFrames(2);
+        Assert.True(rig.Gp.DummyHudpanel!.ActiveInHierarchy, "no start card");
+        rig.Host.Engine.Loop.Draw(1f);
+        var card = rig.Gp.DummyHudpanel.transform.Find("Card")!.gameObject.GetComponent<RectTransform>()!.GetScreenRect();
+        var head = BikeRig.Player!.body!.transform.root.Find("Head") ?? FindIn(BikeRig.Player.body.transform.root, "Head")!;
+        var top = r.LastView.WorldToScreen(head.position2 + new Vector2(0f, 0.3f), width, height);
+        Assert.True(card.Bottom < top.Y, $"{width}x{height}: the card reaches y {card.Bottom:F0}, the rider's helmet {top.Y:F0}");
+    }
+
+    static Transform? FindIn(Transform t, string name)
+    {
+        if (t.gameObject.name == name) return t;
+        for (int i = 0; i < t.childCount; i++)
+            if (FindIn(t.GetChild(i), name) is { } f) return f;
+        return null;
+    }
+
     // The view of a picture drawn at the given share of the next frame.
     static CameraView Drawn(SandboxRide s, float alpha)
     {
