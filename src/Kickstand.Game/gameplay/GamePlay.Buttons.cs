@@ -172,11 +172,15 @@ public sealed partial class GamePlay
 
     bool retryRequested;
 
-    /// <summary>The bike has reached the finish (or is about to, by a scheduled finish): the completion is on its way.</summary>
+    /// <summary>
+    /// The bike has reached the finish (or is about to, by a scheduled finish), or the finishing vehicle
+    /// carried it there: the completion is on its way.
+    /// </summary>
     internal static bool PastTheFinish()
     {
         var body = Bike_Body_script.instance;
-        return body != null && (body.islevelComplete || body.IsInvoking(nameof(Bike_Body_script.CompleteBOOL)));
+        return (ins != null && ins.completionStarted)
+            || (body != null && (body.islevelComplete || body.IsInvoking(nameof(Bike_Body_script.CompleteBOOL))));
     }
 
     bool RetryAllowed()
@@ -205,7 +209,7 @@ public sealed partial class GamePlay
                 break;
             case "TimerAddTime":
                 // past the finish line the clock has stopped: an offer of more time would only hold back the result
-                if (Bike_Body_script.instance is { islevelComplete: true }) break;
+                if (PastTheFinish()) break;
                 ticktickSound?.Stop();
                 gameplayMusic?.Stop();
                 Time.timeScale = 0f;

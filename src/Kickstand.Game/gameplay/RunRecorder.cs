@@ -77,8 +77,8 @@ public sealed class RunRecorder : Component
             lastPoint = Checkpoint.lastPoint;
             if (FinishStep < 0) { Checkpoints.Add(Steps); PassedThisFrame = true; }
         }
-        var body = Bike_Body_script.instance;
-        if (FinishStep < 0 && body != null && (body.islevelComplete || body.IsInvoking(nameof(Bike_Body_script.CompleteBOOL))))
+        // the line crossed, or the finishing vehicle arrived with the bike on board
+        if (FinishStep < 0 && GamePlay.PastTheFinish())
         {
             FinishStep = Math.Max(0, Steps - 1);
             PassedThisFrame = true;

@@ -218,13 +218,16 @@ public sealed class CompletionTests : IDisposable
     }
 
     [Theory]
-    [InlineData("escape")]
-    [InlineData("pause button")]
-    public void PastTheFinishLineNoPauseHoldsBackOrLosesTheCompletion(string how)
+    [InlineData("escape", false)]
+    [InlineData("pause button", false)]
+    [InlineData("escape", true)]
+    public void PastTheFinishLineNoPauseHoldsBackOrLosesTheCompletion(string how, bool carried)
     {
-        Zones.Add(("Finish", 3f));
+        if (!carried) Zones.Add(("Finish", 3f));
         using var host = Host();
-        Assert.True(host.RunUntil(() => GamePlay.ins?.completeclaping?.isPlaying == true, 2 * Sec));
+        // carried: the finishing vehicle (the last level's ferry) completes the level, not the bike's own finish
+        if (carried) { host.RunFrames(30); Gp.levelComplete(); }
+        else Assert.True(host.RunUntil(() => GamePlay.ins?.completeclaping?.isPlaying == true, 2 * Sec));
         switch (how)
         {
             case "escape": host.Tap(Key.Escape); break;

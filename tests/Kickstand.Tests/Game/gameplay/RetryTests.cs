@@ -26,6 +26,7 @@ public class RetryTests
     [InlineData("paused", "R", true)]
     [InlineData("before the start tap", "R", false)]
     [InlineData("after the finish", "R", false)]
+    [InlineData("carried over the finish", "R", false)]
     public void TheRetryKeyRestartsAtOnceOrDoesNothing(string when, string key, bool restarts)
     {
         using var rig = new GameplayRig(bike: 0);
@@ -39,6 +40,8 @@ public class RetryTests
             Assert.True(host.RunUntil(() => RunRig.Recorder(rig).FinishStep >= 0, RunRig.RideFrames));
             host.Release(Key.Up);
         }
+        // the finishing vehicle (the last level's ferry) completes the level without the bike's own finish
+        if (when == "carried over the finish") { host.RunFrames(30); rig.Gp.levelComplete(); }
         int loads = SceneManager.LoadCount;
         var before = rig.Gp;
         Press(host, key);
@@ -46,7 +49,7 @@ public class RetryTests
         Assert.Equal(restarts ? loads + 1 : loads, SceneManager.LoadCount);
         Assert.Equal(restarts ? 1 : 0, rig.Analytics.Count("level_restart"));
         Assert.Equal(!restarts, ReferenceEquals(before, rig.Gp));
-        if (when == "after the finish")
+        if (when.EndsWith("the finish"))
             Assert.True(host.RunUntil(() => GamePlay.Shown(rig.Gp.levelCompletpanel), 60 * 5), "the completion still comes");
     }
 

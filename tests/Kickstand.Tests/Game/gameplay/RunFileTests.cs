@@ -58,6 +58,19 @@ public class RunFileTests
     }
 
     [Fact]
+    public void ARideTheFinishingVehicleCompletesIsKeptAsTheBestRun()
+    {
+        using var rig = new GameplayRig();
+        rig.StartRiding();
+        rig.Host.RunFrames(90);
+        // the last level ends on its ferry: the vehicle completes the level, not the bike's own finish
+        rig.Gp.levelComplete();
+        Assert.True(rig.Host.RunUntil(() => GamePlay.Shown(rig.Gp.levelCompletpanel), 60 * 5));
+        Assert.True(RunRig.Recorder(rig).FinishStep >= 0);
+        Assert.True(File.Exists(RunFile.RunPath(1)), "no best run kept: no ghost, no watch button");
+    }
+
+    [Fact]
     public void AKeptRunIsAnInputFileThatRidesTheLevelFromAFreshStart()
     {
         string text;
