@@ -374,21 +374,44 @@ public sealed unsafe class RaylibRenderer : IRenderer, IPictureKeeper, IDisposab
 
     // Backface culling is on in raylib: a triangle must be counter-clockwise as seen on screen.
     // With y down that is a negative cross product; the other order is emitted swapped.
-    static void Emit(Vector2 a, Vector2 b, Vector2 c)
+    void Emit(Vector2 a, Vector2 b, Vector2 c)
     {
         float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
-        Rlgl.Vertex2f(a.X, a.Y);
-        if (cross <= 0) { Rlgl.Vertex2f(b.X, b.Y); Rlgl.Vertex2f(c.X, c.Y); }
-        else { Rlgl.Vertex2f(c.X, c.Y); Rlgl.Vertex2f(b.X, b.Y); }
+        Vert(a);
+        if (cross <= 0) { Vert(b); Vert(c); }
+        else { Vert(c); Vert(b); }
     }
 
-    static void EmitColored(Vector2 a, RlColor ca, Vector2 b, RlColor cb, Vector2 c, RlColor cc)
+    void EmitColored(Vector2 a, RlColor ca, Vector2 b, RlColor cb, Vector2 c, RlColor cc)
     {
         float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
         if (cross > 0) { (b, c) = (c, b); (cb, cc) = (cc, cb); }
-        Rlgl.Color4ub(ca.R, ca.G, ca.B, ca.A); Rlgl.Vertex2f(a.X, a.Y);
-        Rlgl.Color4ub(cb.R, cb.G, cb.B, cb.A); Rlgl.Vertex2f(b.X, b.Y);
-        Rlgl.Color4ub(cc.R, cc.G, cc.B, cc.A); Rlgl.Vertex2f(c.X, c.Y);
+        Rlgl.Color4ub(ca.R, ca.G, ca.B, ca.A); Vert(a);
+        Rlgl.Color4ub(cb.R, cb.G, cb.B, cb.A); Vert(b);
+        Rlgl.Color4ub(cc.R, cc.G, cc.B, cc.A); Vert(c);
+    }
+
+    // A flat-colour vertex; under the soft shader it carries a shape whose fade never reaches it.
+    void Vert(Vector2 p)
+    {
+        if (flatInSoft) Rlgl.Vertex3f(p.X, p.Y, FlatInSoftZ);
+        else Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    // Flat shapes up to this area (bounding box, px) drawn while the soft shader is on stay in it:
+    // a change of shader flushes the batch, which costs more than the shader's work on so few pixels.
+    const float FlatInSoftArea = 1024f;
+    // A disc of radius 1 read at its centre (texture coordinates 0, 0): the soft shader's full colour.
+    public static readonly float FlatInSoftZ = ShapeZ(1f, 4, circle: true);
+    // the block being filled is flat shapes drawn by the soft shader
+    bool flatInSoft;
+
+    // Area of the box round points in screen pixels.
+    static float BoxArea(ReadOnlySpan<Vector2> px)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var q in px) { x0 = MathF.Min(x0, q.X); y0 = MathF.Min(y0, q.Y); x1 = MathF.Max(x1, q.X); y1 = MathF.Max(y1, q.Y); }
+        return (x1 - x0) * (y1 - y0);
     }
 
     void EnsureRing(int n)
@@ -411,14 +434,15 @@ public sealed unsafe class RaylibRenderer : IRenderer, IPictureKeeper, IDisposab
         var solid = Rl(color);
         var clear = new RlColor(color.R, color.G, color.B, (byte)0);
         int tris = 0;
-        BeginTris(color);
+        float area = BoxArea(ringOut.AsSpan(0, n));
+        BeginTris(color, area: area);
         if (balanced)
         {
             Span<int> idx = n <= 256 ? stackalloc int[3 * n] : new int[3 * n];
             int count = ConvexTriangulation.Balanced(n, idx);
             for (int t = 0; t < count; t += 3)
             {
-                if (tris == TrianglesPerBlock) { EndTris(); BeginTris(color); tris = 0; }
+                if (tris == TrianglesPerBlock) { EndTris(); BeginTris(color, area: area); tris = 0; }
                 Emit(ringIn[idx[t]], ringIn[idx[t + 1]], ringIn[idx[t + 2]]);
                 tris++;
             }
@@ -426,7 +450,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IPictureKeeper, IDisposab
         for (int i = 0; i < n; i++)
         {
             int j = i + 1 == n ? 0 : i + 1;
-            if (tris + 3 > TrianglesPerBlock) { EndTris(); BeginTris(color); tris = 0; }
+            if (tris + 3 > TrianglesPerBlock) { EndTris(); BeginTris(color, area: area); tris = 0; }
             if (!balanced) EmitColored(centre, solid, ringIn[i], solid, ringIn[j], solid);
             EmitColored(ringIn[i], solid, ringOut[i], clear, ringOut[j], clear);
             EmitColored(ringIn[i], solid, ringOut[j], clear, ringIn[j], solid);
@@ -560,7 +584,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IPictureKeeper, IDisposab
         if (n == 0) return;
         var clear = new RlColor(color.R, color.G, color.B, (byte)0);
         var solid = Rl(color);
-        BeginTris(color);
+        BeginTris(color, area: rect.W * rect.H);
         foreach (ref readonly var f in quads[..n])
         {
             // the colour at the quad's low and high end along its ramp
@@ -679,7 +703,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IPictureKeeper, IDisposab
         float core = (t - Fade) * 0.5f, outer = (t + Fade) * 0.5f;
         var solid = Rl(color);
         var clear = new RlColor(color.R, color.G, color.B, (byte)0);
-        BeginTris(color);
+        BeginTris(color, area: (len + outer * 2) * outer * 2);
         Vector2 ai = a + n * core, bi = b + n * core, ao = a + n * outer, bo = b + n * outer;
         Vector2 aj = a - n * core, bj = b - n * core, ap = a - n * outer, bp = b - n * outer;
         if (core > 0)
@@ -698,22 +722,28 @@ public sealed unsafe class RaylibRenderer : IRenderer, IPictureKeeper, IDisposab
 
     // the block being filled is drawn without blending
     bool blockUnblended;
+    // and covers at most this much of the screen (px)
+    float blockArea;
 
-    void BeginTris(Color color, bool unblended = false)
+    /// <summary>Start a block of flat triangles; <paramref name="area"/> bounds what they cover (px).</summary>
+    void BeginTris(Color color, bool unblended = false, float area = float.MaxValue)
     {
         blockUnblended = unblended;
-        Untextured(unblended);
+        blockArea = area;
+        flatInSoft = inSoft && !unblended && area <= FlatInSoftArea;
+        if (!flatInSoft) Untextured(unblended);
         Rlgl.CheckRenderBatchLimit(TrianglesPerBlock * 3);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        if (flatInSoft) Rlgl.TexCoord2f(0f, 0f);
         blockTris = 0;
     }
 
     void Tri(Vector2 a, Vector2 b, Vector2 c, Color color)
     {
         if (OffScreen(a, b, c)) return;
-        if (blockTris == TrianglesPerBlock) { EndTris(); BeginTris(color, blockUnblended); }
+        if (blockTris == TrianglesPerBlock) { EndTris(); BeginTris(color, blockUnblended, blockArea); }
         Emit(a, b, c);
         blockTris++;
     }
@@ -728,7 +758,15 @@ public sealed unsafe class RaylibRenderer : IRenderer, IPictureKeeper, IDisposab
     {
         if (points.Length < 3) return;
         Cleared();
-        BeginTris(color);
+        float area = float.MaxValue;
+        // a few triangles (an icon, a spark) may be small enough to stay in the soft shader
+        if (inSoft && points.Length <= 12)
+        {
+            Span<Vector2> px = stackalloc Vector2[points.Length];
+            for (int i = 0; i < points.Length; i++) px[i] = P(points[i]);
+            area = BoxArea(px);
+        }
+        BeginTris(color, area: area);
         for (int i = 0; i + 2 < points.Length; i += 3) Tri(P(points[i]), P(points[i + 1]), P(points[i + 2]), color);
         EndTris();
     }
@@ -790,7 +828,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IPictureKeeper, IDisposab
     {
         Span<int> idx = stackalloc int[3 * px.Length];
         int count = ConvexTriangulation.Balanced(px.Length, idx);
-        BeginTris(color, unblended);
+        BeginTris(color, unblended, inSoft ? BoxArea(px) : float.MaxValue);
         for (int t = 0; t < count; t += 3) Tri(px[idx[t]], px[idx[t + 1]], px[idx[t + 2]], color);
         EndTris();
     }

@@ -22,4 +22,17 @@ public sealed class SoftShapeZTests
         Assert.Equal(sides, (int)k);
         Assert.InRange(a - k * 1024f - radius, -1f / 256, 1f / 256);
     }
+
+    // Small flat shapes drawn while the soft shader is on carry this z and texture coordinates (0, 0):
+    // read back it must be a disc of at least half a pixel, whose centre the shader fills wholly.
+    [Fact]
+    public void FlatShapesInTheSoftShaderReadAsAFullDiscCentre()
+    {
+        float z = RaylibRenderer.FlatInSoftZ;
+        Assert.True(z < 0, "a circle");
+        float a = MathF.Abs(z), k = MathF.Floor(a / 1024f);
+        Assert.True(k >= 3, $"{k} sides");
+        // at the centre the fade is the radius plus half a pixel: full colour from half a pixel up
+        Assert.True(a - k * 1024f + 0.5f >= 1f);
+    }
 }
