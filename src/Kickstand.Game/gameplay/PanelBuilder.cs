@@ -72,7 +72,7 @@ public static class PanelBuilder
         var cover = UIBuild.Panel(canvas, name, UIRect.Fill, new Color(8, 12, 24, 90));
         var tap = UIBuild.Button(cover, button, "", UIRect.Fill, gp.buttonsArgs, Color.Clear, radius: 0);
         tap.GetComponent<Image>()!.shadow = false;
-        // high on the screen and compact, so the rider at the start stays in view under it (to 21:9 windows)
+        // high on the screen and compact, so the rider at the start stays in view under it
         const float row = 50f;
         float h = 180 + rows.Length * row;
         var card = Card(cover, "Card", UIRect.At(Anchor.Top, 0, 20, 1000, h), blocks: false);

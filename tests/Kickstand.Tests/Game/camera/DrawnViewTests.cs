@@ -221,6 +221,8 @@ public class DrawnViewTests
     [InlineData(1920, 1200)]
     [InlineData(1024, 768)]
     [InlineData(2560, 1080)]
+    [InlineData(2560, 720)]
+    [InlineData(3840, 1080)]
     [InlineData(720, 1100)]
     [InlineData(480, 270)]
     public void TheStartCardLeavesTheRiderInView(int width, int height)
