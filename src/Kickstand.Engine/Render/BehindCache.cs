@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 namespace Kickstand.Engine;
 
@@ -15,27 +16,35 @@ public interface IPictureKeeper
 
 /// <summary>
 /// Sits between the game and a renderer. While a panel covers a still scene (a paused or finished
-/// ride), everything drawn up to the panel's mark (<see cref="IRenderer.KeepBehind"/>: the scene,
-/// the HUD, the dim) is the same every frame. The first frame with a mark is drawn as usual; from the
-/// next one the draws are held back until the mark and compared with the last kept ones: the same
-/// (every point, colour, text and the window size), and the kept picture is shown in their place;
-/// different, and they are drawn and kept anew. A frame without a mark is drawn as it comes and the
-/// next one is not held. After a change the next try waits a few frames more each time (a scene that
-/// keeps moving behind a panel then costs almost nothing extra), and none once it is still again.
+/// ride), what is drawn up to the panel's mark (<see cref="IRenderer.KeepBehind"/>: the scene, the
+/// HUD, the dim) and most of the panel itself are the same every frame. The first frame with a mark is
+/// drawn as usual; from the next one each frame's draws are held back to its end and compared with
+/// the frame before's: the backend keeps a copy of the screen at the last point before the first
+/// draw that changed (never before the mark), and while the draws up to that point stay the same
+/// (every point, colour, text, the window size) a frame shows the copy and draws only what follows
+/// it (a pulsing focus ring and what comes after it). A change before the copy's point draws the
+/// frame whole and copies again; after such a change the next try waits a few frames more each time
+/// (a scene that keeps moving behind a panel then costs almost nothing extra), and none once it is
+/// still again. A frame without a mark is drawn as it comes and the next one is not held.
 /// </summary>
 public sealed class BehindCache : IRenderer
 {
     /// <summary>Most frames drawn as they come after changes behind a panel before trying again.</summary>
     public const int MaxWait = 16;
+    /// <summary>Frames over which a point must have stood still before a copy moves on to it.</summary>
+    const int Window = 60;
 
     enum Op { World, EndWorld, Triangles, Strip, Polygon, Circle, Rect, Line, Rounded, Gradient, Quad, Texture, Text, Smooth, PushClip, PopClip, Covered }
+
+    // state before a draw: outside clips and the world pass (a copy may be taken there), smoothing on
+    const int Clean = 1, Smoothed = 2;
 
     // One held draw, all plain values so two frames' lists compare as bytes; points and texts apart.
     [StructLayout(LayoutKind.Sequential)]
     struct Draw
     {
         public Op op;
-        public int start, count, i0, i1, i2;
+        public int state, start, count, i0, i1, i2;
         public float x0, x1, x2, x3, x4;
         public Color c0, c1, c2, c3;
     }
@@ -45,29 +54,46 @@ public sealed class BehindCache : IRenderer
         public readonly List<Draw> draws = new();
         public readonly List<Vector2> points = new();
         public readonly List<string> texts = new();
-        public int width, height;
+        public int width, height, markAt, endState;
         public Color clear;
         // the smoothing left on by the frame before, which the first draws use
         public bool smooth;
 
-        public void Clear() { draws.Clear(); points.Clear(); texts.Clear(); }
+        public void Clear() { draws.Clear(); points.Clear(); texts.Clear(); markAt = int.MaxValue; }
 
-        public bool SameAs(Held o)
+        /// <summary>Draws at the start the two have in common, -1 when the frames differ from the start (size, clear, smoothing).</summary>
+        public int SamePrefix(Held o)
         {
-            if (width != o.width || height != o.height || clear != o.clear || smooth != o.smooth || texts.Count != o.texts.Count) return false;
-            if (!MemoryMarshal.AsBytes(CollectionsMarshal.AsSpan(draws)).SequenceEqual(MemoryMarshal.AsBytes(CollectionsMarshal.AsSpan(o.draws)))) return false;
-            if (!MemoryMarshal.AsBytes(CollectionsMarshal.AsSpan(points)).SequenceEqual(MemoryMarshal.AsBytes(CollectionsMarshal.AsSpan(o.points)))) return false;
-            for (int i = 0; i < texts.Count; i++) if (!string.Equals(texts[i], o.texts[i], StringComparison.Ordinal)) return false;
-            return true;
+            if (width != o.width || height != o.height || clear != o.clear || smooth != o.smooth) return -1;
+            var a = CollectionsMarshal.AsSpan(draws);
+            var b = CollectionsMarshal.AsSpan(o.draws);
+            int k = MemoryMarshal.AsBytes(a).CommonPrefixLength(MemoryMarshal.AsBytes(b)) / Unsafe.SizeOf<Draw>();
+            int p = MemoryMarshal.AsBytes(CollectionsMarshal.AsSpan(points)).CommonPrefixLength(MemoryMarshal.AsBytes(CollectionsMarshal.AsSpan(o.points))) / Unsafe.SizeOf<Vector2>();
+            int t = 0;
+            for (int i = 0; i < k; i++)
+            {
+                ref readonly var d = ref a[i];
+                if (d.start + d.count > p) return i;
+                if (d.op != Op.Text) continue;
+                if (!string.Equals(texts[t], o.texts[t], StringComparison.Ordinal)) return i;
+                t++;
+            }
+            return k;
         }
+
+        public bool CleanAt(int i) => ((i < draws.Count ? draws[i].state : endState) & Clean) != 0;
+        public bool SmoothAt(int i) => ((i < draws.Count ? draws[i].state : endState) & Smoothed) != 0;
     }
 
     readonly IRenderer inner;
     readonly IPictureKeeper keeper;
-    Held now = new(), kept = new();
-    // the keeper holds the picture of `kept`
+    Held now = new(), last = new();
+    // the keeper holds the screen as `last` drew it up to draw keptAt
     bool hasKept;
-    // this frame's draws are held back until the mark
+    int keptAt;
+    // the earliest change point of this and the last window of frames
+    int recentAt = int.MaxValue, earlierAt = int.MaxValue, windowLeft = Window;
+    // this frame's draws are held back to its end
     bool holding;
     bool marked, markedLast;
     // the clip depth and world pass of the held draws, and the last smoothing asked for
@@ -81,7 +107,7 @@ public sealed class BehindCache : IRenderer
         this.keeper = keeper;
     }
 
-    /// <summary>Frames whose picture behind the panel came from the kept copy (tests and the report read it).</summary>
+    /// <summary>Frames that showed the kept copy in place of drawing what it holds (tests and the report read it).</summary>
     public long ShownKept { get; private set; }
 
     public int Width => inner.Width;
@@ -98,6 +124,7 @@ public sealed class BehindCache : IRenderer
         {
             if (hasKept) { keeper.Forget(); hasKept = false; }
             wait = 0; waitNext = 1;
+            recentAt = earlierAt = int.MaxValue; windowLeft = Window;
         }
         else if (wait > 0) wait--;
         else holding = true;
@@ -115,38 +142,79 @@ public sealed class BehindCache : IRenderer
     {
         if (marked) return;
         marked = true;
-        if (!holding) return;
-        holding = false;
-        // a mark inside a clip or the world pass cannot stand for the whole picture behind
-        bool whole = clipDepth == 0 && !inWorld;
-        if (whole && hasKept && now.SameAs(kept) && keeper.ShowKept())
-        {
-            ShownKept++;
-            waitNext = 1;
-            inner.SmoothShapes(smooth);
-            return;
-        }
-        bool changed = hasKept;
-        Replay(now);
-        hasKept = whole && keeper.Keep();
-        (now, kept) = (kept, now);
-        // it moved: draw it as it comes for a while before holding it back again
-        if (changed) { wait = waitNext; waitNext = Math.Min(waitNext * 2, MaxWait); }
+        if (holding) now.markAt = now.draws.Count;
     }
 
     public void EndFrame()
     {
-        if (holding) { holding = false; Replay(now); }
+        if (holding)
+        {
+            holding = false;
+            now.endState = State();
+            Show();
+            (now, last) = (last, now);
+        }
         markedLast = marked;
         inner.EndFrame();
     }
 
-    void Replay(Held h)
+    // The held frame onto the screen, from the copy where it can.
+    void Show()
+    {
+        int n = now.draws.Count;
+        int same = now.SamePrefix(last);
+        // the last point a copy may be taken: before the first change, after the mark, outside clips
+        int at = Math.Min(same, n);
+        while (at >= now.markAt && !now.CleanAt(at)) at--;
+        bool worth = at >= now.markAt && at > 0;
+        // a copy moves further on only to a point every frame of the last second reached (a pulse
+        // that looks the same for a few frames at its peak must not end up inside the copy)
+        recentAt = Math.Min(recentAt, at);
+        int further = Math.Min(recentAt, earlierAt);
+        if (--windowLeft <= 0) { earlierAt = recentAt; recentAt = int.MaxValue; windowLeft = Window; }
+        if (hasKept && same >= keptAt && keeper.ShowKept())
+        {
+            ShownKept++;
+            waitNext = 1;
+            inner.SmoothShapes(now.SmoothAt(keptAt));
+            // more of it stands still than the copy holds: copy again further on
+            if (worth && further > keptAt)
+            {
+                Replay(now, keptAt, further);
+                keptAt = further;
+                hasKept = keeper.Keep();
+                Replay(now, further, n);
+            }
+            else Replay(now, keptAt, n);
+            return;
+        }
+        // what the copy held has changed (or there is none): draw it whole, copy the part still since last frame
+        // (a change in the panel itself is copied around at once)
+        bool moved = same < now.markAt;
+        hasKept = false;
+        if (worth)
+        {
+            Replay(now, 0, at);
+            keptAt = at;
+            hasKept = keeper.Keep();
+            Replay(now, at, n);
+        }
+        else Replay(now, 0, n);
+        // it moved: draw it as it comes for a while before holding it back again
+        if (moved) { wait = waitNext; waitNext = Math.Min(waitNext * 2, MaxWait); }
+    }
+
+    int State() => (clipDepth == 0 && !inWorld ? Clean : 0) | (smooth ? Smoothed : 0);
+
+    void Replay(Held h, int from, int to)
     {
         var pts = CollectionsMarshal.AsSpan(h.points);
+        var draws = CollectionsMarshal.AsSpan(h.draws);
         int text = 0;
-        foreach (ref readonly var d in CollectionsMarshal.AsSpan(h.draws))
+        for (int i = 0; i < from; i++) if (draws[i].op == Op.Text) text++;
+        for (int i = from; i < to; i++)
         {
+            ref readonly var d = ref draws[i];
             var span = pts.Slice(d.start, d.count);
             switch (d.op)
             {
@@ -171,27 +239,33 @@ public sealed class BehindCache : IRenderer
         }
     }
 
+    void Add(Draw d)
+    {
+        d.state = State();
+        now.draws.Add(d);
+    }
+
     void Hold(Op op, Color c = default, float x0 = 0, float x1 = 0, float x2 = 0, float x3 = 0, float x4 = 0) =>
-        now.draws.Add(new Draw { op = op, c0 = c, x0 = x0, x1 = x1, x2 = x2, x3 = x3, x4 = x4 });
+        Add(new Draw { op = op, c0 = c, x0 = x0, x1 = x1, x2 = x2, x3 = x3, x4 = x4 });
 
     void HoldPoints(Op op, ReadOnlySpan<Vector2> points, Color c)
     {
-        now.draws.Add(new Draw { op = op, start = now.points.Count, count = points.Length, c0 = c });
+        Add(new Draw { op = op, start = now.points.Count, count = points.Length, c0 = c });
         now.points.AddRange(points);
     }
 
     public void BeginWorld(in CameraView view)
     {
         if (!holding) { inner.BeginWorld(view); return; }
-        inWorld = true;
         Hold(Op.World, default, view.Center.X, view.Center.Y, view.OrthoSize, view.Aspect);
+        inWorld = true;
     }
 
     public void EndWorld()
     {
         if (!holding) { inner.EndWorld(); return; }
-        inWorld = false;
         Hold(Op.EndWorld);
+        inWorld = false;
     }
 
     public void FillTriangles(ReadOnlySpan<Vector2> points, Color color)
@@ -233,13 +307,13 @@ public sealed class BehindCache : IRenderer
     public void GradientRect(RectF rect, Color top, Color bottom)
     {
         if (!holding) { inner.GradientRect(rect, top, bottom); return; }
-        now.draws.Add(new Draw { op = Op.Gradient, x0 = rect.X, x1 = rect.Y, x2 = rect.W, x3 = rect.H, c0 = top, c1 = bottom });
+        Add(new Draw { op = Op.Gradient, x0 = rect.X, x1 = rect.Y, x2 = rect.W, x3 = rect.H, c0 = top, c1 = bottom });
     }
 
     public void QuadColors(RectF rect, Color topLeft, Color topRight, Color bottomRight, Color bottomLeft)
     {
         if (!holding) { inner.QuadColors(rect, topLeft, topRight, bottomRight, bottomLeft); return; }
-        now.draws.Add(new Draw { op = Op.Quad, x0 = rect.X, x1 = rect.Y, x2 = rect.W, x3 = rect.H, c0 = topLeft, c1 = topRight, c2 = bottomRight, c3 = bottomLeft });
+        Add(new Draw { op = Op.Quad, x0 = rect.X, x1 = rect.Y, x2 = rect.W, x3 = rect.H, c0 = topLeft, c1 = topRight, c2 = bottomRight, c3 = bottomLeft });
     }
 
     public void Covered(RectF screenRect)
@@ -250,7 +324,7 @@ public sealed class BehindCache : IRenderer
     public void DrawTexture(TextureHandle texture, Vector2 center, Vector2 size, float rotationDeg, Color tint)
     {
         if (!holding) { inner.DrawTexture(texture, center, size, rotationDeg, tint); return; }
-        now.draws.Add(new Draw
+        Add(new Draw
         {
             op = Op.Texture, i0 = texture.Id, i1 = texture.Width, i2 = texture.Height,
             x0 = center.X, x1 = center.Y, x2 = size.X, x3 = size.Y, x4 = rotationDeg, c0 = tint,
@@ -268,23 +342,23 @@ public sealed class BehindCache : IRenderer
 
     public void SmoothShapes(bool on)
     {
+        if (holding) Add(new Draw { op = Op.Smooth, i0 = on ? 1 : 0 });
+        else inner.SmoothShapes(on);
         smooth = on;
-        if (!holding) { inner.SmoothShapes(on); return; }
-        now.draws.Add(new Draw { op = Op.Smooth, i0 = on ? 1 : 0 });
     }
 
     public void PushClip(RectF screenRect)
     {
         if (!holding) { inner.PushClip(screenRect); return; }
-        clipDepth++;
         Hold(Op.PushClip, default, screenRect.X, screenRect.Y, screenRect.W, screenRect.H);
+        clipDepth++;
     }
 
     public void PopClip()
     {
         if (!holding) { inner.PopClip(); return; }
-        if (clipDepth > 0) clipDepth--;
         Hold(Op.PopClip);
+        if (clipDepth > 0) clipDepth--;
     }
 
     public TextureHandle CreateTexture(int width, int height, ReadOnlySpan<byte> rgba) => inner.CreateTexture(width, height, rgba);

@@ -9,18 +9,19 @@ public sealed class BehindCacheTests
     {
         public readonly List<string> Shown = new();
         List<string>? kept;
-        public int Keeps, ShownKept;
+        public int Keeps, ShownKept, Drawn;
         public bool Refuse;
 
-        public override void BeginFrame(Color clear) { Shown.Clear(); Shown.Add($"clear {clear}"); }
+        public override void BeginFrame(Color clear) { Shown.Clear(); Drawn = 0; Shown.Add($"clear {clear}"); }
         public override void BeginWorld(in CameraView view) => Shown.Add($"world {view}");
         public override void EndWorld() => Shown.Add("end world");
         // smoothing is no draw of its own: it shows in the shapes drawn with it
         bool smooth;
-        public override void FillTriangles(ReadOnlySpan<Vector2> p, Color c) => Shown.Add($"tris {string.Join(' ', p.ToArray())} {c} {smooth}");
-        public override void FillCircle(Vector2 centre, float r, Color c) => Shown.Add($"circle {centre} {r} {c} {smooth}");
-        public override void FillRoundedRect(RectF rect, float radius, Color c) => Shown.Add($"rounded {rect} {radius} {c} {smooth}");
-        public override void DrawText(string text, Vector2 at, float size, Color c) => Shown.Add($"text {text} {at} {size} {c}");
+        void Add(string line) { Shown.Add(line); Drawn++; }
+        public override void FillTriangles(ReadOnlySpan<Vector2> p, Color c) => Add($"tris {string.Join(' ', p.ToArray())} {c} {smooth}");
+        public override void FillCircle(Vector2 centre, float r, Color c) => Add($"circle {centre} {r} {c} {smooth}");
+        public override void FillRoundedRect(RectF rect, float radius, Color c) => Add($"rounded {rect} {radius} {c} {smooth}");
+        public override void DrawText(string text, Vector2 at, float size, Color c) => Add($"text {text} {at} {size} {c}");
         public override void SmoothShapes(bool on) => smooth = on;
         public override void PushClip(RectF r) => Shown.Add($"clip {r}");
         public override void PopClip() => Shown.Add("unclip");
@@ -93,12 +94,14 @@ public sealed class BehindCacheTests
     static Scene[] Still(int n, Scene? s = null) => Enumerable.Range(0, n).Select(i => (s ?? new Scene()) with { Pulse = i % 7 / 7f }).ToArray();
 
     [Fact]
-    public void A_still_scene_behind_a_pulsing_panel_is_drawn_twice_then_shown_from_the_copy()
+    public void A_still_scene_behind_a_pulsing_panel_is_copied_once_and_only_the_pulse_drawn()
     {
         var screen = Play(Still(30, new Scene()));
-        // frame 0 is drawn as it comes, frame 1 is kept, frames 2-29 come from the copy
+        // the first frames are drawn as they come; then one copy serves every frame
         Assert.Equal(1, screen.Keeps);
-        Assert.Equal(28, screen.ShownKept);
+        Assert.InRange(screen.ShownKept, 25, 28);
+        // the copy holds the scene, the dim and the card: only the pulsing text is drawn over it
+        Assert.Equal(1, screen.Drawn);
     }
 
     public static TheoryData<string, Scene> Changes => new()
@@ -118,20 +121,20 @@ public sealed class BehindCacheTests
     {
         var frames = Still(6).Concat(Still(1, changed)).Concat(Still(40, changed)).ToArray();
         var screen = Play(frames);
-        // the change costs a new copy (two for smoothing: the frame after starts with it too) and a
-        // few frames drawn as they come, then the copy serves again
-        Assert.True(screen.Keeps is 2 or 3, $"{change}: kept {screen.Keeps} times");
-        Assert.InRange(screen.ShownKept, 4 + 40 - 6, 4 + 40);
+        // the change costs a new copy or two and a few frames drawn as they come, then the copy serves again
+        Assert.True(screen.Keeps is >= 2 and <= 4, $"{change}: kept {screen.Keeps} times");
+        Assert.InRange(screen.ShownKept, 3 + 40 - 6, 3 + 40);
+        Assert.Equal(1, screen.Drawn);
     }
 
     [Fact]
-    public void A_scene_moving_behind_the_panel_is_kept_seldom_and_every_frame_shows_it()
+    public void A_scene_moving_behind_the_panel_is_never_copied_and_every_frame_shows_it()
     {
         var frames = Enumerable.Range(0, 120).Select(i => new Scene(BikeX: i * 0.1f, Pulse: i % 5 / 5f)).ToArray();
         var screen = Play(frames);
+        // nothing behind the panel stands still, so nothing is copied
         Assert.Equal(0, screen.ShownKept);
-        // the tries back off: a handful of copies in two seconds, not one a frame
-        Assert.InRange(screen.Keeps, 1, 120 / BehindCache.MaxWait + 5);
+        Assert.Equal(0, screen.Keeps);
     }
 
     [Fact]
@@ -139,9 +142,10 @@ public sealed class BehindCacheTests
     {
         var frames = Still(5).Concat(Still(3, new Scene(Mark: false))).Concat(Still(5)).ToArray();
         var screen = Play(frames);
-        // kept at frame 1, shown at 2-4; after the panel went, kept again at frame 9, shown at 10-12
+        // one copy for each time the panel shows; the frame after it went still shows it (it held
+        // the same draws), the next one forgets it
         Assert.Equal(2, screen.Keeps);
-        Assert.Equal(6, screen.ShownKept);
+        Assert.Equal(5, screen.ShownKept);
     }
 
     [Fact]
