@@ -173,9 +173,10 @@ public abstract class BackgroundSet : Component
     /// Sky gradient over the upper part of the view, where it shows above the track: from the top of
     /// the view down to a low line (<see cref="SkyLow"/>), the bottom colour below it. Nothing is drawn
     /// below <paramref name="floor"/>, nor in a column below where the layers in front (<paramref name="covered"/>)
-    /// or the ground cover all.
+    /// or the ground cover all, nor above where a layer in front covers all up past the view (<paramref name="ceiling"/>).
     /// </summary>
-    protected void Sky(IRenderer r, in CameraView v, in BackdropSpan s, Color top, Color mid, Color bottom, float floor = float.NegativeInfinity, float[]? covered = null)
+    protected void Sky(IRenderer r, in CameraView v, in BackdropSpan s, Color top, Color mid, Color bottom, float floor = float.NegativeInfinity, float[]? covered = null,
+        float[]? ceiling = null)
     {
         // the sky and the opaque layers in front of it cover the span from the top of the view down, so
         // the frame needs no clear there (rows under the sky would otherwise be cleared, then covered)
@@ -188,22 +189,38 @@ public abstract class BackgroundSet : Component
         float x0 = ViewFrom(v), w = (ViewTo(v) - x0) / CoverColumns;
         int k0 = Math.Clamp((int)MathF.Floor((s.From - x0) / w), 0, CoverColumns - 1);
         int k1 = Math.Clamp((int)MathF.Ceiling((s.To - x0) / w) - 1, k0, CoverColumns - 1);
-        float high = floor, pixel = 2f * v.OrthoSize / r.Height;
-        for (int k = k0; k <= k1; k++) high = MathF.Max(high, Cut(k, v.Top, floor, covered));
-        SkyPiece(r, v, s, high, v.Top, top, mid, bottom, low);
+        float high = floor, capLow = v.Top, pixel = 2f * v.OrthoSize / r.Height;
         for (int k = k0; k <= k1; k++)
         {
-            float stop = Cut(k, v.Top, floor, covered);
-            if (stop >= high) continue;
-            // the next columns stopping as low run on in the same piece; a piece reaches a pixel into the
-            // next one, drawn after it, so no rounding of their shared side leaves a seam
+            high = MathF.Max(high, Cut(k, v.Top, floor, covered));
+            capLow = MathF.Min(capLow, Cap(k, v.Top, ceiling));
+        }
+        SkyPiece(r, v, s, high, capLow, top, mid, bottom, low);
+        // under the whole-width piece each column runs on down to its stop, over it on up to its cap;
+        // the next columns ending as far run on in the same piece, and a piece reaches a pixel into the
+        // next one, drawn after it, so no rounding of their shared side leaves a seam
+        float upFrom = MathF.Max(high, capLow);
+        for (int k = k0; k <= k1; k++)
+        {
+            float stop = Cut(k, v.Top, floor, covered), to = MathF.Min(high, Cap(k, v.Top, ceiling));
             int end = k;
-            while (end < k1 && Cut(end + 1, v.Top, floor, covered) == stop) end++;
-            var column = s with { From = k == k0 ? s.From : x0 + k * w, To = end == k1 ? s.To : x0 + (end + 1) * w + pixel };
-            SkyPiece(r, v, column, stop, high, top, mid, bottom, low);
+            while (end < k1 && Cut(end + 1, v.Top, floor, covered) == stop && MathF.Min(high, Cap(end + 1, v.Top, ceiling)) == to) end++;
+            if (stop < to) SkyPiece(r, v, s with { From = k == k0 ? s.From : x0 + k * w, To = end == k1 ? s.To : x0 + (end + 1) * w + pixel }, stop, to, top, mid, bottom, low);
+            k = end;
+        }
+        if (ceiling == null) return;
+        for (int k = k0; k <= k1; k++)
+        {
+            float cap = Cap(k, v.Top, ceiling), from = MathF.Max(upFrom, Cut(k, v.Top, floor, covered));
+            int end = k;
+            while (end < k1 && Cap(end + 1, v.Top, ceiling) == cap && MathF.Max(upFrom, Cut(end + 1, v.Top, floor, covered)) == from) end++;
+            if (from < cap) SkyPiece(r, v, s with { From = k == k0 ? s.From : x0 + k * w, To = end == k1 ? s.To : x0 + (end + 1) * w + pixel }, from, cap, top, mid, bottom, low);
             k = end;
         }
     }
+
+    // where the sky stops going up in column k: the top of the view, or lower where a layer in front covers all above
+    static float Cap(int k, float top, float[]? ceiling) => ceiling == null ? top : MathF.Min(top, ceiling[k]);
 
     // The sky between heights from and to over the span: the bottom colour under the low line, then
     // two tall screen-space ramps (bottom to mid, mid to top): a rasteriser shades a tall quad once,
@@ -430,9 +447,10 @@ public abstract class BackgroundSet : Component
 
     /// <summary>
     /// Per column across the view, how low a layer drawn later surely covers: the lowest point of its
-    /// line (at the ridge samples, drawn straight between them) over the column, less a margin.
+    /// line (at the ridge samples, drawn straight between them) over the column, less a margin. Of a
+    /// layer hanging from above (<paramref name="fromAbove"/>): how high it covers, its highest point plus the margin.
     /// </summary>
-    protected static void CoveredColumns(in CameraView v, float[] line, float[] into)
+    protected static void CoveredColumns(in CameraView v, float[] line, float[] into, bool fromAbove = false)
     {
         float x0 = ViewFrom(v), span = v.HalfWidth * 2f + 2f, w = span / CoverColumns;
         // the line at each column edge (shared by the columns either side), then each sample in its column
@@ -440,16 +458,16 @@ public abstract class BackgroundSet : Component
         for (int k = 0; k < CoverColumns; k++)
         {
             float next = LineAt(v, line, x0 + (k + 1) * w);
-            into[k] = MathF.Min(edge, next);
+            into[k] = fromAbove ? MathF.Max(edge, next) : MathF.Min(edge, next);
             edge = next;
         }
         for (int i = 1; i < RidgeSamples - 1; i++)
         {
             float x = x0 + span * i / (RidgeSamples - 1);
             int k = Math.Min((int)((x - x0) / w), CoverColumns - 1);
-            into[k] = MathF.Min(into[k], line[i]);
+            into[k] = fromAbove ? MathF.Max(into[k], line[i]) : MathF.Min(into[k], line[i]);
         }
-        for (int k = 0; k < CoverColumns; k++) into[k] -= CoverMargin;
+        for (int k = 0; k < CoverColumns; k++) into[k] += fromAbove ? CoverMargin : -CoverMargin;
     }
 
     /// <summary>Time that keeps running while the level waits or pauses (twinkling stars, swaying vines).</summary>

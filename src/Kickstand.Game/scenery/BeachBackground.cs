@@ -18,6 +18,8 @@ public sealed class BeachBackground : BackgroundSet
     const float HorizonPy = 0.04f, FarPy = 0.1f, NearPy = 0.25f;
     // Layer heights relative to the view centre.
     const float HorizonY = -1.5f, FarY = -5f, NearY = -11f;
+    // Depth of the paler far water under the horizon.
+    const float SeaFarDepth = 0.7f;
     // Spacing of clouds and palms along their layers, and the cloud drift in units per second.
     const float CloudSpacing = 24f, PalmSpacing = 13f, CloudDrift = 0.5f;
 
@@ -78,8 +80,9 @@ public sealed class BeachBackground : BackgroundSet
                 break;
             case CloudL: Clouds(r, v, s); break;
             case SeaL:
-                Band(r, v, s, horizon, MathF.Max(v.Bottom - 1f, underSea), Sea, byFar);
-                Band(r, v, s, horizon, horizon - 0.7f, SeaFar);
+                // the far water is drawn over the sea's top: the sea starts just under it
+                Band(r, v, s, horizon - SeaFarDepth + 0.05f, MathF.Max(v.Bottom - 1f, underSea), Sea, byFar);
+                Band(r, v, s, horizon, horizon - SeaFarDepth, SeaFar);
                 break;
             case GlintL:
                 Repeats(v, s, 7f, 2f, out int g0, out int g1);

@@ -25,6 +25,7 @@ public sealed class JungleBackground : BackgroundSet
     static readonly Func<float, float> nearHeight = NearHeight;
     static float NearHeight(float u) => 3.4f + 1.5f * MathF.Sin(u * 0.06f + 1f) + 1.6f * MathF.Abs(MathF.Sin(u * 0.4f)) + 0.5f * MathF.Abs(MathF.Sin(u * 1.1f));
     static readonly Func<float, float> fringeDepth = FringeDepth;
+    static readonly Func<float, float> fringeDrop = u => -FringeDepth(u);
     static float FringeDepth(float u) => 1.2f + 0.9f * MathF.Abs(MathF.Sin(u * 0.35f)) + 0.5f * MathF.Abs(MathF.Sin(u * 0.9f + 1f)) + 0.6f * MathF.Sin(u * 0.05f);
 
     // Layers back to front.
@@ -45,6 +46,8 @@ public sealed class JungleBackground : BackgroundSet
     float underTop, underFar, underHill, underSky;
     // per column, how low the hills, the far canopy, the near canopy's rim and its face cover what is behind them
     readonly float[] byHill = NoCover(), byFar = NoCover(), byNear = NoCover(), byNearFace = NoCover();
+    // the hanging leaves' lower edge at the ridge samples, and per column how high they cover the sky
+    readonly float[] fringeLine = NoLine(), byFringe = NoCover();
     // the hills', the far canopy's and the near canopy's rim and face lines at the ridge samples
     readonly float[] hillLine = NoLine(), farLine = NoLine(), nearRimLine = NoLine(), nearLine = NoLine();
 
@@ -64,6 +67,8 @@ public sealed class JungleBackground : BackgroundSet
         underHill = MathF.Max(Covered(farLine), underFar);
         underSky = MathF.Max(Covered(hillLine), underHill);
         CoveredColumns(v, hillLine, byHill);
+        Line(v, Origin(FringeL).X, v.Top, fringeDrop, fringeLine);
+        CoveredColumns(v, fringeLine, byFringe, fromAbove: true);
         CoveredColumns(v, farLine, byFar);
         CoveredColumns(v, nearRimLine, byNear);
         CoveredColumns(v, nearLine, byNearFace);
@@ -74,7 +79,7 @@ public sealed class JungleBackground : BackgroundSet
         switch (layer)
         {
             case SkyL:
-                Sky(r, v, s, SkyTop, SkyMid, SkyLowColor, underSky, byHill);
+                Sky(r, v, s, SkyTop, SkyMid, SkyLowColor, underSky, byHill, byFringe);
                 var sun = new Vector2(v.Center.X - v.HalfWidth * 0.35f, v.Top - v.OrthoSize * 0.25f);
                 r.FillCircle(sun, v.OrthoSize * 0.35f, Haze);
                 r.FillCircle(sun, v.OrthoSize * 0.2f, Haze);
