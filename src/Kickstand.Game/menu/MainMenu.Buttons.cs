@@ -189,7 +189,10 @@ public sealed partial class MainMenu
         else if (Shown(WorldMapPanel)) CloseWorldMap();
     }
 
-    void ShareToEarn()
+    // The coins and the countdown reach the store together: a kill between them left the gift to claim again.
+    void ShareToEarn() => PreferenceStore.Atomically(ShareToEarnNow);
+
+    void ShareToEarnNow()
     {
         Share_done();
         share?.shareText();

@@ -72,6 +72,21 @@ public sealed class MainMenuTests
     }
 
     [Fact]
+    public void TheGiftsCoinsAndItsCountdownReachTheStoreTogether()
+    {
+        using var rig = new MenuRig();
+        var steps = new List<string>();
+        SqlitePreferenceStore.BeforeWriteStep = steps.Add;
+        try { rig.Click("SharetoEarn"); }
+        finally { SqlitePreferenceStore.BeforeWriteStep = null; }
+        // one commit each: a kill after the coins' and before the countdown's left the gift to claim again
+        int coins = steps.IndexOf("set Coins"), countdown = steps.IndexOf("set GTime"), moment = steps.IndexOf("set sysString");
+        Assert.True(coins >= 0 && countdown >= 0 && moment >= 0, string.Join(", ", steps));
+        int begin = steps.LastIndexOf("begin", coins), commit = steps.IndexOf("commit", coins);
+        Assert.True(begin >= 0 && commit > Math.Max(countdown, moment), "not in one transaction: " + string.Join(", ", steps));
+    }
+
+    [Fact]
     public void TwoTwitterPressesPayTwiceEachFiveSecondsAfterItsPress()
     {
         using var rig = new MenuRig();
