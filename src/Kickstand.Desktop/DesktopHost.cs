@@ -27,6 +27,9 @@ public sealed class DesktopHost
     readonly FrameTimer timer = new();
     // Set from a signal handler (Ctrl+C, kill): close as if the window's close button was pressed.
     volatile bool closeRequested;
+    // The display's refresh rate the pictures are paced to.
+    int refreshHz = FallbackRefreshRate;
+    bool ownPacing;
 
     public DesktopHost(CommandLine cmd, Action<string> log)
     {
@@ -77,8 +80,12 @@ public sealed class DesktopHost
             SetExitKey(KeyboardKey.Null);
             SetWindowMinSize(MinWidth, MinHeight);
             int hz = GetMonitorRefreshRate(GetCurrentMonitor());
-            // Vsync paces the loop where it works; the target rate covers drivers that ignore it.
-            SetTargetFPS(hz > 0 ? hz : FallbackRefreshRate);
+            // Vsync paces the loop where it works; the target rate covers drivers that ignore it. A
+            // software renderer never waits for the display: there FramePacer sleeps to each
+            // picture's time, elsewhere raylib's wait (which spins) backs vsync up as ever.
+            refreshHz = hz > 0 ? hz : FallbackRefreshRate;
+            ownPacing = software && FramePacer.Available;
+            if (!ownPacing) SetTargetFPS(refreshHz);
 
             // without multisampling the shapes whose edges show most get soft edges of their own
             renderer = new RaylibRenderer(contentDir, log) { SoftEdges = !multisampled };
@@ -186,6 +193,7 @@ public sealed class DesktopHost
         double acc = FrameSeconds;
         long last = Stopwatch.GetTimestamp();
         var pacer = new DrawPacer();
+        long deadline = 0;
 
         while (true)
         {
@@ -236,6 +244,12 @@ public sealed class DesktopHost
             timer.Add(t0, Stopwatch.GetTimestamp());
             if (lastFrame && cmd.Screenshot != null) shotFailed = !Screenshot(cmd.Screenshot);
             EndDrawing();
+            if (ownPacing)
+            {
+                long now = Stopwatch.GetTimestamp();
+                deadline = FramePacer.Next(deadline, now, Stopwatch.Frequency / refreshHz);
+                if (deadline > now) FramePacer.SleepUntil(deadline);
+            }
             if (firstFrameMs == 0) firstFrameMs = SinceStartMs();
 
             if (toggleFullscreen) ToggleBorderlessWindowed();
