@@ -34,7 +34,7 @@ public sealed class BehindCache : IRenderer
     /// <summary>Frames over which a point must have stood still before a copy moves on to it.</summary>
     const int Window = 60;
 
-    enum Op { World, EndWorld, Triangles, Strip, Polygon, Circle, Rect, Line, Rounded, Gradient, Quad, Texture, Text, Smooth, PushClip, PopClip, Covered }
+    enum Op { World, EndWorld, Triangles, Strip, Polygon, Circle, Rect, Line, Rounded, Gradient, Quad, Texture, Text, Smooth, PushClip, PopClip, Covered, LayeredText }
 
     // state before a draw: outside clips and the world pass (a copy may be taken there), smoothing on
     const int Clean = 1, Smoothed = 2;
@@ -74,7 +74,7 @@ public sealed class BehindCache : IRenderer
             {
                 ref readonly var d = ref a[i];
                 if (d.start + d.count > p) return i;
-                if (d.op != Op.Text) continue;
+                if (d.op is not (Op.Text or Op.LayeredText)) continue;
                 if (!string.Equals(texts[t], o.texts[t], StringComparison.Ordinal)) return i;
                 t++;
             }
@@ -211,7 +211,7 @@ public sealed class BehindCache : IRenderer
         var pts = CollectionsMarshal.AsSpan(h.points);
         var draws = CollectionsMarshal.AsSpan(h.draws);
         int text = 0;
-        for (int i = 0; i < from; i++) if (draws[i].op == Op.Text) text++;
+        for (int i = 0; i < from; i++) if (draws[i].op is Op.Text or Op.LayeredText) text++;
         for (int i = from; i < to; i++)
         {
             ref readonly var d = ref draws[i];
@@ -231,6 +231,7 @@ public sealed class BehindCache : IRenderer
                 case Op.Quad: inner.QuadColors(new RectF(d.x0, d.x1, d.x2, d.x3), d.c0, d.c1, d.c2, d.c3); break;
                 case Op.Texture: inner.DrawTexture(new TextureHandle(d.i0, d.i1, d.i2), new Vector2(d.x0, d.x1), new Vector2(d.x2, d.x3), d.x4, d.c0); break;
                 case Op.Text: inner.DrawText(h.texts[text++], new Vector2(d.x0, d.x1), d.x2, d.c0); break;
+                case Op.LayeredText: inner.DrawTextLayered(h.texts[text++], new Vector2(d.x0, d.x1), d.x2, d.c0, d.c1, d.x3, d.c2, new Vector2(d.x4, BitConverter.Int32BitsToSingle(d.i0))); break;
                 case Op.Smooth: inner.SmoothShapes(d.i0 != 0); break;
                 case Op.PushClip: inner.PushClip(new RectF(d.x0, d.x1, d.x2, d.x3)); break;
                 case Op.PopClip: inner.PopClip(); break;
@@ -335,6 +336,17 @@ public sealed class BehindCache : IRenderer
     {
         if (!holding) { inner.DrawText(text, topLeft, size, color); return; }
         Hold(Op.Text, color, topLeft.X, topLeft.Y, size);
+        now.texts.Add(text);
+    }
+
+    public void DrawTextLayered(string text, Vector2 topLeft, float size, Color color, Color outline, float outlineOffset, Color shadow, Vector2 shadowOffset)
+    {
+        if (!holding) { inner.DrawTextLayered(text, topLeft, size, color, outline, outlineOffset, shadow, shadowOffset); return; }
+        Add(new Draw
+        {
+            op = Op.LayeredText, x0 = topLeft.X, x1 = topLeft.Y, x2 = size, x3 = outlineOffset, x4 = shadowOffset.X,
+            i0 = BitConverter.SingleToInt32Bits(shadowOffset.Y), c0 = color, c1 = outline, c2 = shadow,
+        });
         now.texts.Add(text);
     }
 

@@ -21,6 +21,8 @@ public class NullRenderer : IRenderer
     public virtual void Covered(RectF screenRect) { }
     public virtual void DrawTexture(TextureHandle texture, Vector2 center, Vector2 size, float rotationDeg, Color tint) { }
     public virtual void DrawText(string text, Vector2 topLeft, float size, Color color) { }
+    public virtual void DrawTextLayered(string text, Vector2 topLeft, float size, Color color, Color outline, float outlineOffset, Color shadow, Vector2 shadowOffset) =>
+        IRenderer.DrawTextCopies(this, text, topLeft, size, color, outline, outlineOffset, shadow, shadowOffset);
     public virtual Vector2 MeasureText(string text, float size) => new(text.Length * size * 0.55f, size);
     public virtual void SmoothShapes(bool on) { }
     public virtual void PushClip(RectF screenRect) { }

@@ -22,6 +22,8 @@ public sealed class BehindCacheTests
         public override void FillCircle(Vector2 centre, float r, Color c) => Add($"circle {centre} {r} {c} {smooth}");
         public override void FillRoundedRect(RectF rect, float radius, Color c) => Add($"rounded {rect} {radius} {c} {smooth}");
         public override void DrawText(string text, Vector2 at, float size, Color c) => Add($"text {text} {at} {size} {c}");
+        public override void DrawTextLayered(string text, Vector2 at, float size, Color c, Color outline, float o, Color shadow, Vector2 so) =>
+            Add($"layered {text} {at} {size} {c} {outline} {o} {shadow} {so}");
         public override void SmoothShapes(bool on) => smooth = on;
         public override void PushClip(RectF r) => Shown.Add($"clip {r}");
         public override void PopClip() => Shown.Add("unclip");
@@ -51,7 +53,7 @@ public sealed class BehindCacheTests
     }
 
     /// <summary>One frame's scene: what may change behind the panel, and the panel's pulse in front.</summary>
-    public sealed record Scene(float BikeX = 3f, byte Red = 200, string Timer = "12.34", int Width = 1280, Color Clear = default,
+    public sealed record Scene(float BikeX = 3f, byte Red = 200, string Timer = "12.34", string Best = "11.02", int Width = 1280, Color Clear = default,
         bool Mark = true, bool Clip = false, bool Smooth = true, float Pulse = 0f);
 
     static void Draw(IRenderer r, Scene s)
@@ -66,6 +68,7 @@ public sealed class BehindCacheTests
         r.FillCircle(new Vector2(40, 40), 20f, Color.White);
         if (s.Clip) r.PushClip(new RectF(0, 0, 640, 720));
         r.DrawText(s.Timer, new Vector2(600, 20), 40f, Color.White);
+        r.DrawTextLayered(s.Best, new Vector2(600, 70), 40f, Color.White, new Color(0, 0, 0, 200), 1.5f, new Color(0, 0, 0, 140), new Vector2(1.25f, 2f));
         if (s.Clip) r.PopClip();
         r.FillRoundedRect(new RectF(0, 0, r.Width, r.Height), 0f, new Color(8, 12, 24, 150));
         if (s.Mark) r.KeepBehind();
@@ -109,6 +112,7 @@ public sealed class BehindCacheTests
         { "a point moved", new Scene(BikeX: 3.0001f) },
         { "a colour", new Scene(Red: 201) },
         { "a text", new Scene(Timer: "12.35") },
+        { "an outlined text", new Scene(Best: "11.03") },
         { "the window size", new Scene(Width: 1000) },
         { "the clear colour", new Scene(Clear: new Color(1, 2, 3)) },
         { "a clip", new Scene(Clip: true) },
