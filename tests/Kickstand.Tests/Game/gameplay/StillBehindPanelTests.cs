@@ -36,8 +36,12 @@ public sealed class StillBehindPanelTests
         // the panel slides in and the camera settles; then the picture behind is kept and shown again
         rig.Host.RunFrames(120);
         int shown = keeper.Shown, shapes = screen.Shapes;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
         rig.Host.RunFrames(60);
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         Assert.Equal(60, keeper.Shown - shown);
+        // holding the draws back and comparing them allocates nothing a frame
+        Assert.True(bytes < 4096, $"{bytes} B over 60 frames");
         // what is still drawn is the panel itself, a small part of a frame of the ride
         int front = (screen.Shapes - shapes) / 60;
         Assert.True(front * 4 < rideShapes, $"{front} shapes a frame in front of the kept picture, {rideShapes} in a ride");
