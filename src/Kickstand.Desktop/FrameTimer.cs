@@ -94,7 +94,8 @@ public sealed class FrameTimer
         report["measuredFrames"] = f.Frames;
         report["allocBytesPerFrame"] = Math.Round(f.AllocBytesPerFrame, 1);
         report["displayedFps"] = Math.Round(f.DisplayedFps, 1);
-        report["processCpuCoresAvg"] = Math.Round(f.ProcessCpuCores, 2);
+        // three places: at under a core, two would step a displayed frame by 0.17 ms
+        report["processCpuCoresAvg"] = Math.Round(f.ProcessCpuCores, 3);
         report["rssMb"] = Math.Round(RssMb(), 1);
     }
 
