@@ -4,6 +4,8 @@ using Kickstand.Bench;
 //   --quick   shorter loops (well under a minute in all)
 //   WORD...   run only the groups whose name contains one of the words
 // A new group is one file with a static Run(bool quick), added to this table.
+// Groups that start the game in a window run only when named (`window`; needs a display).
+string[] onlyWhenNamed = ["window"];
 (string name, Action<bool> run)[] groups =
 [
     ("engine", EngineBenchmarks.Run),
@@ -17,6 +19,7 @@ using Kickstand.Bench;
     ("jungle", JungleBenchmarks.Run),
     ("shadow", ShadowBenchmarks.Run),
     ("steady", SteadyBenchmarks.Run),
+    ("window", WindowBenchmarks.Run),
 ];
 
 bool quick = args.Contains("--quick");
@@ -24,6 +27,7 @@ var only = args.Where(a => !a.StartsWith("--", StringComparison.Ordinal)).ToArra
 foreach (var (name, run) in groups)
 {
     if (only.Length > 0 && !only.Any(w => name.Contains(w, StringComparison.OrdinalIgnoreCase))) continue;
+    if (only.Length == 0 && onlyWhenNamed.Contains(name)) continue;
     run(quick);
 }
 Console.WriteLine($"benchmarks: {Harness.Count}");
