@@ -136,11 +136,14 @@ public sealed unsafe class RaylibRenderer : IRenderer, IPictureKeeper, IDisposab
     int[] codepoints = new int[256];
 
     Shader flat;
-    bool hasFlat, inFlat, blending = true;
+    bool hasFlat, blending = true;
     Shader soft;
-    bool hasSoft, inSoft;
+    bool hasSoft;
     Shader under;
-    bool hasUnder, inUnder;
+    bool hasUnder;
+    // The one of our shaders in use (raylib's own when none); switching flushes the batch.
+    enum Active { None, Flat, Soft, Under }
+    Active program;
     int underOutlineLoc, underShadowLoc, underOutlineShiftLoc, underShadowShiftLoc;
     // the under-text uniforms as last set (a change flushes the batch first)
     Vector4 underOutline, underShadow, underOutlineShift;
@@ -219,9 +222,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IPictureKeeper, IDisposab
         RefreshSize();
         clipDepth = 0;
         inWorld = false;
-        inFlat = false;
-        inSoft = false;
-        inUnder = false;
+        program = Active.None;
         blending = true;
         clearColor = Rl(clear);
         clearPending = true;
@@ -279,14 +280,16 @@ public sealed unsafe class RaylibRenderer : IRenderer, IPictureKeeper, IDisposab
     // change flushes the batch, so it only happens when the kind of draw changes.
     void Untextured(bool opaque)
     {
-        if (inSoft) { inSoft = false; EndShaderMode(); }
-        if (inUnder) { inUnder = false; EndShaderMode(); }
-        if (!inFlat && hasFlat)
-        {
-            inFlat = true;
-            BeginShaderMode(flat);
-        }
+        Use(hasFlat ? Active.Flat : Active.None, flat);
         Blend(!opaque);
+    }
+
+    void Use(Active want, Shader shader)
+    {
+        if (program == want) return;
+        if (program != Active.None) EndShaderMode();
+        if (want != Active.None) BeginShaderMode(shader);
+        program = want;
     }
 
     // Only big opaque fills are worth a change of blending (each change flushes the batch); an opaque
@@ -295,13 +298,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IPictureKeeper, IDisposab
 
     void Textured()
     {
-        if (inSoft) { inSoft = false; EndShaderMode(); }
-        if (inUnder) { inUnder = false; EndShaderMode(); }
-        if (inFlat)
-        {
-            inFlat = false;
-            EndShaderMode();
-        }
+        Use(Active.None, default);
         Blend(true);
     }
 
@@ -461,13 +458,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IPictureKeeper, IDisposab
 
     void SoftMode()
     {
-        if (!inSoft)
-        {
-            if (inFlat) { inFlat = false; EndShaderMode(); }
-            if (inUnder) { inUnder = false; EndShaderMode(); }
-            inSoft = true;
-            BeginShaderMode(soft);
-        }
+        Use(Active.Soft, soft);
         Blend(true);
     }
 
@@ -531,7 +522,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IPictureKeeper, IDisposab
         if (hasSoft && radius >= MinShaderCorner && rect.W * rect.H <= MaxShaderRect)
         {
             // whichever half matches the shader in use goes first: one change of shader, not two
-            if (inSoft) { RoundedCorners(rect, radius, k, color); RoundedCross(rect, radius, color); }
+            if (program == Active.Soft) { RoundedCorners(rect, radius, k, color); RoundedCross(rect, radius, color); }
             else { RoundedCross(rect, radius, color); RoundedCorners(rect, radius, k, color); }
             return;
         }
@@ -730,7 +721,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IPictureKeeper, IDisposab
     {
         blockUnblended = unblended;
         blockArea = area;
-        flatInSoft = inSoft && !unblended && area <= FlatInSoftArea;
+        flatInSoft = program == Active.Soft && !unblended && area <= FlatInSoftArea;
         if (!flatInSoft) Untextured(unblended);
         Rlgl.CheckRenderBatchLimit(TrianglesPerBlock * 3);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
@@ -760,7 +751,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IPictureKeeper, IDisposab
         Cleared();
         float area = float.MaxValue;
         // a few triangles (an icon, a spark) may be small enough to stay in the soft shader
-        if (inSoft && points.Length <= 12)
+        if (program == Active.Soft && points.Length <= 12)
         {
             Span<Vector2> px = stackalloc Vector2[points.Length];
             for (int i = 0; i < points.Length; i++) px[i] = P(points[i]);
@@ -828,7 +819,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IPictureKeeper, IDisposab
     {
         Span<int> idx = stackalloc int[3 * px.Length];
         int count = ConvexTriangulation.Balanced(px.Length, idx);
-        BeginTris(color, unblended, inSoft ? BoxArea(px) : float.MaxValue);
+        BeginTris(color, unblended, program == Active.Soft ? BoxArea(px) : float.MaxValue);
         for (int t = 0; t < count; t += 3) Tri(px[idx[t]], px[idx[t + 1]], px[idx[t + 2]], color);
         EndTris();
     }
@@ -1126,13 +1117,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IPictureKeeper, IDisposab
 
     void UnderMode()
     {
-        if (!inUnder)
-        {
-            if (inFlat) { inFlat = false; EndShaderMode(); }
-            if (inSoft) { inSoft = false; EndShaderMode(); }
-            inUnder = true;
-            BeginShaderMode(under);
-        }
+        Use(Active.Under, under);
         Blend(true);
     }
 
