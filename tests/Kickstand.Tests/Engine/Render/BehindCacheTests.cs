@@ -158,4 +158,16 @@ public sealed class BehindCacheTests
         var screen = Play(Still(10), s => s.Refuse = true);
         Assert.Equal(0, screen.ShownKept);
     }
+
+    [Fact]
+    public void EveryRendererCallIsTheCachesOwn()
+    {
+        // A call the cache leaves to the interface's default body never reaches the backend's own
+        // form (a one-pass text fell back to copies that way): each one must be passed on here.
+        var map = typeof(BehindCache).GetInterfaceMap(typeof(IRenderer));
+        var missing = new List<string>();
+        for (int i = 0; i < map.InterfaceMethods.Length; i++)
+            if (map.TargetMethods[i].DeclaringType != typeof(BehindCache)) missing.Add(map.InterfaceMethods[i].Name);
+        Assert.True(missing.Count == 0, "not passed on by the cache: " + string.Join(", ", missing));
+    }
 }
